@@ -1,0 +1,112 @@
+namespace Jouons.Platform.Content;
+
+/// <summary>
+/// Resources by path under the content folder. Names are relative, use "/" and never leave the folder: a name
+/// containing "..", a backslash, a colon or starting with "/" is refused. Tests may add files in memory, which
+/// take precedence over the disk.
+/// </summary>
+public sealed class ContentStore
+{
+    private readonly Dictionary<string, byte[]> _memory = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _soundLengths = new(StringComparer.Ordinal);
+
+    public ContentStore(string? root) => Root = root;
+
+    /// <summary>The content folder on disk, or null for a store that lives only in memory.</summary>
+    public string? Root { get; }
+
+    public static readonly string[] SoundExtensions = { ".ogg", ".wav" };
+    public static readonly string[] PictureExtensions = { ".svg", ".png" };
+
+    public static bool IsSafeName(string? name) =>
+        !string.IsNullOrEmpty(name) && !name.Contains("..") && !name.Contains('\\') && !name.Contains(':')
+        && !name.StartsWith('/') && !Path.IsPathRooted(name) && name.IndexOf('\0') < 0;
+
+    /// <summary>Throws <see cref="ContentException"/> for a name that could leave the content folder.</summary>
+    public static void CheckName(string name, string what)
+    {
+        if (!IsSafeName(name)) throw new ContentException($"{what} name '{name}' is refused: names are relative paths inside content/");
+    }
+
+    public void AddFile(string path, byte[] data) => _memory[path] = data;
+
+    public void AddText(string path, string text) => AddFile(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Adds an in-memory sound of a known length (for tests and the silent player).</summary>
+    public void AddSound(string pathWithoutExtension, float seconds)
+    {
+        _soundLengths[pathWithoutExtension] = seconds;
+        _memory[pathWithoutExtension + ".ogg"] = Array.Empty<byte>();
+    }
+
+    public bool TryGetSoundLength(string pathWithoutExtension, out float seconds) => _soundLengths.TryGetValue(pathWithoutExtension, out seconds);
+
+    public bool Exists(string path)
+    {
+        if (!IsSafeName(path)) return false;
+        if (_memory.ContainsKey(path)) return true;
+        return Root != null && File.Exists(System.IO.Path.Combine(Root, path));
+    }
+
+    /// <summary>The bytes of a file, or null when it does not exist (or the name is refused).</summary>
+    public byte[]? ReadBytes(string path)
+    {
+        if (!IsSafeName(path)) return null;
+        if (_memory.TryGetValue(path, out var b)) return b;
+        if (Root == null) return null;
+        var full = System.IO.Path.Combine(Root, path);
+        return File.Exists(full) ? File.ReadAllBytes(full) : null;
+    }
+
+    public string? ReadText(string path)
+    {
+        var b = ReadBytes(path);
+        return b == null ? null : System.Text.Encoding.UTF8.GetString(b);
+    }
+
+    /// <summary>Full disk path of a file when it lies on disk (not in memory).</summary>
+    public string? DiskPath(string path)
+    {
+        if (!IsSafeName(path) || Root == null || _memory.ContainsKey(path)) return null;
+        var full = System.IO.Path.Combine(Root, path);
+        return File.Exists(full) ? full : null;
+    }
+
+    /// <summary>The file of a sound resource: the name plus ".ogg" or ".wav"; null when there is none.</summary>
+    public string? FindSound(string pathWithoutExtension)
+    {
+        if (!IsSafeName(pathWithoutExtension)) return null;
+        foreach (var ext in SoundExtensions)
+            if (Exists(pathWithoutExtension + ext)) return pathWithoutExtension + ext;
+        return null;
+    }
+
+    /// <summary>The file of a picture resource under pictures/: ".svg" or ".png"; null when there is none.</summary>
+    public string? FindPicture(string name)
+    {
+        if (!IsSafeName(name)) return null;
+        foreach (var ext in PictureExtensions)
+            if (Exists("pictures/" + name + ext)) return "pictures/" + name + ext;
+        return null;
+    }
+
+    /// <summary>Finds the content folder: next to the executable, or in a parent folder (running from the source tree).</summary>
+    public static string? Locate(string? start = null)
+    {
+        var env = Environment.GetEnvironmentVariable("JOUONS_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return System.IO.Path.GetFullPath(env);
+        var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory);
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            var c = System.IO.Path.Combine(d.FullName, "content");
+            if (Directory.Exists(System.IO.Path.Combine(c, "scenes"))) return c;
+        }
+        return null;
+    }
+}
+
+/// <summary>A content error: a broken, missing or refused file, naming the file and the place in it.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string message) : base(message) { }
+}

@@ -1,0 +1,438 @@
+using Jouons.Platform.Audio;
+using Jouons.Platform.Content;
+using Jouons.Platform.Services;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Platform.Engine;
+
+/// <summary>
+/// The running game: loaded scenes, every live component, the clock and the services.
+///
+/// One frame (<see cref="Tick"/>), in this order:
+/// 1. clock: time advances by the step the host gives (real frame time in the window, a fixed step in tests);
+///    a scene load requested in the background on an earlier frame completes here;
+/// 2. layout: canvases take the screen size, anchored and stretched rectangles follow their parents;
+/// 3. input: the host's touches are read and the interface dispatcher sends pointer and drag notifications;
+/// 4. first activations (<see cref="Component.OnFirstActive"/>), then per-frame steps (<see cref="Component.OnFrame"/>);
+/// 5. timed routines whose wait is over (seconds, one frame);
+/// 6. deferred calls that fall due;
+/// 7. tweens;
+/// 8. end of frame: routines waiting for it, then destroyed objects leave the tree.
+/// Drawing happens after <see cref="Tick"/>, from the host, and changes nothing.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly HashSet<SceneObject> _building = new();
+    private readonly List<Scene> _scenes = new();
+    private string? _pendingLoad;
+    private int _pendingLoadFrame;
+    private bool _componentsDirty;
+
+    public World(ContentStore content, IAudioDevice? audio = null, DebugLog? log = null)
+    {
+        Content = content;
+        Log = log ?? new DebugLog();
+        Audio = audio ?? new SilentAudioDevice(content);
+        Persistent = new Scene("DontDestroyOnLoad", persistent: true);
+        Routines = new RoutineScheduler(this);
+        Deferred = new DeferredCalls(this);
+        Tweens = new TweenEngine(this);
+        Touches = new TouchState();
+        Dispatcher = new EventDispatcher(this);
+        Hub = new NotificationHub(this);
+        Localization = new Localization(Log);
+        Scenes = new SceneLoader(this);
+        Random = new RandomSource(null);
+    }
+
+    // ---- services ----
+    public ContentStore Content { get; }
+    public DebugLog Log { get; }
+    public IAudioDevice Audio { get; set; }
+    public RoutineScheduler Routines { get; }
+    public DeferredCalls Deferred { get; }
+    public TweenEngine Tweens { get; }
+    public TouchState Touches { get; }
+    public EventDispatcher Dispatcher { get; }
+    public NotificationHub Hub { get; }
+    public Localization Localization { get; }
+    public SceneLoader Scenes { get; }
+    public RandomSource Random { get; set; }
+    public PreferenceStore? Prefs { get; set; }
+    public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+    /// <summary>Observers of what happens (scenes, sounds), for drive scripts and tests.</summary>
+    public EventRecorder Events { get; } = new();
+
+    // ---- clock ----
+    public double Time { get; private set; }
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    /// <summary>True while the end-of-frame phase runs.</summary>
+    public bool InEndOfFrame { get; private set; }
+
+    // ---- screen ----
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 800;
+
+    internal int PlacementEpoch;
+
+    // ---- scenes ----
+    public Scene Persistent { get; }
+    public IReadOnlyList<Scene> LoadedScenes => _scenes;
+    /// <summary>The scene that new top-level objects join: the last scene loaded in place of the others.</summary>
+    public Scene? ActiveScene { get; internal set; }
+
+    /// <summary>Every scene with objects, persistent last, in drawing order of their roots.</summary>
+    public IEnumerable<Scene> AllScenes
+    {
+        get
+        {
+            foreach (var s in _scenes) yield return s;
+            yield return Persistent;
+        }
+    }
+
+    internal void AddScene(Scene s) => _scenes.Add(s);
+
+    internal void RemoveScene(Scene s) => _scenes.Remove(s);
+
+    public bool IsSceneLoaded(string name) => _scenes.Exists(s => s.Name == name);
+
+    /// <summary>A new empty object at the top level of the active scene (or under <paramref name="parent"/>).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent != null) o.AttachChild(parent);
+        else
+        {
+            var scene = ActiveScene ?? EnsureDefaultScene();
+            o.AttachRoot(scene);
+        }
+        return o;
+    }
+
+    private Scene EnsureDefaultScene()
+    {
+        var s = new Scene("untitled");
+        AddScene(s);
+        ActiveScene = s;
+        return s;
+    }
+
+    /// <summary>Keeps an object (a top-level one, or the root of the given one) across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        var root = o.Root;
+        if (root.OwnerScene == Persistent) return;
+        root.AttachRoot(Persistent);
+    }
+
+    /// <summary>Duplicates an object with its subtree, components and their field values.</summary>
+    public SceneObject Duplicate(SceneObject original, SceneObject? parent, bool keepParentOfOriginal = false)
+    {
+        var map = new Dictionary<SceneObject, SceneObject>();
+        BeginBuild();
+        var copy = CloneTree(original, map);
+        foreach (var (src, dst) in map)
+            foreach (var c in src.Components)
+                if (!c.Removed) dst.Add(c.CloneFor(dst, map));
+        var target = keepParentOfOriginal ? original.Parent : parent;
+        if (target != null) copy.AttachChild(target);
+        else copy.AttachRoot(ActiveScene ?? EnsureDefaultScene());
+        EndBuild(copy);
+        return copy;
+    }
+
+    private SceneObject CloneTree(SceneObject src, Dictionary<SceneObject, SceneObject> map)
+    {
+        var o = new SceneObject(this, src.Name)
+        {
+            LocalPosition = src.LocalPosition,
+            LocalRotation = src.LocalRotation,
+            LocalScale = src.LocalScale,
+            Size = src.Size,
+            Anchor = src.Anchor,
+            Stretch = src.Stretch,
+            SizeDelta = src.SizeDelta,
+            IsInterface = src.IsInterface,
+            LastParentSize = src.LastParentSize,
+        };
+        if (!src.ActiveSelf) o.SetActiveSilently(false);
+        _building.Add(o);
+        map[src] = o;
+        foreach (var ch in src.Children)
+        {
+            var cc = CloneTree(ch, map);
+            cc.AttachChild(o);
+        }
+        return o;
+    }
+
+    // ---- building from files ----
+    private int _buildDepth;
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void MarkBuilding(SceneObject o) => _building.Add(o);
+
+    internal bool IsBuilding(SceneObject o) => _building.Contains(o);
+
+    /// <summary>Ends a build: components of the active part of the tree are created, in tree order.</summary>
+    internal void EndBuild(SceneObject root) => EndBuildRoots(new List<SceneObject> { root });
+
+    internal void EndBuildRoots(List<SceneObject> roots)
+    {
+        var all = new List<SceneObject>();
+        foreach (var root in roots) Flatten(root, all);
+        foreach (var o in all) _building.Remove(o);
+        _buildDepth--;
+        var comps = new List<Component>();
+        foreach (var o in all) comps.AddRange(o.Components);
+        foreach (var c in comps)
+            if (!c.Created && !c.Removed && c.Owner.ActiveInHierarchy) Create(c);
+    }
+
+    private static void Flatten(SceneObject o, List<SceneObject> list)
+    {
+        list.Add(o);
+        foreach (var c in o.Children) Flatten(c, list);
+    }
+
+    // ---- component registry & lifecycle ----
+
+    internal void Register(Component c) => _components.Add(c);
+
+    /// <summary>Every live component of type T, in creation order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && c.Alive) list.Add(t);
+        return list;
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && c.Alive && c.Owner.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public int LiveObjectCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in AllScenes)
+                foreach (var r in s.Roots) n += Count(r);
+            return n;
+        }
+    }
+
+    private static int Count(SceneObject o)
+    {
+        var n = o.Exists ? 1 : 0;
+        foreach (var c in o.Children) n += Count(c);
+        return n;
+    }
+
+    internal void Create(Component c)
+    {
+        if (c.Created || c.Removed) return;
+        c.Created = true;
+        SafeCall(c, nameof(Component.OnCreated), static x => x.OnCreated());
+        if (c.Removed || !c.Owner.Exists) return;
+        if (c.Enabled && c.Owner.ActiveInHierarchy) SafeCall(c, nameof(Component.OnSwitchedOn), static x => x.OnSwitchedOn());
+        QueueStart(c);
+    }
+
+    private void QueueStart(Component c)
+    {
+        if (c.Started || c.StartQueued) return;
+        c.StartQueued = true;
+        _startQueue.Add(c);
+    }
+
+    internal void NotifyActivated(SceneObject o)
+    {
+        if (IsBuilding(o)) return;
+        var comps = new List<Component>();
+        CollectActive(o, comps);
+        foreach (var c in comps)
+        {
+            if (c.Removed || !c.Owner.ActiveInHierarchy) continue;
+            if (!c.Created) { Create(c); continue; }
+            if (c.Enabled) SafeCall(c, nameof(Component.OnSwitchedOn), static x => x.OnSwitchedOn());
+            QueueStart(c);
+        }
+    }
+
+    internal void NotifyDeactivated(SceneObject o)
+    {
+        var comps = new List<Component>();
+        CollectActive(o, comps);
+        foreach (var c in comps)
+        {
+            Routines.StopAll(c);
+            if (c.Created && c.Enabled && !c.Removed) SafeCall(c, nameof(Component.OnSwitchedOff), static x => x.OnSwitchedOff());
+        }
+    }
+
+    private static void CollectActive(SceneObject o, List<Component> list)
+    {
+        if (!o.ActiveSelf) return;
+        list.AddRange(o.Components);
+        foreach (var ch in o.Children) CollectActive(ch, list);
+    }
+
+    internal void RemoveComponent(Component c)
+    {
+        if (c.Created && c.Enabled && c.Owner.ActiveInHierarchy) SafeCall(c, nameof(Component.OnSwitchedOff), static x => x.OnSwitchedOff());
+        Kill(c);
+    }
+
+    internal void Kill(Component c)
+    {
+        c.Removed = true;
+        Routines.StopAll(c);
+        Deferred.CancelAll(c);
+        _componentsDirty = true;
+    }
+
+    internal void Destroy(SceneObject o)
+    {
+        if (!o.Exists) return;
+        o.MarkDestroyed();
+        _destroyQueue.Add(o);
+    }
+
+    /// <summary>Destroys at once (scene unloads).</summary>
+    internal void DestroyNow(SceneObject o)
+    {
+        o.MarkDestroyed();
+        o.Detach();
+        PlacementEpoch++;
+    }
+
+    // ---- safe calls: no exception of a component reaches the loop ----
+
+    internal void SafeCall(Component c, string what, Action<Component> action)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            ReportError(c, what, e);
+        }
+    }
+
+    public void ReportError(Component? c, string what, Exception e)
+    {
+        var where = c == null ? "" : $"{c.GetType().Name} on '{(c.Alive ? c.Owner.Path : "(destroyed)")}'";
+        Log.Error($"{where} {what}: {e.GetType().Name}: {e.Message}");
+        Log.Detail(e.ToString());
+    }
+
+    // ---- scene loading requests (completed by the clock phase) ----
+
+    internal void RequestBackgroundLoad(string name)
+    {
+        _pendingLoad = name;
+        _pendingLoadFrame = (int)FrameCount;
+    }
+
+    public bool LoadPending => _pendingLoad != null;
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Tick(float dt)
+    {
+        FrameCount++;
+        DeltaTime = dt;
+        Time += dt;
+
+        if (_pendingLoad != null && _pendingLoadFrame < FrameCount)
+        {
+            var name = _pendingLoad;
+            _pendingLoad = null;
+            Scenes.CompleteBackgroundLoad(name);
+        }
+
+        Layout.Run(this);
+        Dispatcher.Process();
+        RunStarts();
+        RunFrames();
+        Routines.RunTimed();
+        Deferred.Run();
+        Tweens.Run(dt);
+        InEndOfFrame = true;
+        Routines.RunEndOfFrame();
+        InEndOfFrame = false;
+        FlushDestroyed();
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_startQueue);
+        _startQueue.Clear();
+        foreach (var c in _startBatch)
+        {
+            c.StartQueued = false;
+            if (c.Started || c.Removed || !c.Owner.ActiveInHierarchy) continue;
+            c.Started = true;
+            SafeCall(c, nameof(Component.OnFirstActive), static x => x.OnFirstActive());
+        }
+        _startBatch.Clear();
+    }
+
+    private void RunFrames()
+    {
+        var n = _components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || c.Removed || !c.Enabled) continue;
+            var o = c.Owner;
+            if (!o.Exists || !o.ActiveInHierarchy) continue;
+            try
+            {
+                c.OnFrame();
+            }
+            catch (Exception e)
+            {
+                ReportError(c, "per-frame step", e);
+            }
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_destroyQueue.Count > 0)
+        {
+            foreach (var o in _destroyQueue) o.Detach();
+            _destroyQueue.Clear();
+            PlacementEpoch++;
+        }
+        if (_componentsDirty)
+        {
+            _components.RemoveAll(static c => c.Removed || !c.Owner.Exists);
+            _componentsDirty = false;
+        }
+    }
+
+    internal void MarkComponentsDirty() => _componentsDirty = true;
+
+    /// <summary>Sends the application pause notification to every live component.</summary>
+    public void SetPaused(bool paused)
+    {
+        foreach (var c in _components.ToArray())
+            if (c.Alive && c.Created) SafeCall(c, nameof(Component.OnApplicationPause), x => x.OnApplicationPause(paused));
+    }
+}
