@@ -118,11 +118,10 @@ DEFS = """
   <stop offset="0" stop-color="#6cc6f0"/><stop offset="1" stop-color="#3d9fd9"/></linearGradient>
 <g id="pz-treeL"><circle cx="0" cy="0" r="46"/><circle cx="-38" cy="26" r="36"/><circle cx="38" cy="26" r="36"/>
   <rect x="-54" y="10" width="108" height="50" rx="25"/></g>
-<g id="pz-balloon">
-  <path d="M0 -62 C38 -62 60 -34 60 -4 C60 28 26 48 12 70 L-12 70 C-26 48 -60 28 -60 -4 C-60 -34 -38 -62 0 -62 Z"/></g>
-<clipPath id="pz-balloonClip"><use href="#pz-balloon" xlink:href="#pz-balloon"/></clipPath>
-<g id="pz-neck"><path d="M196 452 L204 252 C205 232 238 230 240 250 L250 452 Z"/></g>
-<clipPath id="pz-neckClip"><use href="#pz-neck" xlink:href="#pz-neck"/></clipPath>
+<path id="pz-balloon" d="{balloon}"/>
+<clipPath id="pz-balloonClip"><path d="{balloon}"/></clipPath>
+<path id="pz-neck" d="{neck}"/>
+<clipPath id="pz-neckClip"><path d="{neck}"/></clipPath>
 <g id="pz-gHead">
   <ellipse cx="236" cy="210" rx="42" ry="30" transform="rotate(14 236 210)"/>
   <ellipse cx="266" cy="224" rx="26" ry="22"/>
@@ -146,7 +145,11 @@ DEFS = """
 <g id="pz-boiler"><rect x="690" y="382" width="164" height="118" rx="34"/>
   <path d="M776 386 L770 324 L764 312 L824 312 L818 324 L812 386 Z"/>
   <path d="M724 388 C724 362 764 362 764 388 Z"/></g>
-"""
+""".format(
+    # clip paths hold their shapes directly: a <use> of a group inside a clipPath
+    # is not honoured by every renderer
+    balloon="M0 -62 C38 -62 60 -34 60 -4 C60 28 26 48 12 70 L-12 70 C-26 48 -60 28 -60 -4 C-60 -34 -38 -62 0 -62 Z",
+    neck="M196 452 L204 252 C205 232 238 230 240 250 L250 452 Z")
 
 
 def body():
@@ -481,8 +484,9 @@ def illustr():
     ]
     s = [SVG_HEAD.format(w=iw, h=ih), "<defs>", DEFS, '<g id="pz-picture">\n', body(), "</g>\n"]
     for i, (r, c, tabs, tx, ty, rot) in enumerate(lifted):
-        s.append('<path id="pz-piece{}" d="{}"/>'.format(i, piece_path(c * cw, r * ch, cw, ch, tabs)))
-        s.append('<clipPath id="pz-pieceClip{0}">{1}</clipPath>'.format(i, use("pz-piece{}".format(i))))
+        d = piece_path(c * cw, r * ch, cw, ch, tabs)
+        s.append('<path id="pz-piece{}" d="{}"/>'.format(i, d))
+        s.append('<clipPath id="pz-pieceClip{}"><path d="{}"/></clipPath>'.format(i, d))
     s.append('<clipPath id="pz-board"><rect width="900" height="675"/></clipPath>')
     s.append("</defs>\n")
     # soft shadow, frame
