@@ -249,9 +249,9 @@ def body():
     a(outlined("pz-boiler", "#e0574f", 14))
     a('<path d="M770 324 L818 324" stroke="{}" stroke-width="6"/>'.format(INK))
     a('<path d="M724 388 C724 362 764 362 764 388 Z" fill="#ffc53a" stroke="{}" stroke-width="6" stroke-linejoin="round"/>'.format(INK))
+    a('<rect x="704" y="392" width="136" height="10" rx="5" fill="#ffffff" opacity="0.3"/>')
     a('<g fill="#ffc53a" stroke="{}" stroke-width="5"><rect x="748" y="382" width="16" height="118"/>'
       '<rect x="806" y="382" width="16" height="118"/></g>'.format(INK))
-    a('<rect x="704" y="392" width="136" height="10" rx="5" fill="#ffffff" opacity="0.3"/>')
     a(outlined("pz-cab", "#3f8fd8", 14))
     a('<rect x="572" y="298" width="148" height="28" rx="12" fill="#2f6fb0"/>')
     a('<rect x="604" y="342" width="84" height="76" rx="12" fill="#fff3d6" stroke="{}" stroke-width="6"/>'.format(INK))
@@ -262,7 +262,7 @@ def body():
       '<path d="M612 418 C612 370 678 370 678 418 Z" fill="#a0632f" stroke="{0}" stroke-width="5"/>'
       '<circle cx="645" cy="394" r="29" fill="#a0632f" stroke="{0}" stroke-width="5"/>'
       '<path d="M616 380 C620 356 670 356 674 380 Z" fill="#3f8fd8" stroke="{0}" stroke-width="5" stroke-linejoin="round"/>'
-      '<path d="M640 378 L690 378" stroke="{0}" stroke-width="7" stroke-linecap="round"/>'
+      '<path d="M642 378 L680 378" stroke="{0}" stroke-width="7" stroke-linecap="round"/>'
       '<ellipse cx="647" cy="404" rx="13" ry="10" fill="#e6b98a"/>'
       '<ellipse cx="647" cy="399" rx="6" ry="4.5" fill="{0}"/>'
       '</g>'.format(INK))
