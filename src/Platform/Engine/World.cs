@@ -57,6 +57,7 @@ public sealed class World
     public DeferredCalls Deferred { get; }
     public TweenEngine Tweens { get; }
     public TouchState Touches { get; }
+    public KeyState Keys { get; } = new();
     public EventDispatcher Dispatcher { get; }
     public NotificationHub Hub { get; }
     public Localization Localization { get; }
@@ -282,11 +283,13 @@ public sealed class World
         }
     }
 
+    /// <summary>The components of <paramref name="o"/> and of its descendants that are switched on in themselves
+    /// (the root's own flag is not looked at: it has just changed).</summary>
     private static void CollectActive(SceneObject o, List<Component> list)
     {
-        if (!o.ActiveSelf) return;
         list.AddRange(o.Components);
-        foreach (var ch in o.Children) CollectActive(ch, list);
+        foreach (var ch in o.Children)
+            if (ch.ActiveSelf) CollectActive(ch, list);
     }
 
     internal void RemoveComponent(Component c)
@@ -363,6 +366,7 @@ public sealed class World
             Scenes.CompleteBackgroundLoad(name);
         }
 
+        Keys.BeginFrame();
         Layout.Run(this);
         Dispatcher.Process();
         RunStarts();

@@ -59,11 +59,13 @@ public static class ScreenSpace
         foreach (var r in roots) Walk(r, into);
     }
 
-    private static readonly List<(int Order, int Index, SceneObject Root)> RootScratch = new();
-    private static readonly List<SceneObject> RootResult = new();
+    [ThreadStatic] private static List<(int Order, int Index, SceneObject Root)>? _rootScratch;
+    [ThreadStatic] private static List<SceneObject>? _rootResult;
 
     internal static List<SceneObject> RootsInOrder(World w)
     {
+        var RootScratch = _rootScratch ??= new();
+        var RootResult = _rootResult ??= new();
         RootScratch.Clear();
         var i = 0;
         foreach (var s in w.AllScenes)

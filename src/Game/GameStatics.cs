@@ -1,0 +1,22 @@
+using Jouons.Game.Components;
+using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
+
+namespace Jouons.Game;
+
+/// <summary>Class-wide state of the game, put back as at start (each test starts a fresh run).</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        ClipSon.ResetStatics();
+        ClipSonArray.ResetStatics();
+        SoundsUtils.ResetStatics();
+        ListShufflerExtensionMethods.ResetStatics();
+        DebugConsole.instance = null;
+        foreach (var reset in Extra) reset();
+    }
+
+    /// <summary>Resets registered by the shell and the games.</summary>
+    internal static readonly List<Action> Extra = new();
+}

@@ -1,0 +1,210 @@
+using Jouons.Game.Toolkit;
+using Jouons.Platform.Audio;
+using Jouons.Platform.Engine;
+
+namespace Jouons.Game.Sound;
+
+/// <summary>
+/// One playing sound — a voice, an effect or an ambience — on a scene object of its own. It finds its resource
+/// by name and language, plays it, watches it every frame and removes its object when it has ended or been
+/// killed, calling <see cref="finSon"/> on completion. A voice cuts every other voice silently; effects and
+/// ambiences play together. A missing sound is logged and completes at the end of the frame.
+/// </summary>
+public class ClipSon : BGBehaviour
+{
+    public const string Voix = "voix";
+    public const string Sfx = "sfx";
+    public const string Ambiance = "ambiance";
+    public const string VoicesFolder = "sounds/voices/";
+    public const string SfxFolder = "sounds/sfx/";
+
+    public delegate void FinSon();
+
+    public static float globalVolume = 1;
+    public static float oldGlobalVolume = 1;
+    public static string defaultLang = "fr";
+
+    public bool inited;
+    public bool soundinited;
+    public bool loop;
+    public float volume = 1;
+    public bool fadeout;
+    public bool paused;
+    public string? typeSon;
+    public FinSon? finSon;
+
+    private IAudioPlayer? _player;
+    private bool _ended;
+    private string _resource = "";
+
+    /// <summary>The audio player, once the resource was found.</summary>
+    public IAudioPlayer? Player => _player;
+
+    public static void ResetStatics()
+    {
+        globalVolume = 1;
+        oldGlobalVolume = 1;
+        defaultLang = "fr";
+        _rnd = null;
+    }
+
+    /// <summary>Creates and starts a sound. Its completion never happens inside this call.</summary>
+    public static ClipSon create(string soundName, string _type, float _volume, bool _loop)
+    {
+        var w = Runtime.World;
+        if (_type == Voix) killVoix(false);
+        var go = w.CreateObject("clipson");
+        var cs = go.Add<ClipSon>();
+        cs.typeSon = _type;
+        cs.volume = _volume;
+        cs.loop = _loop;
+        if (_type == Voix) cs.playVoice(soundName);
+        else if (_type is Sfx or Ambiance) cs.playSFX(soundName);
+        return cs;
+    }
+
+    private static List<ClipSon> Live() => Runtime.HasWorld ? Runtime.World.FindAll<ClipSon>() : new List<ClipSon>();
+
+    /// <summary>Ends every voice, silently (no completion).</summary>
+    public static void killVoix(bool fade)
+    {
+        foreach (var c in Live())
+            if (c.typeSon == Voix) c.kill(fade, true);
+    }
+
+    /// <summary>Ends every effect; without fade they report completion.</summary>
+    public static void killSFX(bool fade)
+    {
+        foreach (var c in Live())
+            if (c.typeSon == Sfx) c.kill(fade, false);
+    }
+
+    public static void KillAmbiance(bool fade)
+    {
+        foreach (var c in Live())
+            if (c.typeSon == Ambiance) c.kill(fade, false);
+    }
+
+    private static Platform.Services.RandomSource? _rnd;
+
+    public static string randomSound(string[] soundsArray)
+    {
+        _rnd ??= Platform.Services.RandomSource.Create();
+        return soundsArray[_rnd.Range(0, soundsArray.Length)];
+    }
+
+    public void playVoice(object sonname)
+    {
+        var name = sonname is string[] arr ? randomSound(arr) : sonname.ToString() ?? "";
+        setLumoSound(VoicesFolder, name);
+    }
+
+    public void playSFX(string sonname) => setLumoSound(SfxFolder, sonname);
+
+    public void setLumoSound(string path, string sonname)
+    {
+        inited = true;
+        var code = World.Localization.CurrentCode;
+        string? file = null;
+        if (code != defaultLang) file = World.Content.FindSound(path + code + "/" + sonname);
+        if (file == null && (!path.Contains("voices") || code == defaultLang)) file = World.Content.FindSound(path + sonname);
+        Owner.Name = sonname;
+        if (file != null) _player = World.Audio.CreatePlayer(file);
+        _resource = file ?? path + sonname;
+        World.Events.Add("sound", ("name", sonname), ("channel", typeSon), ("path", file ?? path + sonname), ("found", _player != null));
+        if (_player == null)
+        {
+            traceDebug("<color=#ff00ff>son manquant : " + path + sonname + " (" + code + ")</color>");
+            StartRoutine(delayedSoundComplete());
+            return;
+        }
+        traceDebug("joue son : " + path + sonname + " (" + code + ")");
+        _player.Volume = volume * globalVolume;
+        _player.Loop = loop;
+        _player.Play();
+        soundinited = true;
+    }
+
+    public void soundComplete()
+    {
+        if (_ended) return;
+        _ended = true;
+        World.Events.Add("sound-end", ("name", Owner.Name), ("channel", typeSon), ("path", _resource));
+        finSon?.Invoke();
+    }
+
+    public System.Collections.IEnumerator delayedSoundComplete()
+    {
+        yield return Wait.EndOfFrame;
+        soundComplete();
+        Owner.Destroy();
+    }
+
+    /// <summary>Ends this sound: a fade step, or at once (with completion unless <paramref name="_kill"/>).</summary>
+    public void kill(bool fade, bool _kill)
+    {
+        if (!Alive) return;
+        if (fade)
+        {
+            fadeout = true;
+            volume *= 0.92f;
+            if (_player != null) _player.Volume = volume * globalVolume;
+            if (volume < 0.01f) Finish();
+            return;
+        }
+        if (!_kill) soundComplete();
+        Finish();
+    }
+
+    private void Finish()
+    {
+        _ended = true;
+        _player?.Stop();
+        if (Alive) Owner.Destroy();
+    }
+
+    public void setVolume(float vol)
+    {
+        volume = vol;
+        if (_player != null) _player.Volume = vol * globalVolume;
+    }
+
+    /// <summary>Mutes or unmutes every sound (class-wide, whichever sound it is called on).</summary>
+    public void mute(bool isMute) => Mute(isMute);
+
+    public static void Mute(bool isMute)
+    {
+        if (isMute)
+        {
+            oldGlobalVolume = globalVolume;
+            globalVolume = 0;
+        }
+        else
+        {
+            globalVolume = oldGlobalVolume;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!inited) return;
+        if (soundinited && (paused || (_player?.IsPlaying ?? false)))
+        {
+            if (!fadeout)
+            {
+                _player!.Volume = volume * globalVolume;
+                return;
+            }
+            kill(true, false);
+            return;
+        }
+        kill(false, false);
+    }
+
+    protected override void OnApplicationPause(bool pause) => paused = pause;
+
+    protected override void OnSwitchedOff()
+    {
+        if (!Owner.Exists) _player?.Stop();
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Jouons.Platform.Content;
+using Jouons.Platform.Host;
+using Jouons.Platform.Services;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Platform.Tests;
+
+public class SceneLoaderTests
+{
+    private static HeadlessHost WithScenes()
+    {
+        var h = TestWorld.Host();
+        var c = h.World.Content;
+        c.AddText("scenes/a.json", """
+            {"objects":[{"name":"Canvas","components":[{"type":"Canvas","SortOrder":2}],"children":[
+              {"name":"pic","position":[10,20],"size":[100,50],"rotation":30,"components":[{"type":"Image","Picture":"x","Color":"#ff000080"}]},
+              {"name":"label","size":[200,40],"anchor":"top-left","components":[{"type":"Text","Value":"Élève","FontSize":24,"Align":"left"}]},
+              {"name":"hidden","active":false}
+            ]}]}
+            """);
+        c.AddText("scenes/b.json", """{"objects":[{"name":"B"}]}""");
+        c.AddText("templates/t.json", """{"object":{"name":"T","children":[{"name":"kid"}]}}""");
+        return h;
+    }
+
+    [Fact]
+    public void ASceneFileBuildsItsTreeWithPlacementsAndFieldValues()
+    {
+        var h = WithScenes();
+        Assert.True(h.World.Scenes.Load("a"));
+        h.Frame();
+        var canvas = h.Find("Canvas")!;
+        Assert.Equal(2, canvas.Get<Canvas>()!.SortOrder);
+        var pic = canvas.Child("pic")!;
+        Assert.Equal(new Vector3(10, 20, 0), pic.LocalPosition);
+        Assert.Equal(new Vector2(100, 50), pic.Size);
+        Assert.Equal(30f, pic.LocalEulerAngles.Z, 2);
+        var img = pic.Get<Image>()!;
+        Assert.Equal("x", img.Picture);
+        Assert.Equal(128 / 255f, img.Color.A, 3);
+        Assert.Equal(TextAlign.Left, canvas.Child("label")!.Get<Text>()!.Align);
+        // anchored to the canvas's top-left corner: 1280 x 800 window, canvas 1280 x 800 units
+        Assert.Equal(new Vector3(-640, 400, 0), canvas.Child("label")!.LocalPosition);
+        Assert.False(canvas.Child("hidden")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void LoadingReplacesScenesAddingKeepsThemAndPersistentObjectsSurvive()
+    {
+        var h = WithScenes();
+        h.World.Scenes.Load("a");
+        var keep = h.World.CreateObject("keep");
+        h.World.KeepAcrossLoads(keep);
+        h.World.Scenes.Load("b", additive: true);
+        Assert.True(h.World.IsSceneLoaded("a") && h.World.IsSceneLoaded("b"));
+        h.World.Scenes.LoadInBackground("b");
+        Assert.True(h.World.IsSceneLoaded("a"));
+        h.Frame();
+        Assert.False(h.World.IsSceneLoaded("a"));
+        Assert.True(h.World.IsSceneLoaded("b"));
+        Assert.True(keep.Exists);
+        Assert.Contains(h.World.Events.All, e => e.Kind == "scene" && (string?)e.Fields["name"] == "b");
+    }
+
+    [Fact]
+    public void TemplatesInstantiateAtTheTopOrUnderAParent()
+    {
+        var h = WithScenes();
+        h.World.Scenes.Load("b");
+        var parent = h.Find("B")!;
+        var t = h.World.Scenes.Instantiate("t", parent)!;
+        Assert.Same(parent, t.Parent);
+        Assert.NotNull(t.Child("kid"));
+        var top = h.World.Scenes.Instantiate("t")!;
+        Assert.Null(top.Parent);
+        Assert.Contains(top, h.World.ActiveScene!.Roots);
+    }
+
+    [Theory]
+    [InlineData("""{"objects":[{"name":"x","components":[{"type":"Nope"}]}]}""", "objects[0].components[0].type: unknown component type 'Nope'")]
+    [InlineData("""{"objects":[{"name":"x","components":[{"type":"Image","Pictur":"a"}]}]}""", "objects[0].components[0].Pictur: 'Image' has no public field")]
+    [InlineData("""{"objects":[{"name":"x","components":[{"type":"Image","Picture":3}]}]}""", "objects[0].components[0].Picture: expected a string")]
+    [InlineData("""{"objects":[{"name":"x","children":[{"name":"y","size":[1]}]}]}""", "objects[0].children[0].size: expected 2 to 2 numbers")]
+    [InlineData("""{"objects":[{"name":"x","colour":1}]}""", "objects[0].colour: unknown key")]
+    [InlineData("""{"objects":[{"nom":"x"}]}""", "objects[0].nom: unknown key")]
+    [InlineData("""{"objects":[ {"name":"x"} """, "not valid JSON")]
+    [InlineData("""{"things":[]}""", "needs an \"objects\" array")]
+    public void ABrokenSceneIsAClearErrorNamingTheFileAndPathAndChangesNothing(string json, string expected)
+    {
+        var h = WithScenes();
+        h.World.Scenes.Load("b");
+        h.World.Content.AddText("scenes/broken.json", json);
+        string? failed = null;
+        h.World.Scenes.Failed += (_, m) => failed = m;
+        Assert.False(h.World.Scenes.Load("broken"));
+        Assert.NotNull(failed);
+        Assert.StartsWith("scenes/broken.json: ", failed);
+        Assert.Contains(expected, failed);
+        Assert.True(h.World.IsSceneLoaded("b"));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a\\b")]
+    [InlineData("c:x")]
+    [InlineData("missing")]
+    public void BadOrMissingNamesAreRefused(string name)
+    {
+        var h = WithScenes();
+        Assert.False(h.World.Scenes.Load(name));
+        Assert.Null(h.World.Scenes.Instantiate(name));
+        Assert.Null(h.World.Content.FindSound("sounds/" + name));
+        Assert.NotEmpty(h.Errors);
+    }
+}
+
+public class PreferenceStoreTests
+{
+    private static string TempFile() => Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"), "prefs.json");
+
+    [Fact]
+    public void ValuesPersistThroughAnAtomicWrite()
+    {
+        var path = TempFile();
+        var log = new DebugLog { ToStandardError = false };
+        var p = new PreferenceStore(path, log);
+        Assert.Equal(0, p.GetInt("MenuPosition"));
+        p.SetInt("MenuPosition", 3);
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal(3, new PreferenceStore(path, log).GetInt("MenuPosition"));
+    }
+
+    [Fact]
+    public void ACorruptFileGivesDefaultsAndIsKeptUntilTheNextWrite()
+    {
+        var path = TempFile();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{ not json");
+        var log = new DebugLog { ToStandardError = false };
+        var lines = new List<string>();
+        log.Line += (l, _) => lines.Add(l);
+        var p = new PreferenceStore(path, log);
+        Assert.Equal(5, p.GetInt("MenuPosition", 5));
+        Assert.Single(lines);
+        Assert.Equal("{ not json", File.ReadAllText(path));
+        p.SetInt("MenuPosition", 1);
+        Assert.Equal(1, new PreferenceStore(path, log).GetInt("MenuPosition"));
+    }
+}
+
+public class ServiceTests
+{
+    [Theory]
+    [InlineData("https://example.org/a?b=c", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("mailto:hello@example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    [InlineData("example.org", false)]
+    public void OnlyHttpHttpsAndMailtoAddressesLeaveTheGame(string address, bool allowed)
+    {
+        Assert.Equal(allowed, WebAddress.IsAllowed(address));
+        var r = new RecordingUrlOpener();
+        Assert.Equal(allowed, r.Open(address));
+    }
+
+    [Fact]
+    public void JsonReaderGivesAbsentForMissingMembersAndReadsValues()
+    {
+        var j = JsonData.Parse("""{"games":[{"scene":"puzzle"},{"scene":"x"}],"n":2.5}""", "t");
+        Assert.Null(j["nope"]);
+        Assert.Equal(2, j["games"]!.Count);
+        Assert.Equal("puzzle", j["games"]![0]!["scene"]!.AsString);
+        Assert.Null(j["games"]![5]);
+        Assert.Equal(2.5, j["n"]!.AsNumber);
+    }
+
+    [Fact]
+    public void LocalisedTextsFollowTheLanguage()
+    {
+        var h = TestWorld.Host();
+        h.World.Localization.Load("""{"languages":["fr","en"],"terms":{"hi":{"fr":"Bonjour","en":"Hello"}}}""", "loc");
+        var o = h.World.CreateObject("t");
+        var t = o.Add<Text>();
+        o.Add<LocalizedText>().SetTerm("hi");
+        Assert.Equal("Bonjour", t.Value);
+        h.World.Localization.CurrentCode = "en";
+        Assert.Equal("Hello", t.Value);
+    }
+
+    [Fact]
+    public void HsvConversionGivesTheShellColours()
+    {
+        Assert.Equal("#e0edb2", Color.FromHsv(0.20277777f, 0.25f, 0.93f).ToHex());
+        Assert.Equal("#a4c718", Color.FromHsv(0.2f, 0.88f, 0.78f).ToHex());
+        Assert.Equal("#65800e", Color.FromHsv(0.20555556f, 0.89f, 0.5f).ToHex());
+    }
+}
+
+public class DriveScriptTests
+{
+    [Fact]
+    public void AScriptTapsDragsAndChecksScenes()
+    {
+        var h = TestWorld.Host();
+        h.World.Content.AddText("scenes/s.json", """{"objects":[{"name":"Camera","position":[0,0,-100],"components":[{"type":"Camera"}]},{"name":"Canvas","components":[{"type":"Canvas"}],"children":[{"name":"pad","size":[300,300],"components":[{"type":"Image"}]}]}]}""");
+        h.World.Scenes.Load("s");
+        var probe = h.Find("Canvas/pad")!.Add<Probe>();
+        var dump = Path.Combine(Path.GetTempPath(), $"dump-{Guid.NewGuid():N}.json");
+        h.RunScript("""
+            # a comment
+            frames 2
+            tap Canvas/pad
+            drag 640,400 700,420 5
+            wait 0.5
+            expect-scene s
+            dump DUMP
+            quit
+            """.Replace("DUMP", dump));
+        Assert.Equal(2, probe.Calls.Count(c => c == "click"));
+        var json = File.ReadAllText(dump);
+        Assert.Contains("\"path\": \"Canvas/pad\"", json);
+        Assert.Contains("\"screen\"", json);
+        var ex = Assert.Throws<DriveScriptException>(() => h.RunScript("expect-scene nope"));
+        Assert.Contains("expected scene 'nope'", ex.Message);
+        Assert.Throws<DriveScriptException>(() => h.RunScript("tap no/such/thing"));
+    }
+}
