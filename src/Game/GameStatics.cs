@@ -14,6 +14,10 @@ public static class GameStatics
         SoundsUtils.ResetStatics();
         ListShufflerExtensionMethods.ResetStatics();
         DebugConsole.instance = null;
+        Shell.MainGame.instance = null;
+        Shell.InterfGame.ResetStatics();
+        Shell.GameData.ResetStatics();
+        Shell.PGate.ResetStatics();
         foreach (var reset in Extra) reset();
     }
 

@@ -123,6 +123,7 @@ public sealed class TweenEngine
         }
         t.Elapsed += dt;
         var p = t.Duration <= 0 ? 1f : Math.Clamp(t.Elapsed / t.Duration, 0f, 1f);
+        if (p > 0.99999f) p = 1; // frame steps summed in floats fall a hair short
         var e = p >= 1 ? 1f : Easing.Apply(t.EaseKind, p);
         Apply(t, o, t.From + (t.To - t.From) * e);
         if (p >= 1)

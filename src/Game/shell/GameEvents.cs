@@ -1,0 +1,22 @@
+namespace Jouons.Game.Shell;
+
+/// <summary>The game events screens exchange on the hub; each value is also the observer method that receives it.</summary>
+public static class GameEvents
+{
+    public static readonly string SceneInited = nameof(SceneInited);
+    public static readonly string MenuInited = nameof(MenuInited);
+    public static readonly string ReturnToMenu = nameof(ReturnToMenu);
+    public static readonly string ReadInstruction = nameof(ReadInstruction);
+    public static readonly string LoadMenu = nameof(LoadMenu);
+    public static readonly string ParentalOK = nameof(ParentalOK);
+    public static readonly string ParentalKO = nameof(ParentalKO);
+}
+
+/// <summary>How a screen change looks.</summary>
+public enum TransitionType
+{
+    /// <summary>Behind the animated transition overlay.</summary>
+    t1 = 0,
+    /// <summary>At once, without the overlay.</summary>
+    no = 1,
+}

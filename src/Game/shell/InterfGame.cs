@@ -1,0 +1,135 @@
+using Jouons.Game.Toolkit;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Shell;
+
+/// <summary>
+/// The persistent navigator: every screen change goes through <see cref="loadScreen"/>, behind the transition
+/// overlay; it shows Back and Instruction over mini-games and hides them on menu screens. Requests made while a
+/// change is under way are dropped. A scene that cannot be loaded is logged and the current screen uncovered.
+/// </summary>
+public class InterfGame : BGBehaviour
+{
+    private static InterfGame? _instance;
+
+    public static InterfGame? instance => _instance != null && _instance.Alive ? _instance : null;
+
+    public Button? back;
+    public Button? instruction;
+    public bool fromHome = true;
+    public string screenToLoad = "";
+    public bool loadingScreen;
+
+    private Action<string, string>? _failed;
+
+    internal static void ResetStatics() => _instance = null;
+
+    protected override void OnCreated()
+    {
+        traceDebug("lang", World.Localization.CurrentCode);
+        var hub = World.Hub;
+        hub.Register(this, GameEvents.SceneInited);
+        hub.Register(this, GameEvents.MenuInited);
+        hub.Register(this, GameEvents.ReturnToMenu);
+        hub.Register(this, GameEvents.LoadMenu);
+        _instance = this;
+        World.KeepAcrossLoads(Owner);
+        Owner.Child("Transition1")?.SetActive(false);
+        var b = Owner.Child("Back")?.Get<Image>();
+        if (b != null) b.Picture = "bt_accueil";
+        var i = Owner.Child("Instruction")?.Get<Image>();
+        if (i != null) i.Picture = "bt_consigne";
+        _failed = OnLoadFailed;
+        World.Scenes.Failed += _failed;
+    }
+
+    protected override void OnFirstActive()
+    {
+        var b = Owner.Child("Back");
+        if (b != null)
+        {
+            back = b.Get<Button>() ?? b.Add<Button>();
+            b.SetActive(false);
+            back.AddClickListener(clickBack);
+        }
+        var i = Owner.Child("Instruction");
+        if (i != null)
+        {
+            instruction = i.Get<Button>() ?? i.Add<Button>();
+            i.SetActive(false);
+            instruction.AddClickListener(clickInstruction);
+        }
+    }
+
+    public void clickBack()
+    {
+        sfx("clic3", 1, false);
+        loadScreen("games", TransitionType.t1);
+    }
+
+    public void clickInstruction() => World.Hub.Post(this, GameEvents.ReadInstruction);
+
+    public void loadScreen(string screen, TransitionType transition)
+    {
+        if (loadingScreen) return;
+        screenToLoad = screen;
+        loadingScreen = true;
+        if (transition == TransitionType.no)
+        {
+            transitionInComplete();
+            return;
+        }
+        var t = Owner.Child("Transition1");
+        if (t == null)
+        {
+            // Without the overlay there is nothing to wait for.
+            transitionInComplete();
+            return;
+        }
+        t.SetActive(true);
+        t.Get<Animator>()?.SetTrigger("show");
+    }
+
+    public void transitionInComplete() => World.Scenes.LoadInBackground(screenToLoad);
+
+    public void ScreenInited()
+    {
+        loadingScreen = false;
+        Owner.Child("Transition1")?.Get<Animator>()?.SetTrigger("hide");
+    }
+
+    public void SceneInited()
+    {
+        SetButtons(true);
+        ScreenInited();
+    }
+
+    public void MenuInited()
+    {
+        SetButtons(false);
+        ScreenInited();
+    }
+
+    private void SetButtons(bool shown)
+    {
+        back?.Owner.SetActive(shown);
+        instruction?.Owner.SetActive(shown);
+    }
+
+    public void ReturnToMenu() => loadScreen("games", TransitionType.t1);
+
+    public void LoadMenu() => loadScreen("games", TransitionType.t1);
+
+    private void OnLoadFailed(string name, string message)
+    {
+        if (!Alive)
+        {
+            World.Scenes.Failed -= _failed;
+            return;
+        }
+        if (!loadingScreen || name != screenToLoad) return;
+        World.Log.Error($"screen '{name}' cannot be shown; staying on the current screen");
+        ScreenInited();
+    }
+}

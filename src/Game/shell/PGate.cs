@@ -1,0 +1,149 @@
+using System.Globalization;
+using Jouons.Game.Components;
+using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Shell;
+
+/// <summary>
+/// The parental gate: over a dimmed background a panel asks for the product of two numbers from 6 to 9, typed on
+/// a ten-key pad (or the keyboard's digits). One second after the second digit it posts ParentalOK or ParentalKO
+/// and goes; a tap on the background fails it at once. There is no erasing: the first two digits are the answer.
+/// </summary>
+public class PGate : SceneBase
+{
+    public static SceneObject? parental;
+
+    public SceneObject? fond;
+    public SceneObject? operation;
+    public Text? txtOpperation;
+    public int rez;
+    public string coul = "#A4C718";
+    public int nTouched;
+    public int t1 = -1;
+
+    /// <summary>The two factors of the question.</summary>
+    public int a;
+    public int b;
+
+    internal static void ResetStatics() => parental = null;
+
+    public static void show() => parental = Runtime.World.Scenes.Instantiate("parentalGate");
+
+    protected override void OnFirstActive()
+    {
+        // 1.
+        coul = GameData.dataJson?["colors"]?["normal"]?.AsString ?? coul;
+        // 2.
+        fond = Owner.Child("fond");
+        if (fond != null) SimpleUiButton.CreateComponent(fond, null, ButtonFeedback.ColorTint).onClick = cancelParental;
+        // 3.
+        operation = Owner.Child("operation");
+        txtOpperation = operation?.Child("txtOpperation")?.Get<Text>();
+        var calc = operation?.Child("imageCalculette")?.Get<Image>();
+        if (calc != null) calc.Picture = "controle_parental";
+        // 4.
+        if (fond != null)
+        {
+            fond.Size = Owner.Size;
+            setAlpha(fond, 0);
+            World.Tweens.Alpha(fond, 0.7f, 0.3f).SetDelay(0.1f);
+        }
+        // 5.
+        if (operation != null)
+            World.Tweens.MoveLocalY(operation, 0, 0.5f).SetEase(Ease.OutBack).SetDelay(0.4f).OnStart(() => sfx("carte", 1, false));
+        // 6.
+        for (var d = 0; d <= 9; d++)
+        {
+            var key = operation?.Child("bt" + d);
+            if (key != null) SimpleUiButton.CreateComponent(key, d, ButtonFeedback.ColorTint).onClick = clicNumber;
+        }
+        // 7.
+        a = intEntre1et(4) + 5;
+        b = intEntre1et(4) + 5;
+        rez = a * b;
+        // 8.
+        if (txtOpperation != null)
+        {
+            txtOpperation.RichText = true;
+            txtOpperation.Value = $"<color={coul}>{a}</color> x <color={coul}>{b}</color> = ";
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        // The keyboard's digits act as clicks on the keys.
+        for (var d = 0; d <= 9; d++)
+            if (World.Keys.WasPressed(d.ToString(CultureInfo.InvariantCulture)))
+                operation?.Child("bt" + d)?.Get<Button>()?.Click();
+    }
+
+    public void clicNumber(object? obj)
+    {
+        if (nTouched > 1) return;
+        nTouched++;
+        var d = Convert.ToInt32(obj, CultureInfo.InvariantCulture);
+        if (txtOpperation != null) txtOpperation.Value += $"<color={coul}>{d}</color>";
+        if (nTouched == 2)
+        {
+            var right = t1 * 10 + d == rez;
+            ClipSon.create(right ? "ting1" : "bad1", ClipSon.Sfx, 1, false);
+            Invoke(right ? nameof(ok) : nameof(ko), 1);
+        }
+        else
+        {
+            t1 = d;
+        }
+    }
+
+    public void ok()
+    {
+        World.Hub.Post(this, GameEvents.ParentalOK);
+        parental?.Destroy();
+    }
+
+    public void ko()
+    {
+        World.Hub.Post(this, GameEvents.ParentalKO);
+        parental?.Destroy();
+    }
+
+    public void cancelParental(object? obj) => ko();
+}
+
+/// <summary>A link that leaves the game, opened only after the parental gate has been passed.</summary>
+public class CreditLink : Component
+{
+    /// <summary>Localisation term whose text is the address.</summary>
+    public string link = "";
+    /// <summary>False: the term is <see cref="link"/> followed by "_android".</summary>
+    public bool universal = true;
+
+    protected override void OnFirstActive() =>
+        SimpleUiButton.CreateComponent(Owner, link, ButtonFeedback.Animation).onClick = clickLink;
+
+    public void clickLink(object? info)
+    {
+        World.Hub.Register(this, GameEvents.ParentalOK);
+        World.Hub.Register(this, GameEvents.ParentalKO);
+        PGate.show();
+    }
+
+    public void ParentalOK()
+    {
+        Invoke(nameof(removeListeners), 0);
+        var term = universal ? link : link + "_android";
+        var address = World.Localization.Get(term);
+        if (!string.IsNullOrEmpty(address)) World.Urls.Open(address);
+    }
+
+    public void ParentalKO() => Invoke(nameof(removeListeners), 0);
+
+    public void removeListeners()
+    {
+        World.Hub.Unregister(this, GameEvents.ParentalOK);
+        World.Hub.Unregister(this, GameEvents.ParentalKO);
+    }
+}

@@ -1,0 +1,48 @@
+using Jouons.Game.Toolkit;
+using Jouons.Platform.Content;
+using Jouons.Platform.Host;
+using Jouons.Platform.Services;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Jouons.Game.Tests;
+
+/// <summary>Starts the game headless: over the real content folder, or over in-memory content only.</summary>
+internal static class GameHost
+{
+    public static string ContentRoot => ContentStore.Locate() ?? throw new InvalidOperationException("content folder not found");
+
+    /// <summary>The real game, started on <paramref name="first"/>.</summary>
+    public static HeadlessHost Boot(string lang = "fr", string first = "home", int w = 1280, int h = 800, Action<ContentStore>? extra = null, int seed = 1)
+    {
+        var content = new ContentStore(ContentRoot);
+        extra?.Invoke(content);
+        var host = new HeadlessHost(content, w, h);
+        RandomSource.SetRunSeed(seed);
+        host.World.Random = RandomSource.Create();
+        host.World.Prefs = new PreferenceStore(Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"), "prefs.json"), host.World.Log);
+        GameBoot.Start(host.World, lang, firstScene: first);
+        return host;
+    }
+
+    /// <summary>An empty world with the game's behaviours known and in-memory content (sounds of known length).</summary>
+    public static HeadlessHost Bare(string lang = "fr")
+    {
+        var host = new HeadlessHost(new ContentStore(null));
+        RandomSource.SetRunSeed(1);
+        host.World.Random = RandomSource.Create();
+        GameBoot.Prepare(host.World, lang);
+        host.Frame();
+        return host;
+    }
+
+    public static List<string> Sounds(this HeadlessHost h, string? channel = null) =>
+        h.World.Events.OfKind("sound").Where(e => channel == null || (string?)e.Fields["channel"] == channel)
+            .Select(e => (string)e.Fields["name"]!).ToList();
+
+    public static List<string> Posts(this HeadlessHost h) => h.World.Events.OfKind("post").Select(e => (string)e.Fields["event"]!).ToList();
+
+    public static List<string> ScenesLoaded(this HeadlessHost h) => h.World.Events.OfKind("scene").Select(e => (string)e.Fields["name"]!).ToList();
+
+    public static void ClearEvents(this HeadlessHost h) => h.World.Events.All.Clear();
+}
