@@ -1,0 +1,288 @@
+using System.Numerics;
+using Jouons.Game.Shell;
+using Jouons.Platform.Host;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Tests;
+
+public class GameMenuTests
+{
+    private static PageScroller Scroller(HeadlessHost h) => h.Find("panel/viewport")!.Get<PageScroller>()!;
+
+    [Theory]
+    [InlineData(1024, 768, 270)]
+    [InlineData(1920, 1080, 360)]
+    [InlineData(1280, 800, 324)]
+    public void TheViewportIsAsWideAsTheScreensAspectAsks(int w, int h, float width)
+    {
+        var host = GameHost.Boot(first: "main", w: w, h: h);
+        host.Settle("games");
+        Assert.Equal(width, host.Find("panel/viewport")!.Size.X, 2);
+        Assert.Equal(324, host.Find("panel/viewport")!.Size.Y);
+    }
+
+    [Fact]
+    public void FromHomeTheMenuOpensOnTheLastGameAndGlidesToTheFirst()
+    {
+        var h = GameHost.Boot();
+        h.Frames(3);
+        h.Tap("Home/bt_play");
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("games")));
+        h.Frames(2);
+        Assert.Equal(3, Scroller(h).CurrentPage);
+        h.Run(0.2f);
+        Assert.Equal(3, Scroller(h).CurrentPage);
+        h.Run(4.5f);
+        Assert.Equal(0, Scroller(h).CurrentPage);
+        Assert.False(Scroller(h).IsGliding);
+        Assert.Equal(0, h.Find("panel/viewport/container")!.LocalPosition.X, 1);
+        Assert.Equal(2, Scroller(h).Speed);
+        Assert.Equal(Vector3.One, h.Find("Games/panel")!.LocalScale);
+        Assert.Contains("carte", h.Sounds("sfx"));
+    }
+
+    [Fact]
+    public void AFirstTapOnASideGameCentresItASecondLaunchesItAndTheMenuReopensOnItsPage()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding));
+        Assert.Equal(0, Scroller(h).CurrentPage);
+        var second = h.World.FindFirst<GameMenu>()!.buttonList[1].Children[0];
+        h.Tap(ScreenSpace.Centre(second));
+        h.Run(1);
+        Assert.Equal(1, Scroller(h).CurrentPage);
+        Assert.Equal(10, Scroller(h).Speed);
+        Assert.False(h.World.IsSceneLoaded("intruder"));
+        var centred = h.World.FindFirst<GameMenu>()!.buttonList[1];
+        Assert.Equal(0.75f, centred.LocalScale.X, 2);
+        Assert.Equal(0.45f, h.World.FindFirst<GameMenu>()!.buttonList[3].LocalScale.X, 2);
+        h.Tap(ScreenSpace.Centre(second));
+        h.Settle("intruder");
+        Assert.Equal(1, h.World.Prefs!.GetInt("MenuPosition"));
+        Nav.Navigator.clickBack();
+        h.Settle("games");
+        h.Frames(2);
+        Assert.Equal(1, Scroller(h).CurrentPage);
+    }
+
+    [Theory]
+    [InlineData(null, 0)] // a fresh installation
+    [InlineData(2, 2)]
+    [InlineData(9, 3)] // beyond the list: clamped
+    public void ComingBackFromTheInfoScreenOpensOnTheRememberedPage(int? remembered, int page)
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        if (remembered is { } r) h.World.Prefs!.SetInt("MenuPosition", r);
+        h.Tap("panel/infos");
+        h.Settle("infos");
+        h.Tap("Infos/Back");
+        h.Settle("games");
+        Assert.Equal(page, Scroller(h).CurrentPage);
+        Assert.Equal(-page * Scroller(h).PageWidth, h.Find("panel/viewport/container")!.LocalPosition.X, 1);
+    }
+
+    [Fact]
+    public void ASwipeMovesThePagesAndSettlesOnTheNearest()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding)); // the intro glide
+        var vp = h.Find("panel/viewport")!;
+        var c = ScreenSpace.Centre(vp);
+        var pageInPixels = vp.Size.X; // 1 unit = 1 pixel at 1280 x 800
+        h.Drag(c + new Vector2(100, 0), c + new Vector2(100 - pageInPixels * 0.7f, 0), 12);
+        h.Run(2);
+        Assert.Equal(1, Scroller(h).CurrentPage);
+        Assert.False(h.World.IsSceneLoaded("intruder"));
+        var icon = h.Find("panel/iconselection")!.Children[1].Get<Image>()!;
+        Assert.Equal(GameData.colorNormal, icon.Color);
+    }
+
+    [Theory]
+    [InlineData("fr", true, "btAchat", "https://jouons.example/fr/jeu-complet")]
+    [InlineData("en", true, "btAchat_export", "https://jouons.example/en/full-game")]
+    [InlineData("en", false, null, "")]
+    public void ThePurchaseButtonDependsOnTheLanguageAndTheData(string lang, bool export, string? button, string address)
+    {
+        var h = GameHost.Boot(lang, first: "main", extra: c =>
+        {
+            if (!export)
+                c.AddText("gameData.json", """{"games":[{"scene":"puzzle","txt":"game_puzzle","img":"game_puzzle"}],"achatbt":{"texture":"bt_achat","txt":"achat"}}""");
+        });
+        h.Settle("games");
+        var menu = h.World.FindFirst<GameMenu>()!;
+        Assert.Equal(button, menu.btAchat?.Name);
+        Assert.Equal(address, GameData.buyGameLink);
+        if (button == "btAchat_export")
+            Assert.Equal(GameData.colorMenu, menu.btAchat!.Child("label")!.Get<Text>()!.Color);
+        if (!export)
+        {
+            Assert.Single(h.Find("panel/iconselection")!.Children); // one game, one model icon
+            Assert.Null(h.Find("panel/btAchat")!.Get<Jouons.Game.Components.SimpleUiButton>());
+        }
+    }
+
+    [Fact]
+    public void FailingThenPassingTheGateOpensThePurchaseAddressOnceAndAfterwardsTheMenuNoLongerListens()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        h.Tap("panel/btAchat");
+        h.Run(1);
+        Gate.Answer(h, wrong: true);
+        h.Run(1.2f);
+        Assert.Empty(h.Urls.Opened);
+        h.Tap("panel/btAchat");
+        h.Run(1);
+        Gate.Answer(h, wrong: false);
+        h.Run(1.2f);
+        Assert.Equal(new[] { "https://jouons.example/fr/jeu-complet" }, h.Urls.Opened);
+        h.World.Hub.Post(null, GameEvents.ParentalOK);
+        Assert.Single(h.Urls.Opened);
+    }
+}
+
+internal static class Gate
+{
+    public static PGate Current(HeadlessHost h) => h.World.FindFirst<PGate>() ?? throw new InvalidOperationException("no gate");
+
+    public static void Type(HeadlessHost h, int digit) => h.Tap("operation/bt" + digit);
+
+    public static void Answer(HeadlessHost h, bool wrong)
+    {
+        var g = Current(h);
+        var r = g.rez + (wrong ? 1 : 0);
+        Type(h, r / 10);
+        Type(h, r % 10);
+    }
+}
+
+public class ParentalGateTests
+{
+    private static HeadlessHost Menu()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        return h;
+    }
+
+    private static PGate Open(HeadlessHost h, int a = 0, int b = 0)
+    {
+        PGate.show();
+        h.Frames(2);
+        var g = Gate.Current(h);
+        if (a > 0) { g.a = a; g.b = b; g.rez = a * b; }
+        return g;
+    }
+
+    [Fact]
+    public void FactorsAreAlwaysSixToNineAndEverySixteenPairsOccur()
+    {
+        var h = Menu();
+        var pairs = new HashSet<(int, int)>();
+        for (var i = 0; i < 300; i++)
+        {
+            var g = Open(h);
+            Assert.InRange(g.a, 6, 9);
+            Assert.InRange(g.b, 6, 9);
+            Assert.Equal(g.a * g.b, g.rez);
+            pairs.Add((g.a, g.b));
+            g.ko();
+            h.Frame();
+        }
+        Assert.Equal(16, pairs.Count);
+    }
+
+    [Theory]
+    [InlineData(new[] { 5, 6 }, "ParentalOK", "ting1")]
+    [InlineData(new[] { 6, 5 }, "ParentalKO", "bad1")]
+    [InlineData(new[] { 5 }, null, null)]
+    public void SevenTimesEight(int[] keys, string? result, string? sound)
+    {
+        var h = Menu();
+        var g = Open(h, 7, 8);
+        h.Run(1);
+        h.ClearEvents();
+        foreach (var k in keys) Gate.Type(h, k);
+        Assert.DoesNotContain(h.Posts(), p => p.StartsWith("Parental"));
+        h.Run(1.1f);
+        Assert.Equal(result == null ? Array.Empty<string>() : new[] { result }, h.Posts().Where(p => p.StartsWith("Parental")));
+        if (sound != null) Assert.Contains(sound, h.Sounds("sfx"));
+        Assert.Equal(result == null, g.Alive);
+    }
+
+    [Fact]
+    public void AThirdKeyChangesNothingAndTheKeyboardDigitsActAsClicks()
+    {
+        var h = Menu();
+        var g = Open(h, 7, 8);
+        h.Run(1);
+        h.Key("5");
+        h.Key("6");
+        var line = g.txtOpperation!.Value;
+        Assert.EndsWith("<color=#A4C718>5</color><color=#A4C718>6</color>", line);
+        h.Key("7");
+        Gate.Type(h, 1);
+        Assert.Equal(line, g.txtOpperation.Value);
+        h.ClearEvents();
+        h.Run(1.1f);
+        Assert.Contains("ParentalOK", h.Posts());
+    }
+
+    [Fact]
+    public void TheQuestionShowsBothFactorsInTheHighlightColour()
+    {
+        var h = Menu();
+        var g = Open(h);
+        Assert.Equal($"<color=#A4C718>{g.a}</color> x <color=#A4C718>{g.b}</color> = ", g.txtOpperation!.Value);
+        Assert.True(g.txtOpperation.RichText);
+    }
+
+    [Fact]
+    public void TappingTheBackgroundDuringTheSlideInFailsAtOnceWithoutSound()
+    {
+        var h = Menu();
+        Open(h);
+        h.ClearEvents();
+        h.Tap(new Vector2(40, 40));
+        Assert.Contains("ParentalKO", h.Posts());
+        Assert.DoesNotContain("bad1", h.Sounds("sfx"));
+        Assert.DoesNotContain("ting1", h.Sounds("sfx"));
+        Assert.Null(h.World.FindFirst<PGate>());
+    }
+
+    [Fact]
+    public void TappingTheBackgroundInTheSecondAfterARightAnswerGivesKoAndThePendingOkDies()
+    {
+        var h = Menu();
+        Open(h, 6, 6);
+        h.Run(1);
+        h.ClearEvents();
+        Gate.Type(h, 3);
+        Gate.Type(h, 6);
+        h.Tap(new Vector2(40, 40));
+        h.Run(1.5f);
+        Assert.Equal(new[] { "ParentalKO" }, h.Posts().Where(p => p.StartsWith("Parental")));
+    }
+
+    [Theory]
+    [InlineData(true, "https://jouons.example/fr/")]
+    [InlineData(false, "https://jouons.example/fr/android")]
+    public void AGuardedLinkOpensItsTermOrItsAndroidTermOnlyAfterTheGate(bool universal, string address)
+    {
+        var h = Menu();
+        h.Tap("panel/infos");
+        h.Settle("infos");
+        var link = h.World.FindFirst<CreditLink>()!;
+        link.universal = universal;
+        h.Tap("Infos/site");
+        h.Run(1);
+        Gate.Answer(h, wrong: false);
+        h.Run(1.2f);
+        Assert.Equal(new[] { address }, h.Urls.Opened);
+        h.Frame();
+        Assert.False(h.World.Hub.IsRegistered(link, GameEvents.ParentalOK));
+    }
+}

@@ -1,0 +1,194 @@
+using Jouons.Game.Shell;
+using Jouons.Game.Sound;
+using Jouons.Platform.Content;
+using Jouons.Platform.Host;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Tests;
+
+internal static class Nav
+{
+    public static InterfGame Navigator => InterfGame.instance ?? throw new InvalidOperationException("no navigator");
+
+    /// <summary>Runs until the navigator is idle again with <paramref name="scene"/> loaded.</summary>
+    public static void Settle(this HeadlessHost h, string scene)
+    {
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded(scene) && InterfGame.instance is { loadingScreen: false }, 10), $"'{scene}' was not reached");
+        h.Run(0.6f); // the overlay's "hide"
+    }
+
+    public static bool ButtonsShown => Navigator.back!.Owner.ActiveSelf && Navigator.instruction!.Owner.ActiveSelf;
+}
+
+public class ShellTests
+{
+    [Fact]
+    public void StartingOnHomeLoadsMainOnceStaysOnHomeAndSaysTheTitleEachTime()
+    {
+        var h = GameHost.Boot();
+        h.Frames(5);
+        Assert.Equal(new[] { "home", "main" }, h.ScenesLoaded());
+        Assert.True(h.World.IsSceneLoaded("home"));
+        Assert.Equal(new[] { "app_title" }, h.Sounds("voix"));
+        Assert.False(Nav.Navigator.back!.Owner.ActiveSelf);
+        h.Tap("Home/bt_play");
+        h.Settle("games");
+        Assert.Contains("clic2", h.Sounds("sfx"));
+        Assert.False(Nav.ButtonsShown);
+        h.Tap("panel/Back");
+        h.Settle("home");
+        Assert.Equal(2, h.Sounds("voix").Count(s => s == "app_title"));
+        Assert.Single(h.ScenesLoaded(), s => s == "main");
+        Assert.False(h.World.IsSceneLoaded("main"));
+    }
+
+    [Fact]
+    public void StartingOnMainAloneLandsOnTheGamesMenu()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Assert.DoesNotContain("home", h.ScenesLoaded());
+    }
+
+    [Fact]
+    public void BackAndInstructionShowOverGamesOnlyAndDoubleRequestsLoadOnce()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
+        h.Settle("intruder");
+        Assert.True(Nav.ButtonsShown);
+        h.ClearEvents();
+        h.Tap("Navigator/Back");
+        h.Tap("Navigator/Back");
+        h.World.Hub.Post(null, GameEvents.ReturnToMenu);
+        h.Settle("games");
+        Assert.Equal(new[] { "games" }, h.ScenesLoaded());
+        Assert.False(Nav.ButtonsShown);
+    }
+
+    [Fact]
+    public void InstructionReplaysOnlyWhenNothingIsBeingSaidAndALeftGameNoLongerHears()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Nav.Navigator.loadScreen("findme", TransitionType.t1);
+        h.Settle("findme");
+        var game = h.World.FindFirst<ComingSoon>()!;
+        game.InitObservers(); // a second registration counts once
+        Assert.True(ClipSonArray.isPlaying);
+        h.ClearEvents();
+        h.Tap("Navigator/Instruction");
+        Assert.Empty(h.Sounds("voix"));
+        Assert.True(h.RunUntil(() => !ClipSonArray.isPlaying));
+        h.Tap("Navigator/Instruction");
+        Assert.Equal(new[] { "findme_title" }, h.Sounds("voix"));
+        Nav.Navigator.clickBack();
+        h.Settle("games");
+        h.ClearEvents();
+        h.Run(3);
+        h.World.Hub.Post(null, GameEvents.ReadInstruction);
+        Assert.Empty(h.Sounds("voix"));
+        Assert.Equal(0, h.World.Hub.ObserverCount(GameEvents.ReadInstruction));
+    }
+
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, "clic")]
+    [InlineData(2, "clic2")]
+    [InlineData(3, "clic3")]
+    [InlineData(4, null)]
+    public void ButtonClicksByNumber(int n, string? sound)
+    {
+        var h = GameHost.Boot();
+        h.Frames(2);
+        h.ClearEvents();
+        h.World.FindFirst<HomeScript>()!.sfxBt(n);
+        Assert.Equal(sound == null ? Array.Empty<string>() : new[] { sound }, h.Sounds("sfx"));
+    }
+
+    [Fact]
+    public void AScreenThatCannotBeLoadedUncoversTheCurrentOneAndNavigationGoesOn()
+    {
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/broken.json", "{ oops"));
+        h.Settle("games");
+        Nav.Navigator.loadScreen("broken", TransitionType.t1);
+        h.Run(1.5f);
+        Assert.False(Nav.Navigator.loadingScreen);
+        Assert.True(h.World.IsSceneLoaded("games"));
+        Assert.Contains(h.Errors, e => e.Contains("scenes/broken.json"));
+        Nav.Navigator.loadScreen("infos", TransitionType.t1);
+        h.Settle("infos");
+    }
+
+    [Fact]
+    public void TheInfoScreenHidesFrenchOnlyTextOutsideFrenchAndReturnsToTheRememberedPage()
+    {
+        foreach (var (lang, shown) in new[] { ("fr", true), ("en", false) })
+        {
+            var h = GameHost.Boot(lang, first: "main");
+            h.Settle("games");
+            h.Tap("panel/infos");
+            h.Settle("infos");
+            Assert.Equal(shown, h.Find("Infos/voix_fr") != null);
+            Assert.False(string.IsNullOrEmpty(h.Find("Infos/credits")!.Get<Text>()!.Value));
+            h.Tap("Infos/Back");
+            h.Settle("games");
+        }
+    }
+
+    [Fact]
+    public void BindingATextTwiceKeepsOneBindingAndShowsTheSecondTerm()
+    {
+        var h = GameHost.Boot();
+        h.Frames(2);
+        var o = h.World.CreateObject("t");
+        var t = o.Add<Text>();
+        Trad.loc(t, "game_puzzle");
+        Trad.loc(t, "game_findme");
+        Assert.Single(o.GetAll<LocalizedText>());
+        Assert.Equal("Trouve-moi !", t.Value);
+        Assert.Equal("Trouve-moi !", Trad.GetText("game_findme"));
+    }
+}
+
+public class GameDataTests
+{
+    private static HeadlessHost With(string json) =>
+        GameHost.Boot(first: "main", extra: c => c.AddText("gameData.json", json));
+
+    private const string Games = "\"games\":[{\"scene\":\"puzzle\",\"txt\":\"game_puzzle\",\"img\":\"game_puzzle\"},{\"scene\":\"intruder\",\"txt\":\"game_intruder\",\"img\":\"game_intruder\"},{\"scene\":\"howmany\",\"txt\":\"game_howmany\",\"img\":\"game_howmany\"}]";
+
+    [Fact]
+    public void WithoutColorsTheDefaultsColourTheIconsAndThreeGamesMakeThreePages()
+    {
+        var h = With("{" + Games + "}");
+        h.Settle("games");
+        var icons = h.Find("panel/iconselection")!.Children;
+        Assert.Equal(3, icons.Count);
+        Assert.Equal(3, h.World.FindFirst<GameMenu>()!.buttonList.Count);
+        var colours = icons.Select(i => i.Get<Image>()!.Color.ToHex()).ToList();
+        Assert.Contains("#a4c718", colours);
+        Assert.Contains("#e0edb2", colours);
+    }
+
+    [Fact]
+    public void ColorsWithoutDarkAreIgnoredWhole()
+    {
+        var h = With("{" + Games + ",\"colors\":{\"light\":\"#111111\",\"normal\":\"#222222\",\"menu\":\"#333333\"}}");
+        h.Settle("games");
+        Assert.Equal("#a4c718", GameData.colorNormal.ToHex());
+        Assert.Equal("#e0edb2", GameData.colorLight.ToHex());
+        Assert.Equal("#65800e", GameData.colorMenu.ToHex());
+    }
+
+    [Fact]
+    public void ReadingTheTreeTwiceParsesOnce()
+    {
+        GameHost.Boot();
+        var a = GameData.dataJson;
+        var b = GameData.dataJson;
+        Assert.Same(a, b);
+        Assert.Equal(1, GameData.Parses);
+    }
+}
