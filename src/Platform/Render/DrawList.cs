@@ -1,0 +1,183 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Jouons.Platform.Render;
+
+/// <summary>
+/// One textured quad in window pixels (top-left origin): four corners in the order top-left, bottom-left,
+/// bottom-right, top-right of the picture, their texture coordinates, a premultiplied colour and the shader
+/// effect it is drawn with (0: none).
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct Quad
+{
+    public uint Texture;
+    public int Effect;
+    public Vector2 P0, P1, P2, P3;
+    public Vector2 T0, T1, T2, T3;
+    public byte R, G, B, A;
+
+    public readonly (float X0, float Y0, float X1, float Y1) Bounds()
+    {
+        var x0 = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));
+        var y0 = MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y));
+        var x1 = MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X));
+        var y1 = MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y));
+        return (x0, y0, x1, y1);
+    }
+}
+
+public enum EffectKind { None, Mask, Twist, Silhouette }
+
+/// <summary>Uniform values of one shader effect; quads that share an effect index share one shader pass.</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct EffectParams
+{
+    /// <summary>Flags: 1 mask, 2 twist, 4 silhouette (flat colour with the picture's opacity).</summary>
+    public int Flags;
+    public uint MaskTexture;
+    /// <summary>Maps a fragment's window position (bottom-left origin) to the mask picture's texture coordinates.</summary>
+    public Vector3 MaskU, MaskV;
+    /// <summary>Part of the mask texture the mask picture covers (u0, v0, u1, v1).</summary>
+    public Vector4 MaskRect;
+    public float TwistAmount, TwistRadius, TwistOpacity, TwistAspect;
+    /// <summary>Part of the sprite's texture the twisted picture covers (u0, v0, u1, v1).</summary>
+    public Vector4 TwistRect;
+
+    public const int MaskFlag = 1, TwistFlag = 2, SilhouetteFlag = 4;
+}
+
+/// <summary>
+/// The quads of one frame, in drawing order, with their effects. <see cref="Batch"/> groups them so that quads
+/// sharing a texture and an effect are drawn together whenever moving one earlier cannot change what is seen
+/// (it overlaps none of the quads it would jump over). <see cref="SameAs"/> tells a still screen.
+/// </summary>
+public sealed class DrawList
+{
+    private Quad[] _quads = new Quad[256];
+    private readonly List<EffectParams> _effects = new() { default };
+    private readonly List<Bucket> _buckets = new();
+    private int[] _order = new int[256];
+    private int _orderCount;
+
+    public int Count { get; private set; }
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public uint ClearColor { get; set; }
+
+    public ReadOnlySpan<Quad> Quads => _quads.AsSpan(0, Count);
+    public IReadOnlyList<EffectParams> Effects => _effects;
+
+    public void Clear()
+    {
+        Count = 0;
+        _effects.Clear();
+        _effects.Add(default);
+    }
+
+    public void Add(in Quad q)
+    {
+        if (Count == _quads.Length) Array.Resize(ref _quads, _quads.Length * 2);
+        _quads[Count++] = q;
+    }
+
+    /// <summary>Registers an effect for the quads that follow; returns its index.</summary>
+    public int AddEffect(in EffectParams e)
+    {
+        _effects.Add(e);
+        return _effects.Count - 1;
+    }
+
+    public ref Quad this[int i] => ref _quads[i];
+
+    // ---- batching ----
+
+    private struct Bucket
+    {
+        public uint Texture;
+        public int Effect;
+        public float X0, Y0, X1, Y1;
+        public int Head;
+        public int Tail;
+        public int Count;
+    }
+
+    private int[] _next = new int[256];
+
+    /// <summary>How many earlier groups a quad may jump over to join one with its texture and effect.</summary>
+    public int LookBack { get; set; } = 24;
+
+    public int BatchCount => _buckets.Count;
+
+    /// <summary>Groups the quads; then <see cref="Order"/> lists them in drawing order and <see cref="Groups"/> the runs.</summary>
+    public void Batch()
+    {
+        _buckets.Clear();
+        if (_next.Length < Count) _next = new int[_quads.Length];
+        for (var i = 0; i < Count; i++)
+        {
+            ref var q = ref _quads[i];
+            _next[i] = -1;
+            var (x0, y0, x1, y1) = q.Bounds();
+            var target = -1;
+            var limit = Math.Max(0, _buckets.Count - LookBack);
+            for (var b = _buckets.Count - 1; b >= limit; b--)
+            {
+                var bk = _buckets[b];
+                if (bk.Texture == q.Texture && bk.Effect == q.Effect) { target = b; break; }
+                if (bk.X0 < x1 && x0 < bk.X1 && bk.Y0 < y1 && y0 < bk.Y1) break;
+            }
+            if (target < 0)
+            {
+                _buckets.Add(new Bucket { Texture = q.Texture, Effect = q.Effect, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Head = i, Tail = i, Count = 1 });
+                continue;
+            }
+            var t = _buckets[target];
+            _next[t.Tail] = i;
+            t.Tail = i;
+            t.Count++;
+            t.X0 = MathF.Min(t.X0, x0); t.Y0 = MathF.Min(t.Y0, y0);
+            t.X1 = MathF.Max(t.X1, x1); t.Y1 = MathF.Max(t.Y1, y1);
+            _buckets[target] = t;
+        }
+        if (_order.Length < Count) _order = new int[_quads.Length];
+        _orderCount = 0;
+        foreach (var b in _buckets)
+            for (var i = b.Head; i >= 0; i = _next[i]) _order[_orderCount++] = i;
+    }
+
+    /// <summary>Quad indices in drawing order (after <see cref="Batch"/>).</summary>
+    public ReadOnlySpan<int> Order => _order.AsSpan(0, _orderCount);
+
+    /// <summary>Runs of <see cref="Order"/> that share a texture and an effect: (start, count, texture, effect).</summary>
+    public IEnumerable<(int Start, int Count, uint Texture, int Effect)> Groups()
+    {
+        var start = 0;
+        foreach (var b in _buckets)
+        {
+            yield return (start, b.Count, b.Texture, b.Effect);
+            start += b.Count;
+        }
+    }
+
+    // ---- still screen ----
+
+    /// <summary>True when the other list draws exactly the same frame: same window size, quads and effects.</summary>
+    public bool SameAs(DrawList other)
+    {
+        if (other.ScreenWidth != ScreenWidth || other.ScreenHeight != ScreenHeight || other.ClearColor != ClearColor) return false;
+        if (other.Count != Count || other._effects.Count != _effects.Count) return false;
+        if (!MemoryMarshal.AsBytes(Quads).SequenceEqual(MemoryMarshal.AsBytes(other.Quads))) return false;
+        return MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(_effects)).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(other._effects)));
+    }
+
+    public void CopyTo(DrawList other)
+    {
+        other.Clear();
+        other.ScreenWidth = ScreenWidth;
+        other.ScreenHeight = ScreenHeight;
+        other.ClearColor = ClearColor;
+        for (var i = 0; i < Count; i++) other.Add(_quads[i]);
+        for (var i = 1; i < _effects.Count; i++) other._effects.Add(_effects[i]);
+    }
+}

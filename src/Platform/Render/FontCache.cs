@@ -1,0 +1,171 @@
+using Jouons.Platform.Content;
+using Jouons.Platform.Services;
+using Raylib_cs;
+
+namespace Jouons.Platform.Render;
+
+/// <summary>A glyph in a font atlas: its rectangle (padding included), its offset from the pen at the line's top, its advance; in atlas pixels.</summary>
+public readonly record struct AtlasGlyph(float X, float Y, float W, float H, float OffsetX, float OffsetY, float Advance);
+
+/// <summary>One font rasterised at one pixel size: a texture of premultiplied white glyphs.</summary>
+public sealed class FontAtlas : IGlyphMetrics
+{
+    private readonly Dictionary<int, AtlasGlyph> _glyphs;
+    private readonly AtlasGlyph _fallback;
+
+    internal FontAtlas(int size, bool bold, Texture2D texture, Dictionary<int, AtlasGlyph> glyphs)
+    {
+        Size = size;
+        Bold = bold;
+        Texture = texture;
+        _glyphs = glyphs;
+        _fallback = glyphs.TryGetValue('?', out var q) ? q : default;
+    }
+
+    public int Size { get; }
+    public bool Bold { get; }
+    internal Texture2D Texture { get; }
+    public uint TextureId => Texture.Id;
+
+    public AtlasGlyph Glyph(int cp) => _glyphs.TryGetValue(cp, out var g) ? g : Missing(cp);
+
+    public bool Has(int cp) => _glyphs.ContainsKey(cp);
+
+    private AtlasGlyph Missing(int cp) => cp switch
+    {
+        0x202F or 0x2009 or 0x200A => _glyphs.TryGetValue(' ', out var sp) ? sp with { Advance = sp.Advance * 0.6f } : _fallback,
+        0x200B => default,
+        _ => _fallback,
+    };
+
+    /// <summary>Advance in atlas pixels (the layout scales it to the text's size).</summary>
+    public float Advance(int codepoint, bool bold) => Glyph(codepoint).Advance;
+}
+
+/// <summary>
+/// The bundled fonts (content/fonts/Andika-Regular.ttf and -Bold.ttf), rasterised once per pixel size bucket so that
+/// text is crisp at every size (<see cref="Bucket"/>). Each atlas holds every letter of French and English
+/// (œ Œ « » ’ and the non-breaking spaces included); a text with a letter outside that set adds it, and the atlases
+/// are made again on the next frame.
+/// </summary>
+public sealed class FontCache : IDisposable
+{
+    public const int Padding = 2;
+    public const int MaxSize = 224;
+    private readonly ContentStore _content;
+    private readonly DebugLog _log;
+    private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
+    private readonly HashSet<int> _codepoints = new(BaseCodepoints());
+    private readonly byte[]?[] _files = new byte[2][];
+    private readonly List<Texture2D> _retired = new();
+    private bool _missingLogged;
+
+    public FontCache(ContentStore content, DebugLog log)
+    {
+        _content = content;
+        _log = log;
+    }
+
+    public static IEnumerable<int> BaseCodepoints()
+    {
+        for (var c = 32; c < 127; c++) yield return c;
+        for (var c = 0xA0; c <= 0xFF; c++) yield return c;
+        foreach (var c in new[] { 0x152, 0x153, 0x178, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2013, 0x2014, 0x2022, 0x20AC, 0x202F, 0x2009, 0x2039, 0x203A, 0x02C6 })
+            yield return c;
+    }
+
+    /// <summary>The rasterised size for a text shown at <paramref name="pixels"/> pixels: within about 4 % of it up to <see cref="MaxSize"/>.</summary>
+    public static int Bucket(float pixels)
+    {
+        var p = (int)MathF.Round(pixels);
+        if (p <= 8) return 8;
+        if (p <= 24) return p;
+        if (p <= 48) return (p + 1) / 2 * 2;
+        if (p <= 96) return (p + 2) / 4 * 4;
+        return Math.Min(MaxSize, (p + 4) / 8 * 8);
+    }
+
+    /// <summary>Makes sure every letter of the text has a glyph; new letters cause the atlases to be made again.</summary>
+    public void Require(string text)
+    {
+        var added = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp < 32 || _codepoints.Contains(cp)) continue;
+            _codepoints.Add(cp);
+            added = true;
+        }
+        if (!added) return;
+        foreach (var a in _atlases.Values) _retired.Add(a.Texture);
+        _atlases.Clear();
+    }
+
+    /// <summary>The atlas for a size bucket; null when the font file is missing (one log line).</summary>
+    public FontAtlas? Get(bool bold, int size)
+    {
+        if (_atlases.TryGetValue((bold, size), out var a)) return a;
+        var data = File(bold);
+        if (data == null) return null;
+        a = Build(data, bold, size);
+        if (a != null) _atlases[(bold, size)] = a;
+        return a;
+    }
+
+    private byte[]? File(bool bold)
+    {
+        var i = bold ? 1 : 0;
+        if (_files[i] != null) return _files[i];
+        var b = _content.ReadBytes(bold ? "fonts/Andika-Bold.ttf" : "fonts/Andika-Regular.ttf");
+        if (b == null && bold) b = File(false);
+        if (b == null && !_missingLogged)
+        {
+            _log.Info("font missing: content/fonts/Andika-Regular.ttf (texts are not drawn)");
+            _missingLogged = true;
+        }
+        _files[i] = b;
+        return b;
+    }
+
+    private unsafe FontAtlas? Build(byte[] data, bool bold, int size)
+    {
+        var cps = _codepoints.Order().ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref atlas);
+        var tex = Raylib.LoadTextureFromImage(atlas);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.UnloadImage(atlas);
+        var map = new Dictionary<int, AtlasGlyph>(cps.Length);
+        for (var i = 0; i < cps.Length; i++)
+        {
+            var g = glyphs[i];
+            var r = recs[i];
+            map[g.Value] = new AtlasGlyph(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding,
+                g.OffsetX - Padding, g.OffsetY - Padding, g.AdvanceX != 0 ? g.AdvanceX : r.Width);
+        }
+        Raylib.UnloadFontData(glyphs, cps.Length);
+        Raylib.MemFree(recs);
+        return new FontAtlas(size, bold, tex, map);
+    }
+
+    public void ReleaseRetired()
+    {
+        foreach (var t in _retired) Raylib.UnloadTexture(t);
+        _retired.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseRetired();
+        foreach (var a in _atlases.Values) Raylib.UnloadTexture(a.Texture);
+        _atlases.Clear();
+    }
+}

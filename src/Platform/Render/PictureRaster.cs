@@ -1,0 +1,104 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Jouons.Platform.Render;
+
+/// <summary>Pixels of a picture: premultiplied RGBA, rows from the top.</summary>
+public sealed record RasterImage(int Width, int Height, byte[] Pixels);
+
+/// <summary>
+/// Turns SVG pictures into pixels with Skia, at the size they are shown. A parsed SVG is kept so that drawing it
+/// again at another size costs only the rasterisation.
+/// </summary>
+public sealed class SvgPicture : IDisposable
+{
+    private readonly SKSvg _svg;
+
+    private SvgPicture(SKSvg svg, SKPicture picture)
+    {
+        _svg = svg;
+        Picture = picture;
+        var r = picture.CullRect;
+        Width = Math.Max(1, r.Width);
+        Height = Math.Max(1, r.Height);
+    }
+
+    private SKPicture Picture { get; }
+
+    /// <summary>The picture's own size (its width and height, or its view box).</summary>
+    public float Width { get; }
+    public float Height { get; }
+
+    /// <summary>Parses an SVG document; null when it is not one.</summary>
+    public static SvgPicture? Parse(byte[] data)
+    {
+        try
+        {
+            var svg = new SKSvg();
+            using var ms = new MemoryStream(data);
+            var pic = svg.Load(ms);
+            if (pic == null || pic.CullRect.Width <= 0 || pic.CullRect.Height <= 0)
+            {
+                svg.Dispose();
+                return null;
+            }
+            return new SvgPicture(svg, pic);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Draws the whole picture into <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public RasterImage Rasterise(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[width * height * 4];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, width * 4);
+                var c = surface.Canvas;
+                c.Clear(SKColors.Transparent);
+                var r = Picture.CullRect;
+                c.Scale(width / r.Width, height / r.Height);
+                c.Translate(-r.Left, -r.Top);
+                c.DrawPicture(Picture);
+                c.Flush();
+            }
+        }
+        return new RasterImage(width, height, pixels);
+    }
+
+    public void Dispose() => _svg.Dispose();
+}
+
+/// <summary>Chooses the size at which a picture is rasterised, so that a picture shown a little bigger or smaller
+/// reuses its pixels and one shown much bigger (the window grew) is drawn again.</summary>
+public static class RasterScale
+{
+    /// <summary>Steps of the raster scale: 2^(1/3), about 26 % apart.</summary>
+    public const float Step = 1.2599211f;
+
+    /// <summary>Largest side of a rasterised picture, in pixels.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>The raster scale (pixels per picture unit) for a needed scale: the next step up, within the size limit.</summary>
+    public static float Choose(float needed, float width, float height)
+    {
+        needed = Math.Max(needed, 1f / 64);
+        var k = MathF.Ceiling(MathF.Log(needed) / MathF.Log(Step) - 1e-4f);
+        var s = MathF.Pow(Step, k);
+        var limit = MaxSide / MathF.Max(width, height);
+        return MathF.Min(s, limit);
+    }
+
+    /// <summary>Whether a raster at <paramref name="current"/> scale is too small for a picture shown at <paramref name="needed"/>:
+    /// more than one step short, so that small tweens of size do not redraw it.</summary>
+    public static bool NeedsRedraw(float current, float needed, float width, float height) =>
+        needed > current * 1.15f && current < MaxSide / MathF.Max(width, height) - 1e-3f;
+}

@@ -1,0 +1,81 @@
+namespace Jouons.Platform.Render;
+
+/// <summary>
+/// The one effect shader (GLSL 330) every special sprite is drawn with; <c>flags</c> picks its parts:
+/// 1 soft mask (multiplies by the mask picture's opacity at the fragment's place in the mask's rectangle),
+/// 2 twist (swirls the texture coordinates: θ = p² · amount · π with p = (radius − d) / radius, and fades by the opacity),
+/// 4 silhouette (the vertex colour with the picture's opacity: outlines).
+/// Colours are premultiplied throughout.
+/// </summary>
+internal static class Shaders
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform sampler2D maskTex;
+        uniform int flags;
+        uniform vec3 maskU;
+        uniform vec3 maskV;
+        uniform vec4 maskRect;
+        uniform vec4 twist;      // amount, radius, opacity, aspect (width / height)
+        uniform vec4 twistRect;  // u0, v0, u1, v1 of the picture in its texture
+        const float PI = 3.14159265;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            float keep = 1.0;
+            if ((flags & 2) != 0)
+            {
+                vec2 size = twistRect.zw - twistRect.xy;
+                vec2 t = (uv - twistRect.xy) / size;
+                vec2 d = (t - 0.5) * vec2(twist.w, 1.0);
+                float radius = twist.y * 0.5 * min(twist.w, 1.0);
+                float dist = length(d);
+                if (dist < radius && radius > 0.0)
+                {
+                    float p = (radius - dist) / radius;
+                    float th = p * p * twist.x * PI;
+                    float s = sin(th);
+                    float c = cos(th);
+                    d = vec2(d.x * c - d.y * s, d.x * s + d.y * c);
+                }
+                t = d / vec2(twist.w, 1.0) + 0.5;
+                if (t.x < 0.0 || t.y < 0.0 || t.x > 1.0 || t.y > 1.0) keep = 0.0;
+                uv = twistRect.xy + t * size;
+                keep *= twist.z;
+            }
+            vec4 c = texture(texture0, uv);
+            if ((flags & 4) != 0) c = vec4(c.a);
+            c *= fragColor * keep;
+            if ((flags & 1) != 0)
+            {
+                vec3 f = vec3(gl_FragCoord.xy, 1.0);
+                vec2 m = vec2(dot(maskU, f), dot(maskV, f));
+                float a = 0.0;
+                if (m.x >= 0.0 && m.y >= 0.0 && m.x <= 1.0 && m.y <= 1.0)
+                    a = texture(maskTex, mix(maskRect.xy, maskRect.zw, m)).a;
+                c *= a;
+            }
+            finalColor = c;
+        }
+        """;
+}

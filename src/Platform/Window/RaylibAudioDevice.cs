@@ -1,0 +1,222 @@
+using Jouons.Platform.Audio;
+using Jouons.Platform.Content;
+using Jouons.Platform.Services;
+using Raylib_cs;
+
+namespace Jouons.Platform.Window;
+
+/// <summary>
+/// Sound through raylib's audio device. Each sound file is loaded once (its samples are shared); a player borrows a
+/// sound alias while it plays, so that one clip may play several times at once, and gives it back when it ends.
+/// Looping players restart their clip when it ends. In fast mode a player ends by the game clock, as the silent
+/// player does, even though the device plays it. A clip the device cannot load keeps its timing through the silent
+/// player. Open with <see cref="Open"/>: without a working device the game gets the silent player.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly ContentStore _content;
+    private readonly DebugLog _log;
+    private readonly SilentAudioDevice _silent;
+    private readonly Dictionary<string, Clip?> _clips = new(StringComparer.Ordinal);
+    private readonly List<Player> _playing = new();
+    private bool _paused;
+
+    private sealed class Clip
+    {
+        public Sound Sound;
+        public float Length;
+        public readonly Stack<Sound> FreeAliases = new();
+        public readonly List<Sound> AllAliases = new();
+    }
+
+    private RaylibAudioDevice(ContentStore content, DebugLog log, bool gameClock)
+    {
+        _content = content;
+        _log = log;
+        _silent = new SilentAudioDevice(content);
+        GameClock = gameClock;
+    }
+
+    /// <summary>Players end by the game clock (fast mode).</summary>
+    public bool GameClock { get; }
+
+    public bool IsReal => true;
+
+    public int PlayingCount => _playing.Count;
+
+    /// <summary>Opens the audio device; without one, logs once and returns the silent player.</summary>
+    public static IAudioDevice Open(ContentStore content, DebugLog log, bool gameClock)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Info("no audio device: sounds are silent (their lengths still count)");
+            return new SilentAudioDevice(content);
+        }
+        return new RaylibAudioDevice(content, log, gameClock);
+    }
+
+    public IAudioPlayer? CreatePlayer(string contentPath)
+    {
+        var clip = ClipOf(contentPath);
+        if (clip == null) return _silent.CreatePlayer(contentPath);
+        return new Player(this, clip);
+    }
+
+    private Clip? ClipOf(string path)
+    {
+        if (_clips.TryGetValue(path, out var c)) return c;
+        c = null;
+        var bytes = _content.ReadBytes(path);
+        if (bytes is { Length: > 0 })
+        {
+            var ext = Path.GetExtension(path).ToLowerInvariant();
+            var wave = Raylib.LoadWaveFromMemory(ext, bytes);
+            if (Raylib.IsWaveValid(wave))
+            {
+                var sound = Raylib.LoadSoundFromWave(wave);
+                var length = wave.SampleRate > 0 ? wave.SampleCount / (float)wave.SampleRate : 0;
+                Raylib.UnloadWave(wave);
+                if (Raylib.IsSoundValid(sound)) c = new Clip { Sound = sound, Length = length };
+            }
+            if (c == null) _log.Info($"sound unreadable by the audio device: {path}");
+        }
+        _clips[path] = c;
+        return c;
+    }
+
+    public void Tick(float dt)
+    {
+        _silent.Tick(dt);
+        if (_paused) return;
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            var p = _playing[i];
+            if (!p.Advance(dt)) _playing.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Pauses every playing sound (the window is minimised or lost focus), or resumes them.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        foreach (var p in _playing) p.SetPaused(paused);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _playing.ToArray()) p.Stop();
+        _playing.Clear();
+        foreach (var c in _clips.Values)
+        {
+            if (c == null) continue;
+            foreach (var a in c.AllAliases) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(c.Sound);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private sealed class Player : IAudioPlayer
+    {
+        private readonly RaylibAudioDevice _device;
+        private readonly Clip _clip;
+        private Sound _alias;
+        private bool _holding;
+        private bool _playing;
+        private float _elapsed;
+        private float _volume = 1;
+
+        public Player(RaylibAudioDevice device, Clip clip)
+        {
+            _device = device;
+            _clip = clip;
+        }
+
+        public float Volume
+        {
+            get => _volume;
+            set
+            {
+                _volume = Math.Clamp(value, 0, 1);
+                if (_holding) Raylib.SetSoundVolume(_alias, _volume);
+            }
+        }
+
+        public bool Loop { get; set; }
+        public bool IsPlaying => _playing;
+        public float Length => _clip.Length;
+
+        public void Play()
+        {
+            if (!_holding)
+            {
+                _alias = _clip.FreeAliases.Count > 0 ? _clip.FreeAliases.Pop() : NewAlias();
+                _holding = true;
+            }
+            Raylib.SetSoundVolume(_alias, _volume);
+            Raylib.PlaySound(_alias);
+            _elapsed = 0;
+            _playing = Length > 0;
+            if (!_playing) Release();
+            else if (!_device._playing.Contains(this)) _device._playing.Add(this);
+        }
+
+        private Sound NewAlias()
+        {
+            var a = Raylib.LoadSoundAlias(_clip.Sound);
+            _clip.AllAliases.Add(a);
+            return a;
+        }
+
+        public void Stop()
+        {
+            if (_holding) Raylib.StopSound(_alias);
+            _playing = false;
+            Release();
+        }
+
+        private void Release()
+        {
+            if (!_holding) return;
+            _holding = false;
+            _clip.FreeAliases.Push(_alias);
+        }
+
+        internal void SetPaused(bool paused)
+        {
+            if (!_holding) return;
+            if (paused) Raylib.PauseSound(_alias);
+            else Raylib.ResumeSound(_alias);
+        }
+
+        /// <summary>One step of the clock; false once the player has ended.</summary>
+        internal bool Advance(float dt)
+        {
+            if (!_playing) return false;
+            _elapsed += dt;
+            if (_device.GameClock)
+            {
+                if (_elapsed + 1e-6f < Length) return true;
+                if (Loop)
+                {
+                    _elapsed -= Length;
+                    Raylib.PlaySound(_alias);
+                    return true;
+                }
+                Stop();
+                return false;
+            }
+            if (Raylib.IsSoundPlaying(_alias)) return true;
+            if (Loop)
+            {
+                Raylib.PlaySound(_alias);
+                return true;
+            }
+            _playing = false;
+            Release();
+            return false;
+        }
+    }
+}

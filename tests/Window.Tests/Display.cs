@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Jouons.Window.Tests;
+
+/// <summary>
+/// The X server the window tests draw on: the one in DISPLAY, or an Xvfb of our own (1280x800x24) started once for
+/// the test run and stopped when it ends. Without either, window tests are skipped, except under CI=true where
+/// that is a failure.
+/// </summary>
+public static class Display
+{
+    private static readonly Lazy<string?> Server = new(Start);
+    private static Process? _xvfb;
+
+    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Whether an X server can be had at all (checked when tests are found, without starting one).</summary>
+    public static bool CanHave => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OnPath("Xvfb");
+
+    /// <summary>The DISPLAY value for child processes; fails the test when no server can be started.</summary>
+    public static string Name => Server.Value ?? throw new InvalidOperationException("no X server: DISPLAY is unset and Xvfb could not be started");
+
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
+
+    private static string? Start()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) return existing;
+        if (!OnPath("Xvfb")) return null;
+        for (var n = 91; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (p.HasExited) continue;
+            _xvfb = p;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return $":{n}";
+        }
+        return null;
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (_xvfb is { HasExited: false }) _xvfb.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+}
+
+/// <summary>A test that needs an X server: skipped with the reason when none can be had, failed instead under CI=true.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Display.CanHave && !Display.InCi) Skip = "no X server: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+    }
+}
+
+/// <summary>A test that needs the PulseAudio null sink (PULSE_SERVER, parec): skipped without it, failed instead under CI=true.</summary>
+public sealed class SoundFactAttribute : FactAttribute
+{
+    public SoundFactAttribute()
+    {
+        var ok = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")) && Display.OnPath("parec") && Display.CanHave;
+        if (!ok && !Display.InCi) Skip = "no PulseAudio server (PULSE_SERVER unset, or parec missing); .ci/run starts one";
+    }
+}
+
+/// <summary>Runs the test assembly as a game host in a child process, on the test display.</summary>
+public static class HostProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static string AssemblyPath => typeof(TestHost).Assembly.Location;
+
+    public static Process Start(IEnumerable<string> args, Dictionary<string, string?>? env = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(AssemblyPath);
+        psi.ArgumentList.Add("host");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display.Name;
+        if (env != null)
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+        return Process.Start(psi)!;
+    }
+
+    public static Result Run(IEnumerable<string> args, int timeoutSeconds = 90, Dictionary<string, string?>? env = null)
+    {
+        using var p = Start(args, env);
+        p.StandardInput.Close();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(true);
+            throw new TimeoutException($"host did not finish in {timeoutSeconds} s: {stderr.Result}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Runs a command-line tool (xdotool, parec…) on the test display and returns its output.</summary>
+    public static string Tool(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display.Name;
+        using var p = Process.Start(psi)!;
+        var o = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(20000);
+        return o;
+    }
+}
+
+/// <summary>A folder of its own for one test's files, removed afterwards.</summary>
+public sealed class TempDir : IDisposable
+{
+    public TempDir() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "jouons-window-" + Guid.NewGuid().ToString("N")[..8]);
+
+    public string this[string name] => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Jouons.Platform.Audio;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Render;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Window.Tests;
+
+/// <summary>Records what reaches an interface object through the real input path, in public fields that a scene dump shows.</summary>
+public sealed class TouchProbe : Component, IPointerClickReceiver, IBeginDragReceiver, IDragReceiver, IEndDragReceiver
+{
+    /// <summary>Where each click happened (a press and release on the object, dragged or not, clicks).</summary>
+    public List<Vector2> Clicks = new();
+    public int Drags;
+    /// <summary>For each drag: the distance from the press to its end, in window pixels.</summary>
+    public List<float> DragDistances = new();
+    public int MaxFingers;
+    /// <summary>For each two-finger gesture: its final finger distance over its first.</summary>
+    public List<float> PinchRatios = new();
+    public List<string> Keys = new();
+
+    private float _startDistance;
+    private float _lastDistance;
+    private bool _pinching;
+
+    public void OnPointerClick(PointerData e) => Clicks.Add(e.Position);
+
+    public void OnBeginDrag(PointerData e) => Drags++;
+
+    public void OnDrag(PointerData e) { }
+
+    public void OnEndDrag(PointerData e) => DragDistances.Add(Vector2.Distance(e.Position, e.PressPosition));
+
+    protected override void OnFrame()
+    {
+        var t = World.Touches;
+        MaxFingers = Math.Max(MaxFingers, t.Count);
+        foreach (var k in World.Keys.Pressed) Keys.Add(k);
+        if (t.Count == 2)
+        {
+            var d = Vector2.Distance(t[0].Position, t[1].Position);
+            if (!_pinching)
+            {
+                _pinching = true;
+                _startDistance = d;
+            }
+            _lastDistance = d;
+        }
+        else if (_pinching)
+        {
+            _pinching = false;
+            PinchRatios.Add(_startDistance > 0 ? _lastDistance / _startDistance : 0);
+        }
+    }
+}
+
+/// <summary>Asks the window for a capture of a rectangle once the game clock reaches <see cref="At"/>.</summary>
+public sealed class CaptureAt : Component
+{
+    public float At;
+    public string File = "";
+    public int X, Y, W, H;
+    public bool Asked;
+
+    protected override void OnFrame()
+    {
+        if (Asked || World.Time < At) return;
+        Asked = ScreenCapture.For(World)?.Capture(File, X, Y, W, H) ?? false;
+    }
+}
+
+public static class Probes
+{
+    public static IAudioPlayer? TonePlayer;
+
+    public const string TouchProbeScene = """
+        {
+          "objects": [
+            { "name": "Main Camera", "position": [0, 0, -100], "components": [{ "type": "Camera" }] },
+            { "name": "Canvas", "components": [{ "type": "Canvas" }], "children": [
+              { "name": "background", "stretch": true, "components": [{ "type": "Image", "Color": "#204020" }] },
+              { "name": "pad", "size": [900, 600], "components": [{ "type": "Image", "Color": "#406080" }, { "type": "TouchProbe" }] }
+            ] }
+          ]
+        }
+        """;
+
+    /// <summary>A 16-bit mono WAV of a sine tone.</summary>
+    public static byte[] ToneWav(float seconds, float hz, int rate = 22050)
+    {
+        var n = (int)(seconds * rate);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8);
+        w.Write(36 + n * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(n * 2);
+        for (var i = 0; i < n; i++) w.Write((short)(Math.Sin(2 * Math.PI * hz * i / rate) * 12000));
+        w.Flush();
+        return ms.ToArray();
+    }
+}

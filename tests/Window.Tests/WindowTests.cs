@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Text.Json;
+using SkiaSharp;
+using Xunit;
+
+namespace Jouons.Window.Tests;
+
+/// <summary>The window host in a child process on a real X server: what it draws, what input reaches the game, how it exits.</summary>
+[Collection("window")]
+public sealed class WindowTests
+{
+    private const string Background = "#203040";
+
+    [WindowFact]
+    public void TheDemoSceneDrawsEachElementWhereItBelongs()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir["drive.txt"], $"wait 2.5\nshot {dir["demo.png"]}\nquit\n");
+        var r = HostProcess.Run(new[]
+        {
+            "--scene", "renderer_demo", "--fast", "--mask-images-off", "--drive", dir["drive.txt"], "--events", dir["events.jsonl"],
+            "--stats", dir["stats.txt"], "--capture-at", "1", dir["part.png"], "100", "200", "300", "400",
+        });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var shot = Load(dir["demo.png"]);
+        Assert.Equal((1280, 800), (shot.Width, shot.Height));
+        Assert.Equal(2, File.ReadAllBytes(dir["demo.png"])[25]); // PNG colour type 2: 24-bit RGB, no opacity
+
+        var expected = new (string What, int X, int Y, string Color)[]
+        {
+            ("background", 5, 795, Background),
+            ("flat red square", 80, 100, "#e03c3c"),
+            // 65 px from the centre toward a corner of the square turned 30° counter-clockwise: outside it unturned
+            ("turned green square", 257, 37, "#3cc85a"),
+            ("PNG top-left quadrant", 590, 70, "#d62828"),
+            ("PNG bottom-right quadrant", 650, 130, "#003049"),
+            ("PNG transparent rim", 562, 100, Background),
+            ("masked stripes, second band", 740, 140, "#ffd166"),
+            ("masked stripes, third band", 840, 140, "#06d6a0"),
+            ("stripes outside the round mask", 870, 60, Background),
+            ("twisted flower's centre", 1180, 140, "#ffd23f"),
+        };
+        foreach (var (what, x, y, color) in expected) AssertColor(shot, x, y, color, what);
+
+        var cover = shot.GetPixel(333, 28);
+        Assert.True(cover.Blue > cover.Red + 40, $"covering picture: sky expected at its top-left corner, found {cover}");
+
+        foreach (var (word, color) in new[] { ("Élève", "#ff5a5a"), ("garçon", "#5ad25a"), ("œuf", "#ffff00"), ("déjà", "#5aa0ff") })
+            Assert.True(CountNear(shot, 40, 230, 1240, 330, color) > 150, $"title: too few pixels of {word} in {color}");
+
+        using var part = Load(dir["part.png"]);
+        Assert.Equal((300, 400), (part.Width, part.Height));
+        foreach (var (x, y) in new[] { (0, 0), (150, 200), (299, 399), (200, 240), (10, 300) })
+            AssertColor(part, x, y, shot.GetPixel(100 + x, 200 + y), $"capture origin bottom-left ({x},{y})");
+
+        var stats = File.ReadAllText(dir["stats.txt"]).Split(' ');
+        int run = int.Parse(stats[0], CultureInfo.InvariantCulture), drawn = int.Parse(stats[1], CultureInfo.InvariantCulture);
+        Assert.True(drawn <= run - 20, $"a still screen is not drawn again: {drawn} of {run} frames drawn");
+
+        var events = File.ReadAllLines(dir["events.jsonl"]).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Contains(events, e => e.GetProperty("kind").GetString() == "scene" && e.GetProperty("name").GetString() == "renderer_demo");
+    }
+
+    [WindowFact]
+    public void TapsDragsPinchesAndKeysFromTheMouseAndKeyboardReachTheGame()
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        using var dir = new TempDir();
+        var title = "Jouons input " + Guid.NewGuid().ToString("N")[..6];
+        using var host = HostProcess.Start(new[] { "--scene", "touch_probe", "--title", title, "--dump-on-exit", dir["dump.json"] });
+        host.StandardInput.Close();
+        var stderr = host.StandardError.ReadToEndAsync();
+        var wid = "";
+        for (var i = 0; i < 150 && wid.Length == 0; i++)
+        {
+            Thread.Sleep(100);
+            wid = HostProcess.Tool("xdotool", "search", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        }
+        Assert.False(wid.Length == 0, "the window did not appear: " + (host.HasExited ? stderr.Result : ""));
+        void X(string chain) => HostProcess.Tool("xdotool", chain.Replace("W", wid).Split(' '));
+        X("windowfocus W sleep 0.5");
+        // a tap
+        X("mousemove --window W 640 400 sleep 0.2 mousedown 1 sleep 0.15 mouseup 1 sleep 0.3");
+        // a drag of 300 px
+        X("mousemove --window W 450 400 sleep 0.2 mousedown 1 sleep 0.1 " + string.Join(" ", Enumerable.Range(1, 15).Select(i => $"mousemove --window W {450 + 20 * i} 400 sleep 0.03")) + " sleep 0.15 mouseup 1 sleep 0.3");
+        // Ctrl+drag: a second finger mirrored about the press point
+        X("keydown ctrl sleep 0.1 mousemove --window W 640 400 sleep 0.15 mousedown 1 sleep 0.1 " + string.Join(" ", Enumerable.Range(1, 12).Select(i => $"mousemove --window W {640 + 10 * i} 400 sleep 0.03")) + " sleep 0.15 mouseup 1 sleep 0.1 keyup ctrl sleep 0.3");
+        // a wheel notch up: a short spreading pinch at the pointer
+        X("mousemove --window W 500 300 sleep 0.2 click 4 sleep 0.6");
+        // digits from the main row and the keypad, then Ctrl+Q closes the window
+        X("key 7 sleep 0.1 key KP_3 sleep 0.2 keydown ctrl sleep 0.15 key q sleep 0.1 keyup ctrl");
+        Assert.True(host.WaitForExit(20000), "Ctrl+Q did not close the window");
+        Assert.True(host.ExitCode == 0, stderr.Result);
+
+        var probe = Probe(File.ReadAllText(dir["dump.json"]));
+        var firstClick = probe.GetProperty("Clicks")[0];
+        Assert.Equal((640f, 400f), (firstClick[0].GetSingle(), firstClick[1].GetSingle()));
+        // the drag; then Ctrl+drag: finger 0 from 640 to 760, its mirror from 620 (where it appeared) to 520
+        var drags = probe.GetProperty("DragDistances").EnumerateArray().Select(e => e.GetSingle()).ToList();
+        Assert.True(drags.Count >= 3, $"drags: {string.Join(", ", drags)}");
+        Assert.Equal(300, drags[0], 15f);
+        Assert.Equal(120, drags[1], 10f);
+        Assert.Equal(100, drags[2], 10f);
+        Assert.Equal(2, probe.GetProperty("MaxFingers").GetInt32());
+        var pinches = probe.GetProperty("PinchRatios").EnumerateArray().Select(e => e.GetSingle()).ToList();
+        Assert.True(pinches.Count == 2, $"two two-finger gestures expected, found ratios {string.Join(", ", pinches)}");
+        Assert.True(pinches[0] > 3, $"Ctrl+drag from 20 to 120 px spreads the fingers about sixfold, found {pinches[0]}");
+        Assert.InRange(pinches[1], 1.05f, 1.3f);
+        var keys = probe.GetProperty("Keys").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.Contains("7", keys);
+        Assert.Contains("3", keys);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheHostSaysSoAndExitsWithTwo()
+    {
+        var r = HostProcess.Run(new[] { "--scene", "renderer_demo" }, 60, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("Jouons needs a graphical display (DISPLAY is not set)", r.Stderr);
+    }
+
+    [WindowFact]
+    public void AFailingDriveScriptGivesItsReasonAndExitsWithThree()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir["drive.txt"], "frames 2\ntap no_such_object\nquit\n");
+        var r = HostProcess.Run(new[] { "--scene", "renderer_demo", "--fast", "--drive", dir["drive.txt"] });
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("drive line 2: no active object whose path ends with 'no_such_object'", r.Stderr);
+    }
+
+    [WindowFact]
+    public void TheBenchPrintsItsFiguresAndQuits()
+    {
+        var r = HostProcess.Run(new[] { "--scene", "renderer_demo", "--bench", "0.5" });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        foreach (var line in new[] { "bench: 30 frames", "update ms: median", "draw ms: median", "bare raylib loop", "frame / bare:", "startup to first drawn frame ms:", "peak working set MiB:" })
+            Assert.Contains(line, r.Stdout);
+    }
+
+    internal static JsonElement Probe(string dump)
+    {
+        using var doc = JsonDocument.Parse(dump);
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+            if (o.GetProperty("components").TryGetProperty("TouchProbe", out var p)) return p.Clone();
+        throw new InvalidOperationException("no TouchProbe in the dump");
+    }
+
+    internal static SKBitmap Load(string file) => SKBitmap.Decode(file) ?? throw new InvalidOperationException($"{file} is not a picture");
+
+    private static SKColor Hex(string hex)
+    {
+        Assert.True(Platform.Ui.Color.TryParseHex(hex, out var c));
+        return new SKColor((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
+    }
+
+    private static bool Near(SKColor a, SKColor b, int tolerance) =>
+        Math.Abs(a.Red - b.Red) <= tolerance && Math.Abs(a.Green - b.Green) <= tolerance && Math.Abs(a.Blue - b.Blue) <= tolerance;
+
+    private static void AssertColor(SKBitmap bmp, int x, int y, string hex, string what) => AssertColor(bmp, x, y, Hex(hex), what);
+
+    private static void AssertColor(SKBitmap bmp, int x, int y, SKColor want, string what)
+    {
+        var got = bmp.GetPixel(x, y);
+        Assert.True(Near(got, want, 12), $"{what} at ({x},{y}): expected {want}, found {got}");
+    }
+
+    private static int CountNear(SKBitmap bmp, int x0, int y0, int x1, int y1, string hex)
+    {
+        var want = Hex(hex);
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (Near(bmp.GetPixel(x, y), want, 10)) n++;
+        return n;
+    }
+}
