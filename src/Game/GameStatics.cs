@@ -13,6 +13,7 @@ public static class GameStatics
         ClipSonArray.ResetStatics();
         SoundsUtils.ResetStatics();
         ListShufflerExtensionMethods.ResetStatics();
+        PinchToZoom.ResetStatics();
         DebugConsole.instance = null;
         Shell.MainGame.instance = null;
         Shell.InterfGame.ResetStatics();

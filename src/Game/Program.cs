@@ -1,1 +1,5 @@
-return 0;
+using Jouons.Game;
+using Jouons.Platform.Window;
+
+// Jouons: learning games for children aged 3 to 7. See README.md for the options.
+return GameLauncher.Launch(args, WindowHost.Run);

@@ -96,7 +96,7 @@ public sealed class LocalizedText : Component
             return;
         }
         var t = Owner.Get<Text>();
-        if (t == null) return;
+        if (t == null || Term.Length == 0) return;
         var s = World.Localization.Get(Term);
         if (s == null)
         {

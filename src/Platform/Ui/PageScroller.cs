@@ -103,6 +103,8 @@ public sealed class PageScroller : Component, IBeginDragReceiver, IDragReceiver,
     protected internal override void OnFrame()
     {
         if (Content == null || _dragging || !_gliding) return;
+        var near = NearestPage();
+        if (near != _selectedIcon) SelectIcon(near);
         var x = Content.LocalPosition.X;
         var rest = _target - x;
         if (MathF.Abs(rest) < 0.5f)
