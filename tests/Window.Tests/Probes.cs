@@ -69,9 +69,25 @@ public sealed class CaptureAt : Component
     }
 }
 
+/// <summary>Notes whether the looping test tone still plays once the game clock is past its clip's length.</summary>
+public sealed class ToneWatch : Component
+{
+    public float At = 1.6f;
+    public bool PlayingAfterItsLength;
+    public bool Looked;
+
+    protected override void OnFrame()
+    {
+        if (Looked || World.Time < At) return;
+        Looked = true;
+        PlayingAfterItsLength = Probes.TonePlayer?.IsPlaying ?? false;
+    }
+}
+
 public static class Probes
 {
     public static IAudioPlayer? TonePlayer;
+    public static ToneWatch? Watch;
 
     public const string TouchProbeScene = """
         {

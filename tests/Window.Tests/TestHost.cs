@@ -90,11 +90,12 @@ public static class TestHost
                 player.Loop = true;
                 player.Play();
                 Probes.TonePlayer = player;
+                Probes.Watch = w.CreateObject("tone_watch").Add<ToneWatch>();
             }
         });
         if (dumpOnExit != null && world != null) File.WriteAllText(dumpOnExit, SceneDump.ToJson(world));
         if (stats != null && WindowHost.LastStats is { } s)
-            File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.TonePlayer?.IsPlaying}");
+            File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.Watch?.PlayingAfterItsLength}");
         return code;
     }
 

@@ -77,12 +77,9 @@ public sealed class FontCache : IDisposable
     /// <summary>The rasterised size for a text shown at <paramref name="pixels"/> pixels: within about 4 % of it up to <see cref="MaxSize"/>.</summary>
     public static int Bucket(float pixels)
     {
-        var p = (int)MathF.Round(pixels);
-        if (p <= 8) return 8;
-        if (p <= 24) return p;
-        if (p <= 48) return (p + 1) / 2 * 2;
-        if (p <= 96) return (p + 2) / 4 * 4;
-        return Math.Min(MaxSize, (p + 4) / 8 * 8);
+        if (pixels <= 8) return 8;
+        var step = pixels <= 24 ? 1 : pixels <= 48 ? 2 : pixels <= 96 ? 4 : 8;
+        return Math.Min(MaxSize, (int)MathF.Round(pixels / step) * step);
     }
 
     /// <summary>Makes sure every letter of the text has a glyph; new letters cause the atlases to be made again.</summary>

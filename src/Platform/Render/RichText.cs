@@ -58,7 +58,7 @@ public static class RichText
                 var end = text.IndexOf('>', i + 1);
                 if (end > i && TryTag(text.AsSpan(i + 1, end - i - 1), baseColor, out var tag, out var color))
                 {
-                    Flush();
+                    if (tag != Tag.Ignored) Flush();
                     switch (tag)
                     {
                         case Tag.ColorOpen: colors.Push(color); break;

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Jouons.Platform.Render;
+using Jouons.Platform.Window;
+using Xunit;
+
+namespace Jouons.Window.Tests;
+
+public sealed class DrawListTests
+{
+    private static Quad Box(uint texture, float x, float y, float size = 10, int effect = 0, byte alpha = 255) => new()
+    {
+        Texture = texture,
+        Effect = effect,
+        P0 = new Vector2(x, y), P1 = new Vector2(x, y + size), P2 = new Vector2(x + size, y + size), P3 = new Vector2(x + size, y),
+        R = alpha, G = alpha, B = alpha, A = alpha,
+    };
+
+    private static DrawList List(params Quad[] quads)
+    {
+        var d = new DrawList { ScreenWidth = 100, ScreenHeight = 100 };
+        foreach (var q in quads) d.Add(q);
+        return d;
+    }
+
+    private static string Order(DrawList d)
+    {
+        d.Batch();
+        return string.Join(",", d.Order.ToArray());
+    }
+
+    [Fact]
+    public void QuadsOfOneTextureJoinOverOthersTheyDoNotOverlap()
+    {
+        // A B A B side by side: the second A and B join their first
+        var d = List(Box(1, 0, 0), Box(2, 20, 0), Box(1, 40, 0), Box(2, 60, 0));
+        Assert.Equal("0,2,1,3", Order(d));
+        Assert.Equal(2, d.BatchCount);
+    }
+
+    [Fact]
+    public void AQuadNeverJumpsOverOneItOverlaps()
+    {
+        // the second A lies on B: it must stay above B
+        var d = List(Box(1, 0, 0), Box(2, 20, 0), Box(1, 25, 5));
+        Assert.Equal("0,1,2", Order(d));
+        Assert.Equal(3, d.BatchCount);
+    }
+
+    [Fact]
+    public void QuadsWithOtherEffectsDoNotJoin()
+    {
+        var d = List(Box(1, 0, 0, effect: 1), Box(1, 20, 0, effect: 2), Box(1, 40, 0, effect: 1));
+        d.AddEffect(default);
+        d.AddEffect(default);
+        Assert.Equal("0,2,1", Order(d));
+        Assert.Equal(new[] { (0, 2, 1u, 1), (2, 1, 1u, 2) }, d.Groups().ToArray());
+    }
+
+    [Fact]
+    public void AFrameIsStillOnlyWhenScreenQuadsAndEffectsAreAllTheSame()
+    {
+        var a = List(Box(1, 0, 0), Box(2, 20, 0));
+        var copy = new DrawList();
+        a.CopyTo(copy);
+        Assert.True(a.SameAs(copy));
+
+        var changes = new Action<DrawList>[]
+        {
+            d => d[1].P2 += new Vector2(0.01f, 0),
+            d => d[0].A = 254,
+            d => d[1].Texture = 3,
+            d => d.Add(Box(1, 50, 50)),
+            d => d.ScreenWidth = 101,
+            d => d.AddEffect(new EffectParams { Flags = EffectParams.TwistFlag, TwistAmount = 0.5f }),
+        };
+        foreach (var change in changes)
+        {
+            var b = new DrawList();
+            a.CopyTo(b);
+            change(b);
+            Assert.False(a.SameAs(b));
+        }
+    }
+}
+
+public sealed class MouseGesturesTests
+{
+    private static readonly Vector2 P = new(300, 200);
+
+    [Fact]
+    public void TheLeftButtonIsFingerZeroAndThePointerIsAlwaysKnown()
+    {
+        var g = new MouseGestures();
+        g.Update(P, leftDown: false, ctrl: false, wheel: 0);
+        Assert.Empty(g.Fingers);
+        Assert.Equal(P, g.Pointer);
+        g.Update(P, leftDown: true, ctrl: false, wheel: 0);
+        Assert.Equal(new[] { P }, g.Fingers);
+    }
+
+    [Fact]
+    public void CtrlDragAddsAFingerMirroredAboutWhereTheGestureBegan()
+    {
+        var g = new MouseGestures();
+        g.Update(P, true, true, 0);
+        Assert.Single(g.Fingers);
+        g.Update(P + new Vector2(10, 0), true, true, 0);
+        Assert.Single(g.Fingers); // too close to the start to make a pinch of
+        g.Update(P + new Vector2(30, 40), true, true, 0);
+        Assert.Equal(new[] { P + new Vector2(30, 40), P - new Vector2(30, 40) }, g.Fingers);
+        g.Update(P + new Vector2(5, 0), true, true, 0);
+        Assert.Equal(2, g.Fingers.Count); // once there, the second finger stays until release
+        g.Update(P, false, true, 0);
+        Assert.Empty(g.Fingers);
+        g.Update(P + new Vector2(100, 0), true, false, 0);
+        Assert.Single(g.Fingers);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    [InlineData(2f)]
+    public void AWheelNotchIsAShortPinchAtThePointerThatThenLifts(float notches)
+    {
+        var g = new MouseGestures();
+        g.Update(P, false, false, notches);
+        var spans = new List<float>();
+        var frames = 0;
+        while (g.Fingers.Count == 2)
+        {
+            Assert.Equal(P, g.Fingers[0]);
+            spans.Add(g.Fingers[1].X - P.X);
+            g.Update(P + new Vector2(50, 50), false, false, 0);
+            frames++;
+            Assert.True(frames < 20);
+        }
+        Assert.Empty(g.Fingers);
+        Assert.Equal(MouseGestures.WheelFrames + 1, frames);
+        Assert.Equal(MouseGestures.WheelSpan * MathF.Pow(MouseGestures.WheelFactor, notches), spans[^1], 2f);
+        Assert.Equal(spans, notches > 0 ? spans.Order() : spans.OrderDescending());
+    }
+}
