@@ -240,11 +240,14 @@ public sealed class DriveRunner
         }
         _stepper = () =>
         {
+            // fingers down, a tiny first move (a pinch measures from its first moving frame), the spread,
+            // the last spread held one frame, then both fingers lift
             if (i == 0) Set(start);
-            else if (i <= steps) Set(start * (1 + (factor - 1) * i / steps));
-            else if (i > steps + 1) _fingers.Clear(); // the last spread is held one frame, then both fingers lift
+            else if (i == 1) Set(start + 0.01f);
+            else if (i <= steps + 1) Set(start * (1 + (factor - 1) * (i - 1) / steps));
+            else if (i > steps + 2) _fingers.Clear();
             i++;
-            return i < steps + 4;
+            return i < steps + 5;
         };
     }
 

@@ -143,7 +143,11 @@ public sealed class HeadlessHost : IDriveHost
     /// <summary>Two fingers around a point spreading (factor above 1) or closing, then lifting.</summary>
     public void Pinch(Vector2 centre, float factor, int steps = 20, float startHalfDistance = 60)
     {
-        for (var i = 0; i <= steps; i++)
+        // Fingers down, a first tiny move (a pinch measures from its first moving frame), then the spread.
+        Fingers(centre - new Vector2(startHalfDistance, 0), centre + new Vector2(startHalfDistance, 0));
+        var nudge = startHalfDistance + 0.01f;
+        Fingers(centre - new Vector2(nudge, 0), centre + new Vector2(nudge, 0));
+        for (var i = 1; i <= steps; i++)
         {
             var d = startHalfDistance * (1 + (factor - 1) * i / steps);
             Fingers(centre - new Vector2(d, 0), centre + new Vector2(d, 0));

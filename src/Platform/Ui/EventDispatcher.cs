@@ -72,8 +72,16 @@ public sealed class EventDispatcher
             var g = o.Get<Graphic>();
             if (g == null || !g.RaycastTarget || !g.Enabled || !o.ActiveInHierarchy) continue;
             if (!HitTestEnabled(o)) continue;
-            if (ScreenSpace.Contains(o, screen)) result.Add(o);
+            if (ScreenSpace.Contains(o, screen) && InsideMasks(o, screen)) result.Add(o);
         }
+    }
+
+    /// <summary>What a soft mask hides cannot be touched: the point must also lie inside every masking ancestor.</summary>
+    private static bool InsideMasks(SceneObject o, Vector2 screen)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.Get<SoftMask>() is { Enabled: true } && !ScreenSpace.Contains(p, screen)) return false;
+        return true;
     }
 
     private static bool HitTestEnabled(SceneObject o)

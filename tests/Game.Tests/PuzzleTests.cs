@@ -1,0 +1,509 @@
+using System.Numerics;
+using System.Text.Json;
+using Jouons.Game.Components;
+using Jouons.Game.Games.Puzzle;
+using Jouons.Game.Shell;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Host;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Tests;
+
+/// <summary>Small scenes for the drag, pinch and jigsaw tests.</summary>
+internal static class PuzzleFixture
+{
+    /// <summary>A jigsaw scene whose "easy" puzzle has <paramref name="pieces"/> 100 x 100 pieces in a row and
+    /// <paramref name="slots"/> scatter slots far to the right.</summary>
+    public static string Scene(int pieces, int slots)
+    {
+        object Obj(string name, object[]? components = null, object[]? children = null, float[]? pos = null, float[]? size = null, bool active = true) =>
+            new Dictionary<string, object?>
+            {
+                ["name"] = name, ["active"] = active, ["position"] = pos ?? new float[] { 0, 0 }, ["size"] = size ?? new float[] { 0, 0 },
+                ["components"] = components ?? Array.Empty<object>(), ["children"] = children ?? Array.Empty<object>(),
+            };
+        object Img(string? pic = null) => new Dictionary<string, object?> { ["type"] = "Image", ["Picture"] = pic };
+        object T(string type) => new Dictionary<string, object?> { ["type"] = type };
+        var ordered = Enumerable.Range(0, pieces).Select(i => Obj($"p{i}", new[] { Img("white"), T("SoftMask") }, pos: new float[] { i * 100 - 300, 0 }, size: new float[] { 100, 100 })).ToArray();
+        var envrac = Enumerable.Range(0, slots).Select(i => Obj($"s{i}", pos: new float[] { -450 + i % 6 * 170, 420 - i / 6 * 840 })).ToArray();
+        object Puz(string n) => Obj(n, children: new[] { Obj("ordonnedPieces", children: n == "easy" ? ordered : Array.Empty<object>()), Obj("envrac", children: n == "easy" ? envrac : Array.Empty<object>()) }, active: false);
+        object Bt(string n, float x) => Obj(n, new[] { Img(), T("Button") }, pos: new float[] { x, 0 }, size: new float[] { 200, 200 });
+        var scene = new
+        {
+            objects = new[]
+            {
+                Obj("Camera", new[] { T("Camera") }, pos: new float[] { 0, 0, -100 }),
+                Obj("Puzzle", new[] { T("Canvas"), T("Puzzle") }, new[]
+                {
+                    Obj("PuzzleContainer", new[] { new Dictionary<string, object?> { ["type"] = "Image", ["Color"] = new float[] { 1, 1, 1, 0 } }, T("PinchToZoom") }, new[]
+                    {
+                        Obj("white", new[] { Img("white") }, size: new float[] { 800, 600 }, active: false),
+                        Obj("puzzlefull", new[] { Img("puzzlefull") }, new[] { Obj("bgwood", new[] { Img("bgwood") }, size: new float[] { 800, 600 }) }, size: new float[] { 800, 600 }),
+                        Obj("puzzlecolor", new[] { Img("puzzlecolor") }, size: new float[] { 800, 600 }, active: false),
+                        Puz("easy"), Puz("medium"), Puz("hard"),
+                        Obj("illustr", new[] { Img("illustr") }, size: new float[] { 300, 200 }),
+                        Obj("boutons", children: new[] { Bt("easy", -300), Bt("medium", 0), Bt("hard", 300) }, pos: new float[] { 0, -250 }),
+                        Obj("pouf1", pos: new float[] { -100, 100 }), Obj("pouf2", pos: new float[] { 100, 100 }), Obj("pouf3", pos: new float[] { 0, -100 }),
+                    }, size: new float[] { 2400, 1600 }),
+                    Obj("toggle_bg", new[] { Img("bt_toggle_wood") }, pos: new float[] { -500, -300 }, size: new float[] { 120, 120 }),
+                }),
+            },
+        };
+        return JsonSerializer.Serialize(scene);
+    }
+
+    public static HeadlessHost Boot(int pieces = 4, int slots = 4, int w = 1280, int h = 800, int seed = 1)
+    {
+        var host = GameHost.Boot(first: "main", w: w, h: h, seed: seed, extra: c => c.AddText("scenes/testpuzzle.json", Scene(pieces, slots)));
+        host.Settle("games");
+        Nav.Navigator.loadScreen("testpuzzle", TransitionType.t1);
+        host.Settle("testpuzzle");
+        return host;
+    }
+
+    public static Puzzle Screen(HeadlessHost h) => h.World.FindFirst<Puzzle>()!;
+
+    public static void Choose(HeadlessHost h, string difficulty = "easy") => Screen(h).selectDifficulty(difficulty);
+
+    public static List<SceneObject> Holders(HeadlessHost h) =>
+        Screen(h).puzzleContainer!.Child("easy")!.Child("envrac")!.Children.Where(c => c.Has<DestinationProperties>()).ToList();
+}
+
+public class JigsawSetUpTests
+{
+    [Fact]
+    public void TheSpokenMenuEnlargesEachButtonWhileItsNameIsSaidAndEndsWithAllAtOne()
+    {
+        var h = PuzzleFixture.Boot();
+        var s = PuzzleFixture.Screen(h);
+        var seen = new List<string>();
+        Assert.True(h.RunUntil(() =>
+        {
+            foreach (var n in new[] { "easy", "medium", "hard" })
+                if (s.boutons!.Child(n)!.LocalScale.X > 1.2f && !seen.Contains(n)) seen.Add(n);
+            return !Sound.ClipSonArray.isPlaying;
+        }, 20));
+        Assert.Equal(new[] { "easy", "medium", "hard" }, seen);
+        Assert.All(new[] { "easy", "medium", "hard" }, n => Assert.Equal(Vector3.One, s.boutons!.Child(n)!.LocalScale));
+        s.csaEvent("nothing");
+        Assert.All(new[] { "easy", "medium", "hard" }, n => Assert.Equal(Vector3.One, s.boutons!.Child(n)!.LocalScale));
+        Assert.Equal(new List<string> { "puzzle_difficulty" }, s.instruction);
+    }
+
+    [Fact]
+    public void ClickingADifficultyEarlyStopsTheMenuVoiceAndSpeaksTheInstructionAfterASecond()
+    {
+        var h = PuzzleFixture.Boot();
+        h.Run(1);
+        h.ClearEvents();
+        h.Tap("boutons/easy");
+        Assert.Contains("clic2", h.Sounds("sfx"));
+        Assert.DoesNotContain(h.World.FindAll<Sound.ClipSon>(), c => c.typeSon == "voix" && !c.fadeout);
+        h.Run(0.9f);
+        Assert.DoesNotContain("puzzle_instruction", h.Sounds("voix"));
+        h.Run(0.2f);
+        Assert.Contains("puzzle_instruction", h.Sounds("voix"));
+        Assert.DoesNotContain("facile", h.Sounds("voix"));
+        Assert.Equal(new List<string> { "puzzle_instruction" }, PuzzleFixture.Screen(h).instruction);
+    }
+
+    [Theory]
+    [InlineData(1, 0.6f)]
+    [InlineData(8, 0.95f)]
+    public void PiecesFlyInFromSevenTimesAsFarOneAfterAnother(int pieces, float landed)
+    {
+        var h = PuzzleFixture.Boot(pieces, pieces);
+        PuzzleFixture.Choose(h);
+        var holders = PuzzleFixture.Holders(h);
+        Assert.Equal(pieces, holders.Count);
+        var targets = holders.Select(x => x.Get<InitialProperties>()!.initialPosition).ToList();
+        Assert.All(holders.Zip(targets), p => Assert.Equal(p.Second * 7, p.First.LocalPosition));
+        h.Run(landed - 0.05f);
+        Assert.NotEqual(targets[^1], holders[^1].LocalPosition);
+        h.Run(0.1f);
+        Assert.All(holders.Zip(targets), p => Assert.Equal(p.Second, p.First.LocalPosition));
+        if (pieces == 1)
+            Assert.Equal(h.World.FindFirst<Puzzle>()!.envracList[0].LocalPosition, holders[0].LocalPosition);
+    }
+
+    [Fact]
+    public void EachPieceBecomesAHolderWithShadowPieceAndColourLayerOnAShuffledSlotWithAWholeDegreeTilt()
+    {
+        var tilts = new HashSet<int>();
+        for (var run = 0; run < 6; run++)
+        {
+            var h = PuzzleFixture.Boot(8, 10, seed: 100 + run);
+            PuzzleFixture.Choose(h);
+            var s = PuzzleFixture.Screen(h);
+            Assert.Equal(8, s.envracList.Count);
+            Assert.All(s.envracList, e => Assert.StartsWith("s", e.Name));
+            Assert.DoesNotContain(s.envracList, e => e.Name is "s8" or "s9"); // only the first N slots
+            foreach (var holder in PuzzleFixture.Holders(h))
+            {
+                var shadow = holder.Get<Image>()!;
+                Assert.Equal(new Color(0, 0, 0, 0.5f), shadow.Color);
+                Assert.False(holder.Has<SoftMask>());
+                var piece = holder.Children[0];
+                Assert.False(piece.Get<Image>()!.Enabled);
+                Assert.True(piece.Has<SoftMask>());
+                Assert.Equal(new Vector3(-20, 20, 0), piece.LocalPosition);
+                Assert.Equal("puzzlecolor", piece.Children[0].Name);
+                Assert.True(piece.Children[0].ActiveSelf);
+                var deg = holder.Get<InitialProperties>()!.initialRotation;
+                var z = MathUtil.ToEuler(deg).Z;
+                Assert.Equal(MathF.Round(z), z, 2);
+                Assert.InRange(z, 0, 29);
+                tilts.Add((int)MathF.Round(z));
+            }
+        }
+        Assert.True(tilts.Count > 10);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 177.78f)]
+    [InlineData(1080, 1920, 177.78f)]
+    [InlineData(1024, 768, 133.33f)]
+    public void TheDragRectangleIsTheScreenInWorldUnits(int w, int h, float width)
+    {
+        var r = Puzzle.DragRect(w, h);
+        Assert.Equal(width, r.Z, 2);
+        Assert.Equal(-width / 2, r.X, 2);
+        Assert.Equal((-50f, 100f), (r.Y, r.W));
+    }
+
+    [Fact]
+    public void TheBackgroundSwitchShowsWoodOrWhite()
+    {
+        var h = PuzzleFixture.Boot();
+        PuzzleFixture.Choose(h);
+        h.Run(1);
+        var s = PuzzleFixture.Screen(h);
+        var wood = s.puzzleContainer!.Child("puzzlefull")!.Child("bgwood")!;
+        var white = s.puzzleContainer.Child("white")!;
+        h.ClearEvents();
+        h.Tap("Puzzle/toggle_bg");
+        Assert.False(wood.ActiveSelf);
+        Assert.True(white.ActiveSelf);
+        s.toggleBG(true);
+        Assert.True(wood.ActiveSelf);
+        Assert.False(white.ActiveSelf);
+        Assert.Equal(2, h.Sounds("sfx").Count(x => x == "clic2"));
+    }
+}
+
+public class JigsawPlayTests
+{
+    private static (HeadlessHost h, Puzzle s, List<SceneObject> holders) Playing(int pieces = 4)
+    {
+        var h = PuzzleFixture.Boot(pieces, pieces);
+        PuzzleFixture.Choose(h);
+        h.Run(1.5f);
+        var s = PuzzleFixture.Screen(h);
+        return (h, s, PuzzleFixture.Holders(h));
+    }
+
+    [Fact]
+    public void ADropUnder100UnitsSnapsForGoodAndAt100ItIsReTiltedAtScaleOne()
+    {
+        var (h, s, holders) = Playing();
+        var a = holders[0];
+        var dest = a.Get<DestinationProperties>()!.initialPosition;
+        s.onDownPiece(a);
+        Assert.Equal(Quaternion.Identity, a.LocalRotation);
+        a.LocalPosition = dest + new Vector3(100, 0, 0);
+        s.onUpPiece(a);
+        Assert.True(a.Has<DragHandler>());
+        Assert.Equal(a.Get<InitialProperties>()!.initialRotation, a.LocalRotation);
+        Assert.Equal(Vector3.One, a.LocalScale);
+        Assert.Equal(dest + new Vector3(100, 0, 0), a.LocalPosition);
+        h.ClearEvents();
+        s.onDownPiece(a);
+        a.LocalPosition = dest + new Vector3(57.7f, 57.7f, 57.7f); // 99.94 units away, all three coordinates
+        s.onUpPiece(a);
+        Assert.Equal(dest, a.LocalPosition);
+        Assert.False(a.Has<DragHandler>() || a.Has<SimpleUiButton>());
+        Assert.False(a.Get<Image>()!.Enabled);
+        Assert.Equal(0, a.SiblingIndex);
+        Assert.Equal(1, s.numOk);
+        Assert.Contains("commun_clic", h.Sounds("sfx"));
+    }
+
+    [Fact]
+    public void APlacedPieceIsNotHitAnyMore()
+    {
+        var (h, s, holders) = Playing();
+        var a = holders[0];
+        s.onDownPiece(a);
+        a.LocalPosition = a.Get<DestinationProperties>()!.initialPosition;
+        s.onUpPiece(a);
+        h.Frame();
+        var at = ScreenSpace.Centre(a.Children[0]);
+        var hits = h.World.Dispatcher.RaycastAll(at);
+        Assert.DoesNotContain(hits, o => o == a || o.Parent == a || o.Parent?.Parent == a);
+    }
+
+    [Fact]
+    public void DraggingAPieceWithTheMouseKeepsTheGrabOffsetAndSnapsItHome()
+    {
+        var (h, s, holders) = Playing();
+        var a = holders[1];
+        var startWorld = a.Position;
+        var grab = ScreenSpace.Centre(a) + new Vector2(10, 5);
+        var target = a.Get<DestinationProperties>()!;
+        // where the holder must go, on screen: its place in "envrac" space
+        var envrac = a.Parent!;
+        var goal = Camera.Main(h.World)!.WorldToScreen(envrac.TransformPoint(target.initialPosition));
+        h.Press(grab);
+        h.Frames(2);
+        Assert.Same(a, s.currentPiece);
+        h.Move(new Vector2(goal.X, goal.Y) + new Vector2(10, 5), 15);
+        h.Frames(2);
+        Assert.NotEqual(startWorld, a.Position);
+        h.Release();
+        Assert.Equal(target.initialPosition, a.LocalPosition);
+        Assert.Null(s.currentPiece);
+    }
+
+    [Fact]
+    public void PickingUpASecondPieceJudgesTheFirstAndPickingUpCutsTheVoice()
+    {
+        var (h, s, holders) = Playing();
+        Sound.ClipSonArray.create(new List<string> { "puzzle_instruction" });
+        var a = holders[0];
+        var b = holders[1];
+        s.onDownPiece(a);
+        Assert.False(Sound.ClipSonArray.isPlaying);
+        a.LocalPosition = a.Get<DestinationProperties>()!.initialPosition + new Vector3(10, 0, 0);
+        s.onDownPiece(b);
+        Assert.Equal(1, s.numOk);
+        Assert.Same(b, s.currentPiece);
+        Assert.Equal(b.Parent!.Children.Count - 1, b.SiblingIndex);
+    }
+
+    [Fact]
+    public void AZoomWhileHoldingDropsThePieceAndSwitchesTouchesOffUntilItEnds()
+    {
+        var (h, s, holders) = Playing();
+        var a = holders[0];
+        h.Press(ScreenSpace.Centre(a));
+        h.Frames(2);
+        Assert.Same(a, s.currentPiece);
+        var p0 = h.World.Touches[0].Position;
+        h.Fingers(p0, p0 + new Vector2(80, 0));
+        h.Fingers(p0, p0 + new Vector2(120, 0));
+        h.Frame();
+        Assert.True(PinchToZoom.zooming);
+        Assert.Null(s.currentPiece);
+        Assert.False(h.World.Dispatcher.Enabled);
+        Assert.False(s.Owner.Get<HitTester>()!.Enabled);
+        s.onDownPiece(holders[1]);
+        Assert.Null(s.currentPiece);
+        h.Fingers();
+        h.Frames(2);
+        Assert.True(h.World.Dispatcher.Enabled);
+        Assert.True(s.Owner.Get<HitTester>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheLastPieceCelebratesThenReturnsToTheMenuAfterTheEndVoice()
+    {
+        var (h, s, holders) = Playing(2);
+        foreach (var a in holders.Take(1))
+        {
+            s.onDownPiece(a);
+            a.LocalPosition = a.Get<DestinationProperties>()!.initialPosition;
+            s.onUpPiece(a);
+        }
+        h.ClearEvents();
+        var last = holders[1];
+        s.onDownPiece(last);
+        last.LocalPosition = last.Get<DestinationProperties>()!.initialPosition;
+        s.onUpPiece(last);
+        Assert.Equal(new[] { "commun_clic", "magie" }, h.Sounds("sfx"));
+        Assert.Null(s.puzzleContainer!.Get<PinchToZoom>());
+        h.Run(0.65f);
+        Assert.Equal(new[] { "commun_clic", "magie", "magie" }, h.Sounds("sfx"));
+        h.Run(0.2f);
+        Assert.Equal(3, h.Sounds("sfx").Count(x => x == "magie"));
+        Assert.Equal(3, s.Owner.Children.Count(c => c.Name == "Pouf"));
+        Assert.Equal(new Vector3(1.75f, 1.75f, 1), s.puzzleContainer.Parent!.LocalScale);
+        Assert.True(h.RunUntil(() => h.Sounds("voix").Contains("puzzle_end")));
+        var spoke = h.World.Time;
+        Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 15));
+        Assert.InRange(h.World.Time - spoke, 3, 6);
+        h.Settle("games");
+    }
+}
+
+public class DragHandlerTests
+{
+    private static (HeadlessHost h, SceneObject o) Draggable()
+    {
+        var h = GameHost.Bare();
+        var cam = h.World.CreateObject("Camera");
+        cam.LocalPosition = new Vector3(0, 0, -100);
+        cam.Add<Camera>();
+        var canvas = h.World.CreateObject("Canvas");
+        canvas.Add<Canvas>();
+        var o = h.World.CreateObject("o", canvas);
+        o.IsInterface = true;
+        o.Size = new Vector2(100, 100);
+        o.Add<Image>();
+        h.Frame();
+        return (h, o);
+    }
+
+    [Fact]
+    public void TheDefaultRectangleIsEffectivelyUnbounded()
+    {
+        var d = new DragHandler();
+        Assert.Equal(new Vector4(-100000, -100000, 1000000, 1000000), d.rect);
+    }
+
+    [Fact]
+    public void ADragKeepsTheGrabOffsetFreezesWithTwoFingersAndClampsThenFollowsAgain()
+    {
+        var (h, o) = Draggable();
+        var d = o.Add<DragHandler>();
+        d.rect = new Vector4(-10, -10, 20, 20); // world units: ±10 = ±80 pixels here
+        var start = new Vector2(640 + 30, 400); // grabbed 30 px right of its centre
+        h.Press(start);
+        h.Move(start + new Vector2(40, 0), 4);
+        // the drag began at the 10-pixel threshold: the object follows the finger from there, 8 px a world unit
+        Assert.Equal(new Vector3(3.75f, 0, 0), Round(o.Position));
+        h.Fingers(start + new Vector2(60, 0), new Vector2(100, 100));
+        Assert.Equal(new Vector3(3.75f, 0, 0), Round(o.Position));
+        h.Fingers(start + new Vector2(300, 0));
+        Assert.Equal(new Vector3(10, 0, 0), Round(o.Position));
+        h.Move(start + new Vector2(16, -8), 4);
+        Assert.Equal(new Vector3(0.75f, 1, 0), Round(o.Position)); // the begin-drag offset again
+        h.Release();
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+
+    [Fact]
+    public void SimpleDragTwiceAddsTwoHandlersSwitchesTheFirstAndGoesHomeWithItsSiblingPlace()
+    {
+        var (h, o) = Draggable();
+        var sibling = h.World.CreateObject("after", o.Parent);
+        var d = SimpleDrag.CreateComponent(o, "x", true, ButtonFeedback.None);
+        SimpleDrag.CreateComponent(o, "x", false, ButtonFeedback.None);
+        Assert.Equal(2, o.GetAll<DragHandler>().Count());
+        d.active(false);
+        Assert.False(o.GetAll<DragHandler>().First().IsDragable);
+        Assert.True(o.GetAll<DragHandler>().Last().IsDragable);
+        d.active(true);
+        var calls = new List<string>();
+        d.onBtDown = _ => calls.Add("down");
+        d.onBtUp = _ => calls.Add("up");
+        var index = o.SiblingIndex;
+        h.ClearEvents();
+        h.Press(new Vector2(640, 400));
+        Assert.Equal(o.Parent!.Children.Count - 1, o.SiblingIndex);
+        h.Move(new Vector2(700, 420), 4);
+        h.Release();
+        Assert.Equal(new[] { "down", "up" }, calls);
+        Assert.Empty(h.Sounds("sfx")); // the second call turned the effects off
+        d.goHome();
+        Assert.Equal(index, o.SiblingIndex);
+        Assert.Equal(Vector3.Zero, o.LocalPosition);
+        Assert.NotNull(sibling);
+    }
+}
+
+public class PinchToZoomTests
+{
+    private static (HeadlessHost h, PinchToZoom p, SceneObject o) Picture()
+    {
+        var h = GameHost.Bare();
+        var cam = h.World.CreateObject("Camera");
+        cam.LocalPosition = new Vector3(0, 0, -100);
+        cam.Add<Camera>();
+        var canvas = h.World.CreateObject("Canvas");
+        canvas.Add<Canvas>();
+        var o = h.World.CreateObject("pic", canvas);
+        o.IsInterface = true;
+        o.Size = new Vector2(1280, 800);
+        o.Add<Image>();
+        var p = o.Add<PinchToZoom>();
+        h.Frames(3);
+        p.ScreenSize = new Vector2(400, 300);
+        return (h, p, o);
+    }
+
+    private static readonly Vector2 C = new(640, 400);
+
+    [Fact]
+    public void AtZoomOneADragDoesNotMoveThePictureAndTheTapsAreTold()
+    {
+        var (h, p, o) = Picture();
+        var taps = 0;
+        p.onClick = () => taps++;
+        Assert.Equal("ParentObject", o.Parent!.Name);
+        h.Drag(C, C + new Vector2(200, 100), 10);
+        Assert.Equal(Vector3.Zero, o.Position - p.startPos);
+        Assert.Equal(0, taps); // a drag is not a tap
+        h.Tap(C);
+        Assert.Equal(0, taps); // within 0.1 s of the drag
+        h.Run(0.2f);
+        h.Tap(C);
+        Assert.Equal(1, taps);
+    }
+
+    [Fact]
+    public void PinchesStopAt25AndAt1AndASecondPinchStartsFromTheZoomReached()
+    {
+        var (h, p, o) = Picture();
+        h.Pinch(C, 3f);
+        Assert.Equal(2.5f, p.parentObject!.LocalScale.X, 3);
+        Assert.False(PinchToZoom.zooming);
+        h.Pinch(C, 0.25f, startHalfDistance: 200);
+        Assert.Equal(1f, p.parentObject.LocalScale.X, 3);
+        h.Pinch(C, 2f);
+        Assert.Equal(2f, p.parentObject.LocalScale.X, 2);
+        h.Pinch(C, 1.2f);
+        Assert.Equal(2.4f, p.parentObject.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void AtZoomTwoPanningStaysWithinTheBoundsAndAReleasedPanGlides()
+    {
+        var (h, p, o) = Picture();
+        h.Pinch(C, 2f);
+        Assert.Equal(2f, p.parentObject!.LocalScale.X, 2);
+        h.Drag(C, C + new Vector2(-1000, 900), 10);
+        var d = o.Position - p.startPos;
+        Assert.InRange(d.X, -400.01f, 400.01f);
+        Assert.InRange(d.Y, -300.01f, 300.01f);
+        // a quick short flick from the middle: it keeps going after the release
+        h.Pinch(C, 1.0001f);
+        o.Position = p.startPos;
+        h.Press(C);
+        h.Move(C + new Vector2(5, 0), 1);
+        h.Move(C + new Vector2(25, 0), 2);
+        h.Move(C + new Vector2(45, 0), 2);
+        var atRelease = o.Position.X;
+        h.Release();
+        var speed = p.panSpeed.Length();
+        Assert.True(speed > 0.01f);
+        h.Frame();
+        Assert.Equal(speed * 0.9f, p.panSpeed.Length(), 3);
+        h.Run(2);
+        Assert.True(o.Position.X > atRelease);
+        Assert.True(p.panSpeed.Length() <= 0.01f);
+    }
+
+    [Fact]
+    public void TwoStillFingersChangeNeitherTheZoomNorItsState()
+    {
+        var (h, p, o) = Picture();
+        h.Fingers(C - new Vector2(50, 0), C + new Vector2(50, 0));
+        h.Fingers(C - new Vector2(50, 0), C + new Vector2(50, 0));
+        h.Frames(3);
+        Assert.False(PinchToZoom.zooming);
+        Assert.False(p.isZoomTouchInited);
+        Assert.Equal(1f, p.parentObject!.LocalScale.X);
+        h.Fingers();
+    }
+}
