@@ -105,9 +105,28 @@ public sealed class FontCache : IDisposable
         if (_atlases.TryGetValue((bold, size), out var a)) return a;
         var data = File(bold);
         if (data == null) return null;
-        a = Build(data, bold, size);
-        if (a != null) _atlases[(bold, size)] = a;
+        a = Upload(Build(data, bold, size, _codepoints.Order().ToArray()));
+        _atlases[(bold, size)] = a;
         return a;
+    }
+
+    /// <summary>Makes the atlases not made yet among those asked for, rasterising them on worker threads.</summary>
+    public void Prefetch(IReadOnlyCollection<(bool Bold, int Size)> wanted)
+    {
+        List<(bool Bold, int Size, byte[] Data)>? todo = null;
+        foreach (var (bold, size) in wanted)
+        {
+            if (_atlases.ContainsKey((bold, size))) continue;
+            var data = File(bold);
+            if (data == null) continue;
+            todo ??= new();
+            if (!todo.Exists(t => t.Bold == bold && t.Size == size)) todo.Add((bold, size, data));
+        }
+        if (todo == null) return;
+        var cps = _codepoints.Order().ToArray();
+        var built = new Built[todo.Count];
+        Parallel.For(0, todo.Count, i => built[i] = Build(todo[i].Data, todo[i].Bold, todo[i].Size, cps));
+        foreach (var b in built) _atlases[(b.Bold, b.Size)] = Upload(b);
     }
 
     private byte[]? File(bool bold)
@@ -125,21 +144,19 @@ public sealed class FontCache : IDisposable
         return b;
     }
 
-    private unsafe FontAtlas? Build(byte[] data, bool bold, int size)
+    private sealed record Built(bool Bold, int Size, Image Atlas, Dictionary<int, AtlasGlyph> Glyphs);
+
+    /// <summary>Rasterises the glyphs and packs them (no graphics calls: safe on a worker thread).</summary>
+    private static unsafe Built Build(byte[] data, bool bold, int size, int[] cps)
     {
-        var cps = _codepoints.Order().ToArray();
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
-        if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref atlas);
-        var tex = Raylib.LoadTextureFromImage(atlas);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.UnloadImage(atlas);
         var map = new Dictionary<int, AtlasGlyph>(cps.Length);
         for (var i = 0; i < cps.Length; i++)
         {
@@ -150,7 +167,15 @@ public sealed class FontCache : IDisposable
         }
         Raylib.UnloadFontData(glyphs, cps.Length);
         Raylib.MemFree(recs);
-        return new FontAtlas(size, bold, tex, map);
+        return new Built(bold, size, atlas, map);
+    }
+
+    private static FontAtlas Upload(Built b)
+    {
+        var tex = Raylib.LoadTextureFromImage(b.Atlas);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.UnloadImage(b.Atlas);
+        return new FontAtlas(b.Size, b.Bold, tex, b.Glyphs);
     }
 
     public void ReleaseRetired()

@@ -36,8 +36,6 @@ public sealed class Renderer : IDisposable
     private readonly DrawList _drawn = new();
     private bool _hasDrawn;
     private int _silhouette;
-    private Shader _shader;
-    private int _locFlags, _locMaskTex, _locMaskU, _locMaskV, _locMaskRect, _locTwist, _locTwistRect;
     private uint _white;
 
     public Renderer(World world)
@@ -53,19 +51,32 @@ public sealed class Renderer : IDisposable
     public DrawList Frame => _current;
     public UiColor Background { get; set; } = UiColor.Black;
 
-    /// <summary>Loads the shader; call once the window is open.</summary>
-    public void Init()
+    /// <summary>Gets the default texture; call once the window is open. Effect shaders compile when first needed.</summary>
+    public void Init() => _white = Rlgl.GetTextureIdDefault();
+
+    private sealed class EffectShader
     {
-        _white = Rlgl.GetTextureIdDefault();
-        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
-        if (!Raylib.IsShaderValid(_shader)) _world.Log.Error("effect shader failed to compile: masks, twists and outlines are drawn plain");
-        _locFlags = Raylib.GetShaderLocation(_shader, "flags");
-        _locMaskTex = Raylib.GetShaderLocation(_shader, "maskTex");
-        _locMaskU = Raylib.GetShaderLocation(_shader, "maskU");
-        _locMaskV = Raylib.GetShaderLocation(_shader, "maskV");
-        _locMaskRect = Raylib.GetShaderLocation(_shader, "maskRect");
-        _locTwist = Raylib.GetShaderLocation(_shader, "twist");
-        _locTwistRect = Raylib.GetShaderLocation(_shader, "twistRect");
+        public Shader Shader;
+        public bool Valid;
+        public int MaskTex, MaskU, MaskV, MaskRect, Twist, TwistRect;
+    }
+
+    private readonly Dictionary<int, EffectShader> _shaders = new();
+
+    private EffectShader ShaderFor(int flags)
+    {
+        if (_shaders.TryGetValue(flags, out var e)) return e;
+        var sh = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.FragmentFor(flags));
+        e = new EffectShader { Shader = sh, Valid = Raylib.IsShaderValid(sh) };
+        if (!e.Valid) _world.Log.Error($"effect shader {flags} failed to compile: those sprites are drawn plain");
+        e.MaskTex = Raylib.GetShaderLocation(sh, "maskTex");
+        e.MaskU = Raylib.GetShaderLocation(sh, "maskU");
+        e.MaskV = Raylib.GetShaderLocation(sh, "maskV");
+        e.MaskRect = Raylib.GetShaderLocation(sh, "maskRect");
+        e.Twist = Raylib.GetShaderLocation(sh, "twist");
+        e.TwistRect = Raylib.GetShaderLocation(sh, "twistRect");
+        _shaders[flags] = e;
+        return e;
     }
 
     // ================= collection =================
@@ -81,6 +92,7 @@ public sealed class Renderer : IDisposable
         d.ClearColor = Pack(Background);
         _maskEffects.Clear();
         ScreenSpace.DrawOrder(_world, _order);
+        Prepare();
         foreach (var o in _order)
         {
             if (!o.Exists) continue;
@@ -95,6 +107,44 @@ public sealed class Renderer : IDisposable
         }
         return !_hasDrawn || !d.SameAs(_drawn);
     }
+
+    private readonly List<(string, float, float)> _wantedPictures = new();
+    private readonly HashSet<(bool, int)> _wantedFonts = new();
+
+    /// <summary>Finds the pictures and font sizes of this frame that are not loaded yet, and loads them all at once,
+    /// in parallel (the first frame of a screen needs many).</summary>
+    private void Prepare()
+    {
+        _wantedPictures.Clear();
+        _wantedFonts.Clear();
+        foreach (var o in _order)
+        {
+            if (!o.Exists) continue;
+            foreach (var c in o.Components)
+            {
+                if (!c.Alive) continue;
+                switch (c)
+                {
+                    case Image { Picture: { } pic } img when img.Enabled || o.Get<SoftMask>() != null:
+                        var m = ScreenSpace.LocalToScreen(o);
+                        _wantedPictures.Add((pic, MathF.Abs(o.Size.X) * ScaleX(m), MathF.Abs(o.Size.Y) * ScaleY(m)));
+                        break;
+                    case Text { Enabled: true } t when !string.IsNullOrEmpty(t.Value) && t.FontSize > 0:
+                        Fonts.Require(t.Value);
+                        var bucket = FontCache.Bucket(t.FontSize * ScaleY(ScreenSpace.LocalToScreen(o)));
+                        var (regular, bold) = FontsNeeded(t);
+                        if (regular) _wantedFonts.Add((false, bucket));
+                        if (bold) _wantedFonts.Add((true, bucket));
+                        break;
+                }
+            }
+        }
+        Textures.Prefetch(_wantedPictures);
+        Fonts.Prefetch(_wantedFonts);
+    }
+
+    private static (bool Regular, bool Bold) FontsNeeded(Text t) =>
+        (!t.Bold, t.Bold || (t.RichText && t.Value.Contains("<b>", StringComparison.OrdinalIgnoreCase)));
 
     private void CollectObject(SceneObject o)
     {
@@ -175,13 +225,7 @@ public sealed class Renderer : IDisposable
         if (picture == null) return new Placed(_white, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
         var pxW = MathF.Abs(size.X) * ScaleX(m);
         var pxH = MathF.Abs(size.Y) * ScaleY(m);
-        PictureTexture? tex;
-        if (Textures.TryGetSize(picture, out var pw, out var ph)) tex = Textures.Get(picture, MathF.Max(pxW / pw, pxH / ph));
-        else
-        {
-            tex = Textures.Get(picture, 1);
-            if (tex != null) tex = Textures.Get(picture, MathF.Max(pxW / tex.Width, pxH / tex.Height));
-        }
+        var tex = Textures.Get(picture, pxW, pxH);
         if (tex == null) return new Placed(_white, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
         var (w, h, uv) = Arrange(size.X, size.Y, tex.Width, tex.Height, fit, cover);
         return new Placed(tex.Id, w / 2, h / 2, uv);
@@ -196,9 +240,11 @@ public sealed class Renderer : IDisposable
         {
             var oc = outline.Color;
             if (outline.UseGraphicAlpha) oc = oc.WithAlpha(oc.A * color.A);
+            // a flat colour tinted is already its own silhouette; a picture needs the silhouette shader
+            var silhouette = p.Texture == _white ? mask.Plain : mask.Silhouette;
             if (oc.A > 0)
                 foreach (var dir in OutlineDirections)
-                    AddRect(p.Texture, new Vector2(dir.X * outline.Distance.X, dir.Y * outline.Distance.Y), p.HalfW, p.HalfH, p.Uv, m, oc, mask.Silhouette);
+                    AddRect(p.Texture, new Vector2(dir.X * outline.Distance.X, dir.Y * outline.Distance.Y), p.HalfW, p.HalfH, p.Uv, m, oc, silhouette);
         }
         if (color.A <= 0) return;
         var effect = mask.Plain;
@@ -315,10 +361,10 @@ public sealed class Renderer : IDisposable
 
     private sealed class ScaledMetrics : IGlyphMetrics
     {
-        public FontAtlas Regular = null!;
-        public FontAtlas Bold = null!;
+        public FontAtlas? Regular;
+        public FontAtlas? Bold;
         public float Scale;
-        public float Advance(int cp, bool bold) => (bold ? Bold : Regular).Advance(cp, bold) * Scale;
+        public float Advance(int cp, bool bold) => ((bold ? Bold ?? Regular : Regular ?? Bold)!).Advance(cp, bold) * Scale;
     }
 
     private readonly ScaledMetrics _metrics = new();
@@ -329,9 +375,10 @@ public sealed class Renderer : IDisposable
         var k = ScaleY(m);
         var bucket = FontCache.Bucket(t.FontSize * k);
         Fonts.Require(t.Value);
-        var regular = Fonts.Get(false, bucket);
-        var bold = Fonts.Get(true, bucket);
-        if (regular == null || bold == null) return;
+        var (needRegular, needBold) = FontsNeeded(t);
+        var regular = needRegular ? Fonts.Get(false, bucket) : null;
+        var bold = needBold ? Fonts.Get(true, bucket) : null;
+        if (regular == null && bold == null) return;
         var c = _texts.GetOrCreateValue(t);
         if (c.Value != t.Value || c.Rich != t.RichText || c.Bold != t.Bold || c.Wrap != t.Wrap || c.FontSize != t.FontSize
             || c.LineSpacing != t.LineSpacing || c.Align != t.Align || c.Size != o.Size || c.Color != t.Color || c.Bucket != bucket
@@ -355,11 +402,12 @@ public sealed class Renderer : IDisposable
         {
             outlineColor = outlineColor.WithAlpha(outlineColor.A * t.Color.A);
             var r = MathF.Max(1f, bucket * 0.06f);
-            foreach (var dir in OutlineDirections) EmitGlyphs(c, s, hw, hh, m, axisAligned, dir * r, outlineColor, mask.Silhouette);
+            foreach (var dir in OutlineDirections) EmitGlyphs(c, s, hw, hh, m, axisAligned, dir * r, outlineColor, mask.Plain);
         }
+        // glyphs are white in their atlas: tinted, they are their own silhouettes
         if (outline != null && outline.Color.A > 0)
             foreach (var dir in OutlineDirections)
-                EmitGlyphs(c, s, hw, hh, m, false, new Vector2(dir.X * outline.Distance.X * ScaleX(m), -dir.Y * outline.Distance.Y * k), outline.Color, mask.Silhouette);
+                EmitGlyphs(c, s, hw, hh, m, false, new Vector2(dir.X * outline.Distance.X * ScaleX(m), -dir.Y * outline.Distance.Y * k), outline.Color, mask.Plain);
         EmitGlyphs(c, s, hw, hh, m, axisAligned, Vector2.Zero, null, mask.Plain);
     }
 
@@ -368,7 +416,7 @@ public sealed class Renderer : IDisposable
         foreach (var pg in c.Glyphs)
         {
             if (pg.Codepoint is ' ' or 0xA0 or 0x202F or 0x2009 or '\t') continue;
-            var atlas = pg.Bold ? c.BoldAtlas! : c.Regular!;
+            var atlas = (pg.Bold ? c.BoldAtlas ?? c.Regular : c.Regular ?? c.BoldAtlas)!;
             var g = atlas.Glyph(pg.Codepoint);
             if (g.W <= 0 || g.H <= 0) continue;
             var x0 = -hw + pg.X + g.OffsetX * s;
@@ -426,11 +474,10 @@ public sealed class Renderer : IDisposable
             var uv = new Vector4(0, 0, 1, 1);
             if (picture != null)
             {
-                var pt = Textures.Get(picture, 1);
+                var pt = Textures.Get(picture, size * k, size * k);
                 if (pt != null)
                 {
-                    pt = Textures.Get(picture, size * k / MathF.Max(pt.Width, pt.Height));
-                    var (w, h, u) = Arrange(size, size, pt!.Width, pt.Height, true, false);
+                    var (w, h, u) = Arrange(size, size, pt.Width, pt.Height, true, false);
                     tex = pt.Id;
                     hw = w / 2;
                     hh = h / 2;
@@ -475,25 +522,25 @@ public sealed class Renderer : IDisposable
         var quads = d.Quads;
         var order = d.Order;
         var effect = 0;
-        var shaderOk = Raylib.IsShaderValid(_shader);
+        EffectShader? shader = null;
         foreach (var (start, count, texture, e) in d.Groups())
         {
-            if (e != effect && shaderOk)
+            if (e != effect)
             {
-                if (effect != 0) Raylib.EndShaderMode();
+                if (shader != null) Raylib.EndShaderMode();
                 effect = e;
-                if (effect != 0) BeginEffect(d.Effects[effect]);
+                shader = effect == 0 ? null : BeginEffect(d.Effects[effect]);
             }
-            var masked = effect != 0 && (d.Effects[effect].Flags & EffectParams.MaskFlag) != 0;
+            var mask = shader != null && (d.Effects[effect].Flags & EffectParams.MaskFlag) != 0;
             for (var i = start; i < start + count; i++)
             {
-                ref readonly var q = ref quads[order[i]];
                 Rlgl.SetTexture(texture);
-                if (masked) SetMaskTexture(d.Effects[effect].MaskTexture);
-                DrawQuad(q);
+                // the mask's texture unit is let go whenever raylib flushes its batch: bind it again each time
+                if (mask) SetMaskTexture(shader!, d.Effects[effect].MaskTexture);
+                DrawQuad(quads[order[i]]);
             }
         }
-        if (effect != 0) Raylib.EndShaderMode();
+        if (shader != null) Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
     }
 
@@ -508,19 +555,28 @@ public sealed class Renderer : IDisposable
         Rlgl.End();
     }
 
-    private void BeginEffect(in EffectParams e)
+    private EffectShader? BeginEffect(in EffectParams e)
     {
-        Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValue(_shader, _locFlags, e.Flags, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _locMaskU, e.MaskU, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locMaskV, e.MaskV, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locMaskRect, e.MaskRect, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locTwist, new Vector4(e.TwistAmount, e.TwistRadius, e.TwistOpacity, e.TwistAspect), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locTwistRect, e.TwistRect, ShaderUniformDataType.Vec4);
-        if ((e.Flags & EffectParams.MaskFlag) != 0) SetMaskTexture(e.MaskTexture);
+        var s = ShaderFor(e.Flags);
+        if (!s.Valid) return null;
+        Raylib.BeginShaderMode(s.Shader);
+        if ((e.Flags & EffectParams.MaskFlag) != 0)
+        {
+            Raylib.SetShaderValue(s.Shader, s.MaskU, e.MaskU, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s.Shader, s.MaskV, e.MaskV, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s.Shader, s.MaskRect, e.MaskRect, ShaderUniformDataType.Vec4);
+            SetMaskTexture(s, e.MaskTexture);
+        }
+        if ((e.Flags & EffectParams.TwistFlag) != 0)
+        {
+            Raylib.SetShaderValue(s.Shader, s.Twist, new Vector4(e.TwistAmount, e.TwistRadius, e.TwistOpacity, e.TwistAspect), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(s.Shader, s.TwistRect, e.TwistRect, ShaderUniformDataType.Vec4);
+        }
+        return s;
     }
 
-    private void SetMaskTexture(uint id) => Raylib.SetShaderValueTexture(_shader, _locMaskTex, new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1 });
+    private static void SetMaskTexture(EffectShader s, uint id) =>
+        Raylib.SetShaderValueTexture(s.Shader, s.MaskTex, new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1 });
 
     private int WriteCaptures(IReadOnlyList<CaptureRequest> captures)
     {
@@ -553,7 +609,9 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
-        if (Raylib.IsShaderValid(_shader)) Raylib.UnloadShader(_shader);
+        foreach (var e in _shaders.Values)
+            if (e.Valid) Raylib.UnloadShader(e.Shader);
+        _shaders.Clear();
         Textures.Dispose();
         Fonts.Dispose();
     }

@@ -1,7 +1,8 @@
 namespace Jouons.Platform.Render;
 
 /// <summary>
-/// The one effect shader (GLSL 330) every special sprite is drawn with; <c>flags</c> picks its parts:
+/// The effect shader (GLSL 330) special sprites are drawn with, compiled once for each set of parts it is used
+/// with (<see cref="FragmentFor"/>), so that no fragment pays for parts it does not use:
 /// 1 soft mask (multiplies by the mask picture's opacity at the fragment's place in the mask's rectangle),
 /// 2 twist (swirls the texture coordinates: θ = p² · amount · π with p = (radius − d) / radius, and fades by the opacity),
 /// 4 silhouette (the vertex colour with the picture's opacity: outlines).
@@ -25,14 +26,21 @@ internal static class Shaders
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>The fragment shader for a set of <see cref="EffectParams"/> flags.</summary>
+    public static string FragmentFor(int flags)
+    {
+        var defines = ((flags & EffectParams.MaskFlag) != 0 ? "#define MASK\n" : "")
+            + ((flags & EffectParams.TwistFlag) != 0 ? "#define TWIST\n" : "")
+            + ((flags & EffectParams.SilhouetteFlag) != 0 ? "#define SILHOUETTE\n" : "");
+        return "#version 330\n" + defines + Fragment;
+    }
+
+    private const string Fragment = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         out vec4 finalColor;
         uniform sampler2D texture0;
         uniform sampler2D maskTex;
-        uniform int flags;
         uniform vec3 maskU;
         uniform vec3 maskV;
         uniform vec4 maskRect;
@@ -43,7 +51,7 @@ internal static class Shaders
         {
             vec2 uv = fragTexCoord;
             float keep = 1.0;
-            if ((flags & 2) != 0)
+        #ifdef TWIST
             {
                 vec2 size = twistRect.zw - twistRect.xy;
                 vec2 t = (uv - twistRect.xy) / size;
@@ -63,10 +71,13 @@ internal static class Shaders
                 uv = twistRect.xy + t * size;
                 keep *= twist.z;
             }
+        #endif
             vec4 c = texture(texture0, uv);
-            if ((flags & 4) != 0) c = vec4(c.a);
+        #ifdef SILHOUETTE
+            c = vec4(c.a);
+        #endif
             c *= fragColor * keep;
-            if ((flags & 1) != 0)
+        #ifdef MASK
             {
                 vec3 f = vec3(gl_FragCoord.xy, 1.0);
                 vec2 m = vec2(dot(maskU, f), dot(maskV, f));
@@ -75,6 +86,7 @@ internal static class Shaders
                     a = texture(maskTex, mix(maskRect.xy, maskRect.zw, m)).a;
                 c *= a;
             }
+        #endif
             finalColor = c;
         }
         """;

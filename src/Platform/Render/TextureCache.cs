@@ -44,91 +44,108 @@ public sealed class TextureCache : IDisposable
 
     public int Loaded => _byName.Count(kv => kv.Value != null);
 
-    /// <summary>The picture, rasterised finely enough for <paramref name="pixelsPerUnit"/> texture pixels per picture unit.</summary>
-    public PictureTexture? Get(string name, float pixelsPerUnit)
+    /// <summary>The picture, rasterised finely enough to be shown <paramref name="pxW"/> × <paramref name="pxH"/> pixels.</summary>
+    public PictureTexture? Get(string name, float pxW, float pxH)
     {
         if (!_byName.TryGetValue(name, out var t))
         {
-            t = Load(name, pixelsPerUnit);
+            t = Load(name, pxW, pxH);
             _byName[name] = t;
             return t;
         }
-        if (t?.Svg != null && RasterScale.NeedsRedraw(t.Scale, pixelsPerUnit, t.Width, t.Height) && Clock() - t.LastRaster > 0.25)
-            Rasterise(t, pixelsPerUnit);
+        if (t?.Svg == null) return t;
+        var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
+        if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height) && Clock() - t.LastRaster > 0.25) Rasterise(t, needed);
         return t;
     }
 
-    /// <summary>The picture's own size without loading pixels when it is already known.</summary>
-    public bool TryGetSize(string name, out float w, out float h)
+    /// <summary>What a worker thread prepares for a picture: its SVG and pixels, or its PNG bytes, or why there is none.</summary>
+    private sealed record Prepared(string Name, string? File, SvgPicture? Svg, RasterImage? Raster, float Scale, byte[]? Png, string? Problem);
+
+    /// <summary>
+    /// Loads the pictures not loaded yet among those asked for (name, shown width and height in pixels), reading and
+    /// rasterising them on worker threads; the textures are made here, on the drawing thread.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<(string Name, float PxW, float PxH)> wanted)
     {
-        if (_byName.TryGetValue(name, out var t) && t != null)
+        Dictionary<string, (float W, float H)>? todo = null;
+        foreach (var (name, w, h) in wanted)
         {
-            w = t.Width;
-            h = t.Height;
-            return true;
+            if (_byName.ContainsKey(name)) continue;
+            todo ??= new Dictionary<string, (float, float)>(StringComparer.Ordinal);
+            todo[name] = todo.TryGetValue(name, out var o) ? (MathF.Max(o.W, w), MathF.Max(o.H, h)) : (w, h);
         }
-        w = h = 0;
-        return false;
+        if (todo == null) return;
+        var prepared = new Prepared[todo.Count];
+        var items = todo.ToArray();
+        Parallel.For(0, items.Length, i => prepared[i] = Prepare(items[i].Key, items[i].Value.W, items[i].Value.H));
+        foreach (var p in prepared) _byName[p.Name] = Finish(p);
     }
 
-    private PictureTexture? Load(string name, float pixelsPerUnit)
+    private PictureTexture? Load(string name, float pxW, float pxH) => Finish(Prepare(name, pxW, pxH));
+
+    private Prepared Prepare(string name, float pxW, float pxH)
     {
         var file = _content.FindPicture(name);
-        if (file == null)
-        {
-            _log.Info($"picture missing: {name}");
-            return null;
-        }
+        if (file == null) return new Prepared(name, null, null, null, 0, null, $"picture missing: {name}");
         var bytes = _content.ReadBytes(file);
-        if (bytes == null || bytes.Length == 0)
+        if (bytes == null || bytes.Length == 0) return new Prepared(name, file, null, null, 0, null, $"picture unreadable: {file}");
+        if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return new Prepared(name, file, null, null, 1, bytes, null);
+        var svg = SvgPicture.Parse(bytes);
+        if (svg == null) return new Prepared(name, file, null, null, 0, null, $"picture broken (not an SVG Skia can read): {file}");
+        var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height);
+        var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)));
+        return new Prepared(name, file, svg, raster, s, null, null);
+    }
+
+    private PictureTexture? Finish(Prepared p)
+    {
+        if (p.Problem != null)
         {
-            _log.Info($"picture unreadable: {file}");
+            _log.Info(p.Problem);
             return null;
         }
-        if (file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        if (p.Svg != null)
         {
-            var svg = SvgPicture.Parse(bytes);
-            if (svg == null)
-            {
-                _log.Info($"picture broken (not an SVG Skia can read): {file}");
-                return null;
-            }
-            var t = new PictureTexture { Name = name, Width = svg.Width, Height = svg.Height, Svg = svg };
-            Rasterise(t, pixelsPerUnit);
+            var t = new PictureTexture { Name = p.Name, Width = p.Svg.Width, Height = p.Svg.Height, Svg = p.Svg };
+            Upload(t, p.Raster!, p.Scale);
             return t;
         }
-        var img = Raylib.LoadImageFromMemory(".png", bytes);
+        var img = Raylib.LoadImageFromMemory(".png", p.Png!);
         if (!Raylib.IsImageValid(img))
         {
-            _log.Info($"picture broken (not a PNG): {file}");
+            _log.Info($"picture broken (not a PNG): {p.File}");
             return null;
         }
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref img);
         var tex = Upload(img);
         Raylib.UnloadImage(img);
-        return new PictureTexture { Name = name, Width = tex.Width, Height = tex.Height, Texture = tex, Id = tex.Id, Scale = 1 };
+        return new PictureTexture { Name = p.Name, Width = tex.Width, Height = tex.Height, Texture = tex, Id = tex.Id, Scale = 1 };
     }
 
     private void Rasterise(PictureTexture t, float pixelsPerUnit)
     {
         var s = RasterScale.Choose(pixelsPerUnit, t.Width, t.Height);
-        var w = Math.Max(1, (int)MathF.Ceiling(t.Width * s));
-        var h = Math.Max(1, (int)MathF.Ceiling(t.Height * s));
-        var raster = t.Svg!.Rasterise(w, h);
+        var raster = t.Svg!.Rasterise(Math.Max(1, (int)MathF.Ceiling(t.Width * s)), Math.Max(1, (int)MathF.Ceiling(t.Height * s)));
+        Upload(t, raster, s);
+    }
+
+    private void Upload(PictureTexture t, RasterImage raster, float scale)
+    {
         Texture2D tex;
         unsafe
         {
             fixed (byte* p = raster.Pixels)
             {
-                var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Image { Data = p, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 tex = Upload(img);
             }
         }
         if (t.Id != 0) _retired.Add(t.Texture);
         t.Texture = tex;
         t.Id = tex.Id;
-        t.Scale = s;
+        t.Scale = scale;
         t.LastRaster = Clock();
     }
 

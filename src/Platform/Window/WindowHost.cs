@@ -34,6 +34,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     public const int NoDisplayExit = 2;
     public const int DriveFailedExit = 3;
     private const float Step = 1f / 60f;
+    private static readonly byte[] WarmUpSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/></linearGradient></defs><rect width="8" height="8" fill="url(#g)"/><circle cx="4" cy="4" r="3" fill="#f00" stroke="#000"/></svg>"""u8.ToArray();
 
     private readonly WindowOptions _options;
     private readonly DebugLog _log;
@@ -85,6 +86,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var o = _options;
         var bench = o.BenchSeconds is > 0;
         var fast = o.Fast || bench;
+        // the first SVG costs the JIT half a second: pay it on another core while the window opens
+        _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg)?.Rasterise(8, 8));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
@@ -130,7 +133,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             {
                 World.ReportError(null, "boot", e);
             }
-            if (!ReferenceEquals(World.Urls, urls)) WireUrls(World.Urls);
+            // a boot that sets its own opener also records its "url" events (the game's does)
             var runner = StartDrive(ref exit);
             if (exit == 0) exit = Loop(runner, fast, bench);
         }
@@ -147,14 +150,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         return exit;
     }
 
-    private void WireUrls(Services.IUrlOpener opener)
+    private void WireUrls(SystemUrlOpener opener)
     {
         var w = World;
-        switch (opener)
-        {
-            case SystemUrlOpener s: s.OnOpened += a => w.Events.Add("url", ("address", a)); break;
-            case RecordingUrlOpener r: r.OnOpened += a => w.Events.Add("url", ("address", a)); break;
-        }
+        opener.OnOpened += a => w.Events.Add("url", ("address", a));
     }
 
     private DriveRunner? StartDrive(ref int exit)
@@ -242,11 +241,15 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             var t1 = Stopwatch.GetTimestamp();
 
             // 5. drawing
+            var tc = Stopwatch.GetTimestamp();
             var changed = _renderer.Collect();
+            var collectMs = Ms(tc, Stopwatch.GetTimestamp());
             var refresh = clock.Elapsed.TotalSeconds - lastDraw > 1.0; // repaint now and then, in case the window was uncovered
             if (changed || _captures.Count > 0 || bench || refresh)
             {
+                var tk = Stopwatch.GetTimestamp();
                 recorder?.Keep(_renderer.Frame);
+                t1 += Stopwatch.GetTimestamp() - tk; // keeping the quads for the bare loop is not the frame's work
                 _renderer.Submit(_captures);
                 _captures.Clear();
                 _framesDrawn++;
@@ -265,7 +268,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             var t2 = Stopwatch.GetTimestamp();
             if (recorder != null)
             {
-                recorder.Frame(Ms(t0, t1), Ms(t1, t2));
+                recorder.Frame(Ms(t0, t1), Ms(t1, t2), collectMs);
                 if (recorder.Done)
                 {
                     LastBench = recorder.Report(firstFrameMs, World.ScreenWidth, World.ScreenHeight);
@@ -329,6 +332,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         private readonly int _frames;
         private readonly List<double> _update = new();
         private readonly List<double> _draw = new();
+        private readonly List<double> _collect = new();
         private readonly List<Quad[]> _kept = new();
 
         public BenchRecorder(int frames) => _frames = Math.Max(1, frames);
@@ -337,8 +341,9 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 
         public void Keep(DrawList d) => _kept.Add(d.Quads.ToArray());
 
-        public void Frame(double update, double draw)
+        public void Frame(double update, double draw, double collect)
         {
+            _collect.Add(collect);
             _update.Add(update);
             _draw.Add(draw);
         }
@@ -364,7 +369,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             using var p = Process.GetCurrentProcess();
             p.Refresh();
             return new BenchReport(_update.Count, w, h, _kept.Count > 0 ? _kept.Average(k => k.Length) : 0,
-                Percentile(_update, 50), Percentile(_update, 99), Percentile(_draw, 50), Percentile(_draw, 99),
+                Percentile(_update, 50), Percentile(_update, 99), Percentile(_draw, 50), Percentile(_draw, 99), Percentile(_collect, 50),
                 Percentile(total, 50), Percentile(total, 99), Percentile(bare, 50), Percentile(bare, 99),
                 firstFrameMs, p.PeakWorkingSet64 / (1024.0 * 1024.0));
         }
@@ -383,7 +388,7 @@ public sealed record RunStats(int FramesRun, int FramesDrawn);
 
 /// <summary>Figures of a --bench run, in milliseconds (memory in MiB).</summary>
 public sealed record BenchReport(int Frames, int Width, int Height, double QuadsPerFrame,
-    double UpdateMedian, double UpdateP99, double DrawMedian, double DrawP99, double FrameMedian, double FrameP99,
+    double UpdateMedian, double UpdateP99, double DrawMedian, double DrawP99, double CollectMedian, double FrameMedian, double FrameP99,
     double BareMedian, double BareP99, double StartupMs, double PeakWorkingSetMiB)
 {
     public double Ratio => BareMedian > 0 ? FrameMedian / BareMedian : 0;
@@ -394,7 +399,7 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
         return string.Join('\n',
             $"bench: {Frames} frames at {Width}x{Height}, {QuadsPerFrame:0} quads a frame",
             $"update ms: median {F(UpdateMedian)} p99 {F(UpdateP99)}",
-            $"draw ms: median {F(DrawMedian)} p99 {F(DrawP99)}",
+            $"draw ms: median {F(DrawMedian)} p99 {F(DrawP99)} (of which building the quads: median {F(CollectMedian)})",
             $"frame ms (update + draw): median {F(FrameMedian)} p99 {F(FrameP99)}",
             $"bare raylib loop, same quads and textures, ms: median {F(BareMedian)} p99 {F(BareP99)}",
             $"frame / bare: {Ratio.ToString("0.00", CultureInfo.InvariantCulture)} (target 1.25 or less)",
