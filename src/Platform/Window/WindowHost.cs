@@ -34,6 +34,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     public const int NoDisplayExit = 2;
     public const int DriveFailedExit = 3;
     private const float Step = 1f / 60f;
+    private const double RefreshSeconds = 5;
     private static readonly byte[] WarmUpSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/></linearGradient></defs><rect width="8" height="8" fill="url(#g)"/><circle cx="4" cy="4" r="3" fill="#f00" stroke="#000"/></svg>"""u8.ToArray();
 
     private readonly WindowOptions _options;
@@ -192,6 +193,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var paused = false;
         var hadFocus = false;
         var clampNext = false;
+        var cursorWasIn = false;
         var recorder = bench ? new BenchRecorder((int)MathF.Round(_options.BenchSeconds!.Value * 60)) : null;
         var firstFrameMs = -1.0;
         while (!_quit)
@@ -244,7 +246,11 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             var tc = Stopwatch.GetTimestamp();
             var changed = _renderer.Collect();
             var collectMs = Ms(tc, Stopwatch.GetTimestamp());
-            var refresh = clock.Elapsed.TotalSeconds - lastDraw > 1.0; // repaint now and then, in case the window was uncovered
+            // repaint a still screen now and then, and when the pointer comes back, in case the window was uncovered
+            // (a full frame on a software renderer costs tens of milliseconds of processor time)
+            var cursorIn = Raylib.IsCursorOnScreen();
+            var refresh = clock.Elapsed.TotalSeconds - lastDraw > RefreshSeconds || (cursorIn && !cursorWasIn);
+            cursorWasIn = cursorIn;
             if (changed || _captures.Count > 0 || bench || refresh)
             {
                 var tk = Stopwatch.GetTimestamp();
