@@ -49,9 +49,14 @@ internal static class Layout
 {
     public static void Run(World w)
     {
-        foreach (var s in w.AllScenes)
-            for (var i = 0; i < s.RootList.Count; i++)
-                Visit(s.RootList[i]);
+        var scenes = w.LoadedScenes;
+        for (var k = 0; k < scenes.Count; k++) VisitRoots(scenes[k]);
+        VisitRoots(w.Persistent);
+    }
+
+    private static void VisitRoots(Scene s)
+    {
+        for (var i = 0; i < s.RootList.Count; i++) Visit(s.RootList[i]);
     }
 
     private static void Visit(SceneObject o)
