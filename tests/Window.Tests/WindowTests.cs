@@ -70,13 +70,7 @@ public sealed class WindowTests
         using var host = HostProcess.Start(new[] { "--scene", "touch_probe", "--title", title, "--dump-on-exit", dir["dump.json"] });
         host.StandardInput.Close();
         var stderr = host.StandardError.ReadToEndAsync();
-        var wid = "";
-        for (var i = 0; i < 150 && wid.Length == 0; i++)
-        {
-            Thread.Sleep(100);
-            wid = HostProcess.Tool("xdotool", "search", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-        }
-        Assert.False(wid.Length == 0, "the window did not appear: " + (host.HasExited ? stderr.Result : ""));
+        var wid = WaitForWindow(title, host);
         void X(string chain) => HostProcess.Tool("xdotool", chain.Replace("W", wid).Split(' '));
         X("windowfocus W sleep 0.5");
         // a tap
@@ -109,6 +103,48 @@ public sealed class WindowTests
         var keys = probe.GetProperty("Keys").EnumerateArray().Select(e => e.GetString()).ToList();
         Assert.Contains("7", keys);
         Assert.Contains("3", keys);
+    }
+
+    [WindowFact]
+    public void TheSceneFollowsTheWindowWhenItIsResizedOrMadeFullScreen()
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        using var dir = new TempDir();
+        var title = "Jouons resize " + Guid.NewGuid().ToString("N")[..6];
+        File.WriteAllText(dir["drive.txt"], $"wait 2.5\nshot {dir["small.png"]}\ndump {dir["small.json"]}\nwait 2.5\nshot {dir["full.png"]}\nquit\n");
+        using var host = HostProcess.Start(new[] { "--scene", "renderer_demo", "--title", title, "--drive", dir["drive.txt"] });
+        host.StandardInput.Close();
+        var stderr = host.StandardError.ReadToEndAsync();
+        var wid = WaitForWindow(title, host);
+        Thread.Sleep(800); // the window is named before raylib has finished placing it
+        HostProcess.Tool("xdotool", "windowsize", wid, "800", "600");
+        Thread.Sleep(2000);
+        HostProcess.Tool("xdotool", "windowfocus", wid, "sleep", "0.2", "key", "F11");
+        Assert.True(host.WaitForExit(20000), "the drive script did not end");
+        Assert.True(host.ExitCode == 0, stderr.Result);
+
+        using var small = Load(dir["small.png"]);
+        Assert.Equal((800, 600), (small.Width, small.Height));
+        using (var dump = JsonDocument.Parse(File.ReadAllText(dir["small.json"])))
+            Assert.Equal("[800,600]", dump.RootElement.GetProperty("screen").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", ""));
+        // 800 interface units now fill 600 pixels around the window's centre: the masked stripes' second band,
+        // at (100, 260) units from the centre (740, 140 at 1280 x 800), lies at (400 + 100 × 0.75, 300 − 260 × 0.75)
+        AssertColor(small, 475, 105, "#ffd166", "masked stripes after resizing");
+        using var full = Load(dir["full.png"]);
+        Assert.Equal((1280, 800), (full.Width, full.Height));
+        AssertColor(full, 80, 100, "#e03c3c", "red square in full screen");
+    }
+
+    private static string WaitForWindow(string title, System.Diagnostics.Process host)
+    {
+        for (var i = 0; i < 150; i++)
+        {
+            Thread.Sleep(100);
+            var wid = HostProcess.Tool("xdotool", "search", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (!string.IsNullOrEmpty(wid)) return wid;
+            if (host.HasExited) break;
+        }
+        throw new InvalidOperationException("the window did not appear");
     }
 
     [Fact]
