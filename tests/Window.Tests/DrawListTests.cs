@@ -53,7 +53,7 @@ public sealed class DrawListTests
         d.AddEffect(default);
         d.AddEffect(default);
         Assert.Equal("0,2,1", Order(d));
-        Assert.Equal(new[] { (0, 2, 1u, 1), (2, 1, 1u, 2) }, d.Groups().ToArray());
+        Assert.Equal(new[] { (0, 2, 1u, 1), (2, 1, 1u, 2) }, Enumerable.Range(0, d.BatchCount).Select(d.Group).ToArray());
     }
 
     [Fact]

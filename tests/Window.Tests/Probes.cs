@@ -101,6 +101,18 @@ public static class Probes
         }
         """;
 
+    public const string MissingPictureScene = """
+        {
+          "objects": [
+            { "name": "Main Camera", "position": [0, 0, -100], "components": [{ "type": "Camera" }] },
+            { "name": "Canvas", "components": [{ "type": "Canvas" }], "children": [
+              { "name": "lost", "size": [200, 200], "components": [{ "type": "Image", "Picture": "no_such_picture", "Color": "#ff00ff" }] },
+              { "name": "lost_again", "position": [300, 0], "size": [100, 100], "components": [{ "type": "Image", "Picture": "no_such_picture", "Color": "#00ffff" }] }
+            ] }
+          ]
+        }
+        """;
+
     /// <summary>A 16-bit mono WAV of a sine tone.</summary>
     public static byte[] ToneWav(float seconds, float hz, int rate = 22050)
     {

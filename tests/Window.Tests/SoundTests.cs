@@ -36,6 +36,66 @@ public sealed class SoundTests
     }
 }
 
+/// <summary>The audio device in this process, on the PulseAudio server: players, loops and the game clock.</summary>
+[Collection("window")]
+public sealed class AudioDeviceTests
+{
+    [SoundFact]
+    public void PlayersKeepTimeByTheDeviceOrInFastModeByTheGameClock()
+    {
+        var content = new Platform.Content.ContentStore(null);
+        content.AddFile("sounds/short.wav", Probes.ToneWav(0.3f, 660));
+        var log = new Platform.Services.DebugLog { ToStandardError = false };
+        var device = Platform.Window.RaylibAudioDevice.Open(content, log, gameClock: true);
+        var real = Assert.IsType<Platform.Window.RaylibAudioDevice>(device);
+        try
+        {
+            // fast mode: the game clock ends a clip, whatever the device is doing
+            var once = device.CreatePlayer("sounds/short.wav")!;
+            var loop = device.CreatePlayer("sounds/short.wav")!;
+            Assert.Equal(0.3f, once.Length, 2);
+            loop.Loop = true;
+            once.Play();
+            loop.Play();
+            Assert.Equal(2, real.PlayingCount);
+            device.Tick(0.2f);
+            Assert.True(once.IsPlaying);
+            device.Tick(0.15f);
+            Assert.False(once.IsPlaying);
+            Assert.True(loop.IsPlaying);
+            loop.Stop();
+            Assert.False(loop.IsPlaying);
+            Assert.Null(device.CreatePlayer("sounds/none.wav"));
+        }
+        finally
+        {
+            real.Dispose();
+        }
+
+        // real time: the device says when the clip has ended
+        var timed = (Platform.Window.RaylibAudioDevice)Platform.Window.RaylibAudioDevice.Open(content, log, gameClock: false);
+        try
+        {
+            var p = timed.CreatePlayer("sounds/short.wav")!;
+            p.Play();
+            timed.Tick(0.01f);
+            Assert.True(p.IsPlaying);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (p.IsPlaying && waited.Elapsed.TotalSeconds < 5)
+            {
+                Thread.Sleep(20);
+                timed.Tick(0.02f);
+            }
+            Assert.False(p.IsPlaying);
+            Assert.InRange(waited.Elapsed.TotalSeconds, 0.2, 4);
+        }
+        finally
+        {
+            timed.Dispose();
+        }
+    }
+}
+
 /// <summary>Reads 16-bit PCM WAV data, even from a file whose recorder was stopped before it wrote its sizes.</summary>
 public static class Wav
 {

@@ -68,6 +68,7 @@ public static class TestHost
         var root = ContentStore.Locate(AppContext.BaseDirectory);
         var content = new ContentStore(root);
         content.AddText("scenes/touch_probe.json", Probes.TouchProbeScene);
+        content.AddText("scenes/missing_picture.json", Probes.MissingPictureScene);
         if (tone > 0) content.AddFile("sounds/test_tone.wav", Probes.ToneWav(tone, 440));
         ComponentTypes.Register(Assembly.GetExecutingAssembly());
         World? world = null;

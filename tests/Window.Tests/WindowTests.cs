@@ -166,6 +166,19 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void AMissingPictureIsOneLogLineAndItsElementsDrawFlat()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir["drive.txt"], $"frames 3\nshot {dir["lost.png"]}\nquit\n");
+        var r = HostProcess.Run(new[] { "--scene", "missing_picture", "--fast", "--drive", dir["drive.txt"] });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("picture missing: no_such_picture"));
+        using var shot = Load(dir["lost.png"]);
+        AssertColor(shot, 640, 400, "#ff00ff", "first element");
+        AssertColor(shot, 940, 400, "#00ffff", "second element");
+    }
+
+    [WindowFact]
     public void TheBenchPrintsItsFiguresAndQuits()
     {
         var r = HostProcess.Run(new[] { "--scene", "renderer_demo", "--bench", "0.5" });

@@ -100,6 +100,7 @@ public sealed class DrawList
         public int Head;
         public int Tail;
         public int Count;
+        public int Start;
     }
 
     private int[] _next = new int[256];
@@ -142,22 +143,23 @@ public sealed class DrawList
         }
         if (_order.Length < Count) _order = new int[_quads.Length];
         _orderCount = 0;
-        foreach (var b in _buckets)
+        for (var k = 0; k < _buckets.Count; k++)
+        {
+            var b = _buckets[k];
+            b.Start = _orderCount;
+            _buckets[k] = b;
             for (var i = b.Head; i >= 0; i = _next[i]) _order[_orderCount++] = i;
+        }
     }
 
     /// <summary>Quad indices in drawing order (after <see cref="Batch"/>).</summary>
     public ReadOnlySpan<int> Order => _order.AsSpan(0, _orderCount);
 
-    /// <summary>Runs of <see cref="Order"/> that share a texture and an effect: (start, count, texture, effect).</summary>
-    public IEnumerable<(int Start, int Count, uint Texture, int Effect)> Groups()
+    /// <summary>Run <paramref name="i"/> of <see cref="Order"/> (0 to <see cref="BatchCount"/> − 1): quads that share a texture and an effect.</summary>
+    public (int Start, int Count, uint Texture, int Effect) Group(int i)
     {
-        var start = 0;
-        foreach (var b in _buckets)
-        {
-            yield return (start, b.Count, b.Texture, b.Effect);
-            start += b.Count;
-        }
+        var b = _buckets[i];
+        return (b.Start, b.Count, b.Texture, b.Effect);
     }
 
     // ---- still screen ----

@@ -120,8 +120,10 @@ public sealed class Renderer : IDisposable
         foreach (var o in _order)
         {
             if (!o.Exists) continue;
-            foreach (var c in o.Components)
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (!c.Alive) continue;
                 switch (c)
                 {
@@ -154,12 +156,14 @@ public sealed class Renderer : IDisposable
         Outline? outline = null;
         Twist? twist = null;
         Button? button = null;
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.Alive) continue;
             switch (c)
             {
-                case Image i: image ??= i; break;
+                case Image im: image ??= im; break;
                 case Text t: text ??= t; break;
                 case ParticleBurst p: burst ??= p; break;
                 case Outline ol: if (ol.Enabled) outline ??= ol; break;
@@ -523,8 +527,9 @@ public sealed class Renderer : IDisposable
         var order = d.Order;
         var effect = 0;
         EffectShader? shader = null;
-        foreach (var (start, count, texture, e) in d.Groups())
+        for (var g = 0; g < d.BatchCount; g++)
         {
+            var (start, count, texture, e) = d.Group(g);
             if (e != effect)
             {
                 if (shader != null) Raylib.EndShaderMode();
