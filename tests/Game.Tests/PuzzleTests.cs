@@ -19,8 +19,12 @@ internal static class PuzzleFixture
         object Obj(string name, object[]? components = null, object[]? children = null, float[]? pos = null, float[]? size = null, bool active = true) =>
             new Dictionary<string, object?>
             {
-                ["name"] = name, ["active"] = active, ["position"] = pos ?? new float[] { 0, 0 }, ["size"] = size ?? new float[] { 0, 0 },
-                ["components"] = components ?? Array.Empty<object>(), ["children"] = children ?? Array.Empty<object>(),
+                ["name"] = name,
+                ["active"] = active,
+                ["position"] = pos ?? new float[] { 0, 0 },
+                ["size"] = size ?? new float[] { 0, 0 },
+                ["components"] = components ?? Array.Empty<object>(),
+                ["children"] = children ?? Array.Empty<object>(),
             };
         object Img(string? pic = null) => new Dictionary<string, object?> { ["type"] = "Image", ["Picture"] = pic };
         object T(string type) => new Dictionary<string, object?> { ["type"] = type };

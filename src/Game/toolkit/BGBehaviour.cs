@@ -1,6 +1,6 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Collections;
 using System.Text;
 using Jouons.Game.Sound;
 using Jouons.Platform.Engine;

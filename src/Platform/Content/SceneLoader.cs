@@ -405,8 +405,15 @@ public sealed class SceneLoader
 
     private static readonly Dictionary<string, Vector2> NamedAnchors = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["center"] = new(0, 0), ["top"] = new(0, 0.5f), ["bottom"] = new(0, -0.5f), ["left"] = new(-0.5f, 0), ["right"] = new(0.5f, 0),
-        ["top-left"] = new(-0.5f, 0.5f), ["top-right"] = new(0.5f, 0.5f), ["bottom-left"] = new(-0.5f, -0.5f), ["bottom-right"] = new(0.5f, -0.5f),
+        ["center"] = new(0, 0),
+        ["top"] = new(0, 0.5f),
+        ["bottom"] = new(0, -0.5f),
+        ["left"] = new(-0.5f, 0),
+        ["right"] = new(0.5f, 0),
+        ["top-left"] = new(-0.5f, 0.5f),
+        ["top-right"] = new(0.5f, 0.5f),
+        ["bottom-left"] = new(-0.5f, -0.5f),
+        ["bottom-right"] = new(0.5f, -0.5f),
     };
 
     private static Vector2 Anchor(JsonData d, string file, string path)

@@ -66,7 +66,8 @@ public sealed class DriveRunner
             string? l;
             while ((l = reader.ReadLine()) != null) AddLine(l);
             InputComplete = true;
-        }) { IsBackground = true, Name = "drive input" };
+        })
+        { IsBackground = true, Name = "drive input" };
         t.Start();
     }
 
@@ -132,46 +133,46 @@ public sealed class DriveRunner
                 Hold(Int(1, 1));
                 break;
             case "tap":
-            {
-                var t = Arg(1);
-                _pending.Enqueue(() => { Down(Target(t)); Hold(3); });
-                _pending.Enqueue(() => { Up(); Hold(2); });
-                break;
-            }
+                {
+                    var t = Arg(1);
+                    _pending.Enqueue(() => { Down(Target(t)); Hold(3); });
+                    _pending.Enqueue(() => { Up(); Hold(2); });
+                    break;
+                }
             case "press":
-            {
-                var t = Arg(1);
-                _pending.Enqueue(() => { Down(Target(t)); Hold(1); });
-                break;
-            }
+                {
+                    var t = Arg(1);
+                    _pending.Enqueue(() => { Down(Target(t)); Hold(1); });
+                    break;
+                }
             case "move":
-            {
-                var t = Arg(1);
-                var steps = Int(2, 10);
-                _pending.Enqueue(() => MoveTo(Target(t), steps));
-                break;
-            }
+                {
+                    var t = Arg(1);
+                    var steps = Int(2, 10);
+                    _pending.Enqueue(() => MoveTo(Target(t), steps));
+                    break;
+                }
             case "release":
                 _pending.Enqueue(() => { Up(); Hold(1); });
                 break;
             case "drag":
-            {
-                string from = Arg(1), to = Arg(2);
-                var steps = Int(3, 20);
-                _pending.Enqueue(() => { Down(Target(from)); Hold(3); });
-                _pending.Enqueue(() => MoveTo(Target(to), steps));
-                _pending.Enqueue(() => Hold(3));
-                _pending.Enqueue(() => { Up(); Hold(2); });
-                break;
-            }
+                {
+                    string from = Arg(1), to = Arg(2);
+                    var steps = Int(3, 20);
+                    _pending.Enqueue(() => { Down(Target(from)); Hold(3); });
+                    _pending.Enqueue(() => MoveTo(Target(to), steps));
+                    _pending.Enqueue(() => Hold(3));
+                    _pending.Enqueue(() => { Up(); Hold(2); });
+                    break;
+                }
             case "pinch":
-            {
-                var t = Arg(1);
-                var factor = Num(2);
-                var steps = Int(3, 20);
-                _pending.Enqueue(() => PinchAt(Target(t), factor, steps));
-                break;
-            }
+                {
+                    var t = Arg(1);
+                    var factor = Num(2);
+                    var steps = Int(3, 20);
+                    _pending.Enqueue(() => PinchAt(Target(t), factor, steps));
+                    break;
+                }
             case "key":
                 w.Keys.Queue(Arg(1));
                 Hold(1);
