@@ -111,7 +111,7 @@ public sealed class FontCache : IDisposable
     }
 
     /// <summary>Makes the atlases not made yet among those asked for, rasterising them on worker threads.</summary>
-    public void Prefetch(IReadOnlyCollection<(bool Bold, int Size)> wanted)
+    public void Prefetch(HashSet<(bool Bold, int Size)> wanted)
     {
         List<(bool Bold, int Size, byte[] Data)>? todo = null;
         foreach (var (bold, size) in wanted)
@@ -120,9 +120,14 @@ public sealed class FontCache : IDisposable
             var data = File(bold);
             if (data == null) continue;
             todo ??= new();
-            if (!todo.Exists(t => t.Bold == bold && t.Size == size)) todo.Add((bold, size, data));
+            todo.Add((bold, size, data));
         }
-        if (todo == null) return;
+        if (todo != null) BuildAll(todo);
+    }
+
+    // apart from Prefetch, whose every call would otherwise allocate this lambda's closure
+    private void BuildAll(List<(bool Bold, int Size, byte[] Data)> todo)
+    {
         var cps = _codepoints.Order().ToArray();
         var built = new Built[todo.Count];
         Parallel.For(0, todo.Count, i => built[i] = Build(todo[i].Data, todo[i].Bold, todo[i].Size, cps));

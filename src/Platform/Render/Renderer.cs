@@ -334,17 +334,19 @@ public sealed class Renderer : IDisposable
             return e;
         }
         var h = (float)_world.ScreenHeight;
-        Vector2 Uv(float fx, float fy)
-        {
-            var l = Vector2.Transform(new Vector2(fx, h - fy), inv);
-            return new Vector2((l.X + p.HalfW) / (2 * p.HalfW), (p.HalfH - l.Y) / (2 * p.HalfH));
-        }
-        var o0 = Uv(0, 0);
-        var ox = Uv(1, 0) - o0;
-        var oy = Uv(0, 1) - o0;
+        var o0 = MaskUv(0, 0, h, inv, p.HalfW, p.HalfH);
+        var ox = MaskUv(1, 0, h, inv, p.HalfW, p.HalfH) - o0;
+        var oy = MaskUv(0, 1, h, inv, p.HalfW, p.HalfH) - o0;
         e.MaskU = new Vector3(ox.X, oy.X, o0.X);
         e.MaskV = new Vector3(ox.Y, oy.Y, o0.Y);
         return e;
+    }
+
+    /// <summary>Where a fragment (window position, bottom-left origin) falls in a mask picture's texture coordinates.</summary>
+    private static Vector2 MaskUv(float fx, float fy, float screenH, in Matrix3x2 screenToLocal, float hw, float hh)
+    {
+        var l = Vector2.Transform(new Vector2(fx, screenH - fy), screenToLocal);
+        return new Vector2((l.X + hw) / (2 * hw), (hh - l.Y) / (2 * hh));
     }
 
     // ---- texts ----

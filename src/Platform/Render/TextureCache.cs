@@ -66,7 +66,7 @@ public sealed class TextureCache : IDisposable
     /// Loads the pictures not loaded yet among those asked for (name, shown width and height in pixels), reading and
     /// rasterising them on worker threads; the textures are made here, on the drawing thread.
     /// </summary>
-    public void Prefetch(IReadOnlyList<(string Name, float PxW, float PxH)> wanted)
+    public void Prefetch(List<(string Name, float PxW, float PxH)> wanted)
     {
         Dictionary<string, (float W, float H)>? todo = null;
         foreach (var (name, w, h) in wanted)
@@ -75,7 +75,12 @@ public sealed class TextureCache : IDisposable
             todo ??= new Dictionary<string, (float, float)>(StringComparer.Ordinal);
             todo[name] = todo.TryGetValue(name, out var o) ? (MathF.Max(o.W, w), MathF.Max(o.H, h)) : (w, h);
         }
-        if (todo == null) return;
+        if (todo != null) PrepareAll(todo);
+    }
+
+    // apart from Prefetch, whose every call would otherwise allocate this lambda's closure
+    private void PrepareAll(Dictionary<string, (float W, float H)> todo)
+    {
         var prepared = new Prepared[todo.Count];
         var items = todo.ToArray();
         Parallel.For(0, items.Length, i => prepared[i] = Prepare(items[i].Key, items[i].Value.W, items[i].Value.H));
