@@ -11,8 +11,14 @@ public sealed class DrawListTests
     {
         Texture = texture,
         Effect = effect,
-        P0 = new Vector2(x, y), P1 = new Vector2(x, y + size), P2 = new Vector2(x + size, y + size), P3 = new Vector2(x + size, y),
-        R = alpha, G = alpha, B = alpha, A = alpha,
+        P0 = new Vector2(x, y),
+        P1 = new Vector2(x, y + size),
+        P2 = new Vector2(x + size, y + size),
+        P3 = new Vector2(x + size, y),
+        R = alpha,
+        G = alpha,
+        B = alpha,
+        A = alpha,
     };
 
     private static DrawList List(params Quad[] quads)
