@@ -253,9 +253,6 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             cursorWasIn = cursorIn;
             if (changed || _captures.Count > 0 || bench || refresh)
             {
-                var tk = Stopwatch.GetTimestamp();
-                recorder?.Keep(_renderer.Frame);
-                t1 += Stopwatch.GetTimestamp() - tk; // keeping the quads for the bare loop is not the frame's work
                 _renderer.Submit(_captures);
                 _captures.Clear();
                 _framesDrawn++;
@@ -275,6 +272,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             if (recorder != null)
             {
                 recorder.Frame(Ms(t0, t1), Ms(t1, t2), collectMs);
+                recorder.DrawBare(_renderer.Frame);
                 if (recorder.Done)
                 {
                     LastBench = recorder.Report(firstFrameMs, World.ScreenWidth, World.ScreenHeight);
@@ -339,13 +337,12 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         private readonly List<double> _update = new();
         private readonly List<double> _draw = new();
         private readonly List<double> _collect = new();
-        private readonly List<Quad[]> _kept = new();
+        private readonly List<double> _bare = new();
+        private readonly List<int> _quads = new();
 
         public BenchRecorder(int frames) => _frames = Math.Max(1, frames);
 
         public bool Done => _update.Count >= _frames;
-
-        public void Keep(DrawList d) => _kept.Add(d.Quads.ToArray());
 
         public void Frame(double update, double draw, double collect)
         {
@@ -354,27 +351,31 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             _draw.Add(draw);
         }
 
+        /// <summary>Draws the frame's quads again as a bare raylib loop would (one texture switch and draw a quad, the
+        /// default shader, in the order of the scene), right after our own frame, so both meet the same conditions.</summary>
+        public void DrawBare(DrawList d)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            foreach (var q in d.Quads)
+            {
+                Rlgl.SetTexture(q.Texture);
+                Renderer.DrawQuad(q);
+                Rlgl.SetTexture(0);
+            }
+            Raylib.EndDrawing();
+            _bare.Add(Ms(t0, Stopwatch.GetTimestamp()));
+            _quads.Add(d.Count);
+        }
+
         public BenchReport Report(double firstFrameMs, int w, int h)
         {
-            var bare = new List<double>();
-            foreach (var quads in _kept)
-            {
-                var t0 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                foreach (var q in quads)
-                {
-                    Rlgl.SetTexture(q.Texture);
-                    Renderer.DrawQuad(q);
-                    Rlgl.SetTexture(0);
-                }
-                Raylib.EndDrawing();
-                bare.Add(Ms(t0, Stopwatch.GetTimestamp()));
-            }
+            var bare = _bare;
             var total = _update.Zip(_draw, (a, b) => a + b).ToList();
             using var p = Process.GetCurrentProcess();
             p.Refresh();
-            return new BenchReport(_update.Count, w, h, _kept.Count > 0 ? _kept.Average(k => k.Length) : 0,
+            return new BenchReport(_update.Count, w, h, _quads.Count > 0 ? _quads.Average() : 0,
                 Percentile(_update, 50), Percentile(_update, 99), Percentile(_draw, 50), Percentile(_draw, 99), Percentile(_collect, 50),
                 Percentile(total, 50), Percentile(total, 99), Percentile(bare, 50), Percentile(bare, 99),
                 firstFrameMs, p.PeakWorkingSet64 / (1024.0 * 1024.0));
@@ -407,7 +408,7 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
             $"update ms: median {F(UpdateMedian)} p99 {F(UpdateP99)}",
             $"draw ms: median {F(DrawMedian)} p99 {F(DrawP99)} (of which building the quads: median {F(CollectMedian)})",
             $"frame ms (update + draw): median {F(FrameMedian)} p99 {F(FrameP99)}",
-            $"bare raylib loop, same quads and textures, ms: median {F(BareMedian)} p99 {F(BareP99)}",
+            $"bare raylib loop, same quads and textures, each right after our frame, ms: median {F(BareMedian)} p99 {F(BareP99)}",
             $"frame / bare: {Ratio.ToString("0.00", CultureInfo.InvariantCulture)} (target 1.25 or less)",
             $"startup to first drawn frame ms: {StartupMs.ToString("0", CultureInfo.InvariantCulture)}",
             $"peak working set MiB: {PeakWorkingSetMiB.ToString("0.0", CultureInfo.InvariantCulture)}");
