@@ -13,8 +13,9 @@ public sealed class FontAtlas : IGlyphMetrics
     private readonly Dictionary<int, AtlasGlyph> _glyphs;
     private readonly AtlasGlyph _fallback;
 
-    internal FontAtlas(int size, bool bold, Texture2D texture, Dictionary<int, AtlasGlyph> glyphs)
+    internal FontAtlas(int size, bool bold, Texture2D texture, Dictionary<int, AtlasGlyph> glyphs, bool partial)
     {
+        Partial = partial;
         Size = size;
         Bold = bold;
         Texture = texture;
@@ -24,6 +25,22 @@ public sealed class FontAtlas : IGlyphMetrics
 
     public int Size { get; }
     public bool Bold { get; }
+    /// <summary>Holds only the letters of the texts shown at this size (large sizes), not the whole set.</summary>
+    public bool Partial { get; }
+
+    /// <summary>Whether every letter of the text has its glyph here.</summary>
+    public bool Covers(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp >= 32 && !_glyphs.ContainsKey(cp)) return false;
+        }
+        return true;
+    }
+
+    internal IEnumerable<int> Codepoints => _glyphs.Keys;
     internal Texture2D Texture { get; }
     public uint TextureId => Texture.Id;
 
@@ -46,12 +63,14 @@ public sealed class FontAtlas : IGlyphMetrics
 /// The bundled fonts (content/fonts/Andika-Regular.ttf and -Bold.ttf), rasterised once per pixel size bucket so that
 /// text is crisp at every size (<see cref="Bucket"/>). Each atlas holds every letter of French and English
 /// (œ Œ « » ’ and the non-breaking spaces included); a text with a letter outside that set adds it, and the atlases
-/// are made again on the next frame.
+/// are made again on the next frame. Above <see cref="FullSetMaxSize"/> pixels an atlas holds only the letters of the
+/// texts shown at its size (titles), and is made again when a text brings a new one.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
     public const int Padding = 2;
     public const int MaxSize = 224;
+    public const int FullSetMaxSize = 48;
     private readonly ContentStore _content;
     private readonly DebugLog _log;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
@@ -99,39 +118,64 @@ public sealed class FontCache : IDisposable
         _atlases.Clear();
     }
 
-    /// <summary>The atlas for a size bucket; null when the font file is missing (one log line).</summary>
-    public FontAtlas? Get(bool bold, int size)
+    /// <summary>The atlas for a size bucket with every letter of <paramref name="text"/>; null when the font file is missing (one log line).</summary>
+    public FontAtlas? Get(bool bold, int size, string text)
     {
-        if (_atlases.TryGetValue((bold, size), out var a)) return a;
+        if (_atlases.TryGetValue((bold, size), out var a) && (!a.Partial || a.Covers(text))) return a;
         var data = File(bold);
         if (data == null) return null;
-        a = Upload(Build(data, bold, size, _codepoints.Order().ToArray()));
-        _atlases[(bold, size)] = a;
+        a = Upload(Build(data, bold, size, CodepointsFor(a, size, text)));
+        Replace(a);
         return a;
     }
 
-    /// <summary>Makes the atlases not made yet among those asked for, rasterising them on worker threads.</summary>
-    public void Prefetch(HashSet<(bool Bold, int Size)> wanted)
+    private int[] CodepointsFor(FontAtlas? old, int size, string text)
     {
-        List<(bool Bold, int Size, byte[] Data)>? todo = null;
-        foreach (var (bold, size) in wanted)
+        if (size <= FullSetMaxSize) return _codepoints.Order().ToArray();
+        var set = new HashSet<int> { '?', ' ' };
+        if (old != null) set.UnionWith(old.Codepoints);
+        AddCodepoints(set, text);
+        return set.Order().ToArray();
+    }
+
+    private static void AddCodepoints(HashSet<int> set, string text)
+    {
+        for (var i = 0; i < text.Length; i++)
         {
-            if (_atlases.ContainsKey((bold, size))) continue;
-            var data = File(bold);
-            if (data == null) continue;
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp >= 32) set.Add(cp);
+        }
+    }
+
+    private void Replace(FontAtlas a)
+    {
+        if (_atlases.TryGetValue((a.Bold, a.Size), out var old)) _retired.Add(old.Texture);
+        _atlases[(a.Bold, a.Size)] = a;
+    }
+
+    /// <summary>Makes the atlases missing for the texts asked for (weight, size, text), rasterising them on worker threads.</summary>
+    public void Prefetch(List<(bool Bold, int Size, string Text)> wanted)
+    {
+        Dictionary<(bool, int), string>? todo = null;
+        foreach (var (bold, size, text) in wanted)
+        {
+            if (_atlases.TryGetValue((bold, size), out var a) && (!a.Partial || a.Covers(text))) continue;
+            if (File(bold) == null) continue;
             todo ??= new();
-            todo.Add((bold, size, data));
+            todo[(bold, size)] = todo.TryGetValue((bold, size), out var t) ? t + text : text;
         }
         if (todo != null) BuildAll(todo);
     }
 
     // apart from Prefetch, whose every call would otherwise allocate this lambda's closure
-    private void BuildAll(List<(bool Bold, int Size, byte[] Data)> todo)
+    private void BuildAll(Dictionary<(bool Bold, int Size), string> todo)
     {
-        var cps = _codepoints.Order().ToArray();
-        var built = new Built[todo.Count];
-        Parallel.For(0, todo.Count, i => built[i] = Build(todo[i].Data, todo[i].Bold, todo[i].Size, cps));
-        foreach (var b in built) _atlases[(b.Bold, b.Size)] = Upload(b);
+        var jobs = todo.Select(kv => (kv.Key.Bold, kv.Key.Size, Data: File(kv.Key.Bold)!,
+            Cps: CodepointsFor(_atlases.GetValueOrDefault(kv.Key), kv.Key.Size, kv.Value))).ToArray();
+        var built = new Built[jobs.Length];
+        Parallel.For(0, jobs.Length, i => built[i] = Build(jobs[i].Data, jobs[i].Bold, jobs[i].Size, jobs[i].Cps));
+        foreach (var b in built) Replace(Upload(b));
     }
 
     private byte[]? File(bool bold)
@@ -180,7 +224,7 @@ public sealed class FontCache : IDisposable
         var tex = Raylib.LoadTextureFromImage(b.Atlas);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.UnloadImage(b.Atlas);
-        return new FontAtlas(b.Size, b.Bold, tex, b.Glyphs);
+        return new FontAtlas(b.Size, b.Bold, tex, b.Glyphs, b.Size > FullSetMaxSize);
     }
 
     public void ReleaseRetired()

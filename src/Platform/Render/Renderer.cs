@@ -109,7 +109,7 @@ public sealed class Renderer : IDisposable
     }
 
     private readonly List<(string, float, float)> _wantedPictures = new();
-    private readonly HashSet<(bool, int)> _wantedFonts = new();
+    private readonly List<(bool, int, string)> _wantedFonts = new();
 
     /// <summary>Finds the pictures and font sizes of this frame that are not loaded yet, and loads them all at once,
     /// in parallel (the first frame of a screen needs many).</summary>
@@ -135,8 +135,8 @@ public sealed class Renderer : IDisposable
                         Fonts.Require(t.Value);
                         var bucket = FontCache.Bucket(t.FontSize * ScaleY(ScreenSpace.LocalToScreen(o)));
                         var (regular, bold) = FontsNeeded(t);
-                        if (regular) _wantedFonts.Add((false, bucket));
-                        if (bold) _wantedFonts.Add((true, bucket));
+                        if (regular) _wantedFonts.Add((false, bucket, t.Value));
+                        if (bold) _wantedFonts.Add((true, bucket, t.Value));
                         break;
                 }
             }
@@ -382,8 +382,8 @@ public sealed class Renderer : IDisposable
         var bucket = FontCache.Bucket(t.FontSize * k);
         Fonts.Require(t.Value);
         var (needRegular, needBold) = FontsNeeded(t);
-        var regular = needRegular ? Fonts.Get(false, bucket) : null;
-        var bold = needBold ? Fonts.Get(true, bucket) : null;
+        var regular = needRegular ? Fonts.Get(false, bucket, t.Value) : null;
+        var bold = needBold ? Fonts.Get(true, bucket, t.Value) : null;
         if (regular == null && bold == null) return;
         var c = _texts.GetOrCreateValue(t);
         if (c.Value != t.Value || c.Rich != t.RichText || c.Bold != t.Bold || c.Wrap != t.Wrap || c.FontSize != t.FontSize

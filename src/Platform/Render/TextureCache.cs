@@ -22,7 +22,8 @@ public sealed class PictureTexture
 /// <summary>
 /// Pictures by resource name, loaded once and shared by every element that shows them. SVG pictures are rasterised
 /// at the size they are shown (<see cref="RasterScale"/>) and again when shown much bigger; PNG pictures are loaded as
-/// they are. Both get mipmaps, so that a picture shown small stays smooth. Textures hold premultiplied colours.
+/// they are. PNG pictures get mipmaps at once, SVG pictures once they are also shown much smaller than rasterised,
+/// so that a picture shown small stays smooth. Textures hold premultiplied colours.
 /// A missing or broken picture is one log line; <see cref="Get"/> then returns null and the element draws flat.
 /// Textures replaced during a frame are released after it (<see cref="ReleaseRetired"/>).
 /// </summary>
@@ -56,6 +57,12 @@ public sealed class TextureCache : IDisposable
         if (t?.Svg == null) return t;
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
         if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height) && Clock() - t.LastRaster > 0.25) Rasterise(t, needed);
+        else if (needed < t.Scale * 0.7f && t.Texture.Mipmaps <= 1)
+        {
+            // shown much smaller than rasterised as well: smooth it with mipmaps from now on
+            Raylib.GenTextureMipmaps(ref t.Texture);
+            Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+        }
         return t;
     }
 
@@ -124,7 +131,7 @@ public sealed class TextureCache : IDisposable
         }
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref img);
-        var tex = Upload(img);
+        var tex = Upload(img, mipmaps: true);
         Raylib.UnloadImage(img);
         return new PictureTexture { Name = p.Name, Width = tex.Width, Height = tex.Height, Texture = tex, Id = tex.Id, Scale = 1 };
     }
@@ -144,7 +151,7 @@ public sealed class TextureCache : IDisposable
             fixed (byte* p = raster.Pixels)
             {
                 var img = new Image { Data = p, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = Upload(img);
+                tex = Upload(img, mipmaps: false);
             }
         }
         if (t.Id != 0) _retired.Add(t.Texture);
@@ -154,11 +161,11 @@ public sealed class TextureCache : IDisposable
         t.LastRaster = Clock();
     }
 
-    private static Texture2D Upload(Image img)
+    private static Texture2D Upload(Image img, bool mipmaps)
     {
         var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
