@@ -111,14 +111,15 @@ public sealed class WindowTests
         Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
         using var dir = new TempDir();
         var title = "Jouons resize " + Guid.NewGuid().ToString("N")[..6];
-        File.WriteAllText(dir["drive.txt"], $"wait 2.5\nshot {dir["small.png"]}\ndump {dir["small.json"]}\nwait 2.5\nshot {dir["full.png"]}\nquit\n");
+        File.WriteAllText(dir["drive.txt"], $"wait 3.5\nshot {dir["small.png"]}\ndump {dir["small.json"]}\nwait 4\nshot {dir["full.png"]}\nquit\n");
         using var host = HostProcess.Start(new[] { "--scene", "renderer_demo", "--title", title, "--drive", dir["drive.txt"] });
         host.StandardInput.Close();
         var stderr = host.StandardError.ReadToEndAsync();
         var wid = WaitForWindow(title, host);
         Thread.Sleep(800); // the window is named before raylib has finished placing it
         HostProcess.Tool("xdotool", "windowsize", wid, "800", "600");
-        Thread.Sleep(2000);
+        // full screen only once the small window has been photographed (a loaded machine may be slow to get there)
+        for (var i = 0; i < 150 && !File.Exists(dir["small.json"]); i++) Thread.Sleep(100);
         HostProcess.Tool("xdotool", "windowfocus", wid, "sleep", "0.2", "key", "F11");
         Assert.True(host.WaitForExit(20000), "the drive script did not end");
         Assert.True(host.ExitCode == 0, stderr.Result);

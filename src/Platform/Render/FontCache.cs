@@ -43,6 +43,7 @@ public sealed class FontAtlas : IGlyphMetrics
     internal IEnumerable<int> Codepoints => _glyphs.Keys;
     internal Texture2D Texture { get; }
     public uint TextureId => Texture.Id;
+    internal double LastUsed;
 
     public AtlasGlyph Glyph(int cp) => _glyphs.TryGetValue(cp, out var g) ? g : Missing(cp);
 
@@ -77,7 +78,15 @@ public sealed class FontCache : IDisposable
     private readonly HashSet<int> _codepoints = new(BaseCodepoints());
     private readonly byte[]?[] _files = new byte[2][];
     private readonly List<Texture2D> _retired = new();
+    private readonly List<(bool, int)> _evict = new();
     private bool _missingLogged;
+    private double _lastEviction;
+
+    /// <summary>Clock for letting go of sizes no text has used for a while (zooming texts pass through many sizes).</summary>
+    public Func<double> Clock { get; set; } = () => 0;
+
+    /// <summary>An atlas no text has used for this long (seconds of <see cref="Clock"/>) is unloaded.</summary>
+    public double EvictAfterSeconds { get; set; } = 8;
 
     public FontCache(ContentStore content, DebugLog log)
     {
@@ -121,10 +130,15 @@ public sealed class FontCache : IDisposable
     /// <summary>The atlas for a size bucket with every letter of <paramref name="text"/>; null when the font file is missing (one log line).</summary>
     public FontAtlas? Get(bool bold, int size, string text)
     {
-        if (_atlases.TryGetValue((bold, size), out var a) && (!a.Partial || a.Covers(text))) return a;
+        if (_atlases.TryGetValue((bold, size), out var a) && (!a.Partial || a.Covers(text)))
+        {
+            a.LastUsed = Clock();
+            return a;
+        }
         var data = File(bold);
         if (data == null) return null;
         a = Upload(Build(data, bold, size, CodepointsFor(a, size, text)));
+        a.LastUsed = Clock();
         Replace(a);
         return a;
     }
@@ -145,6 +159,22 @@ public sealed class FontCache : IDisposable
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
             if (cp >= 32) set.Add(cp);
+        }
+    }
+
+    /// <summary>Unloads the atlases not used for <see cref="EvictAfterSeconds"/>; checked once a second.</summary>
+    public void EvictUnused()
+    {
+        var now = Clock();
+        if (now - _lastEviction < 1) return;
+        _lastEviction = now;
+        _evict.Clear();
+        foreach (var (key, a) in _atlases)
+            if (now - a.LastUsed > EvictAfterSeconds) _evict.Add(key);
+        foreach (var key in _evict)
+        {
+            Raylib.UnloadTexture(_atlases[key].Texture);
+            _atlases.Remove(key);
         }
     }
 
@@ -175,7 +205,12 @@ public sealed class FontCache : IDisposable
             Cps: CodepointsFor(_atlases.GetValueOrDefault(kv.Key), kv.Key.Size, kv.Value))).ToArray();
         var built = new Built[jobs.Length];
         Parallel.For(0, jobs.Length, i => built[i] = Build(jobs[i].Data, jobs[i].Bold, jobs[i].Size, jobs[i].Cps));
-        foreach (var b in built) Replace(Upload(b));
+        foreach (var b in built)
+        {
+            var a = Upload(b);
+            a.LastUsed = Clock();
+            Replace(a);
+        }
     }
 
     private byte[]? File(bool bold)

@@ -42,7 +42,7 @@ public sealed class Renderer : IDisposable
     {
         _world = world;
         Textures = new TextureCache(world.Content, world.Log) { Clock = () => world.Time };
-        Fonts = new FontCache(world.Content, world.Log);
+        Fonts = new FontCache(world.Content, world.Log) { Clock = () => world.Time };
     }
 
     public TextureCache Textures { get; }
@@ -141,6 +141,7 @@ public sealed class Renderer : IDisposable
                 }
             }
         }
+        RasterScale.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
         Textures.Prefetch(_wantedPictures);
         Fonts.Prefetch(_wantedFonts);
     }
@@ -514,7 +515,9 @@ public sealed class Renderer : IDisposable
         var written = captures.Count > 0 ? WriteCaptures(captures) : 0;
         Raylib.EndDrawing();
         Textures.ReleaseRetired();
+        Textures.EvictUnused();
         Fonts.ReleaseRetired();
+        Fonts.EvictUnused();
         d.CopyTo(_drawn);
         _hasDrawn = true;
         return written;

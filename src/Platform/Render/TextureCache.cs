@@ -17,6 +17,7 @@ public sealed class PictureTexture
     public float Scale { get; internal set; } = 1;
     internal SvgPicture? Svg;
     internal double LastRaster = double.NegativeInfinity;
+    internal double LastUsed;
 }
 
 /// <summary>
@@ -25,7 +26,10 @@ public sealed class PictureTexture
 /// they are. PNG pictures get mipmaps at once, SVG pictures once they are also shown much smaller than rasterised,
 /// so that a picture shown small stays smooth. Textures hold premultiplied colours.
 /// A missing or broken picture is one log line; <see cref="Get"/> then returns null and the element draws flat.
-/// Textures replaced during a frame are released after it (<see cref="ReleaseRetired"/>).
+/// Textures replaced during a frame are released after it (<see cref="ReleaseRetired"/>). Pictures no screen has
+/// shown for <see cref="EvictAfterSeconds"/> are let go (<see cref="EvictUnused"/>), and the pixels made for
+/// textures are given back to the system every few tens of megabytes: a child who visits every game does not
+/// keep every picture of the game in memory.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -33,6 +37,15 @@ public sealed class TextureCache : IDisposable
     private readonly DebugLog _log;
     private readonly Dictionary<string, PictureTexture?> _byName = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _retired = new();
+    private readonly List<string> _evict = new();
+    private long _rasterBytes;
+    private double _lastEviction;
+
+    /// <summary>A picture not shown for this long (game seconds) is unloaded; it is made again when shown.</summary>
+    public double EvictAfterSeconds { get; set; } = 8;
+
+    /// <summary>Pixels rasterised since memory was last given back, after which it is given back again.</summary>
+    public long CollectEveryBytes { get; set; } = 24L << 20;
 
     public TextureCache(ContentStore content, DebugLog log)
     {
@@ -52,11 +65,14 @@ public sealed class TextureCache : IDisposable
         {
             t = Load(name, pxW, pxH);
             _byName[name] = t;
+            if (t != null) t.LastUsed = Clock();
             return t;
         }
+        if (t != null) t.LastUsed = Clock();
         if (t?.Svg == null) return t;
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
         if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height) && Clock() - t.LastRaster > 0.25) Rasterise(t, needed);
+        else if (RasterScale.NeedsShrink(t.Scale, needed) && Clock() - t.LastRaster > 1) Rasterise(t, needed);
         else if (needed < t.Scale * 0.7f && t.Texture.Mipmaps <= 1)
         {
             // shown much smaller than rasterised as well: smooth it with mipmaps from now on
@@ -91,7 +107,12 @@ public sealed class TextureCache : IDisposable
         var prepared = new Prepared[todo.Count];
         var items = todo.ToArray();
         Parallel.For(0, items.Length, i => prepared[i] = Prepare(items[i].Key, items[i].Value.W, items[i].Value.H));
-        foreach (var p in prepared) _byName[p.Name] = Finish(p);
+        foreach (var p in prepared)
+        {
+            var t = Finish(p);
+            if (t != null) t.LastUsed = Clock();
+            _byName[p.Name] = t;
+        }
     }
 
     private PictureTexture? Load(string name, float pxW, float pxH) => Finish(Prepare(name, pxW, pxH));
@@ -155,6 +176,7 @@ public sealed class TextureCache : IDisposable
             }
         }
         if (t.Id != 0) _retired.Add(t.Texture);
+        _rasterBytes += raster.Pixels.LongLength;
         t.Texture = tex;
         t.Id = tex.Id;
         t.Scale = scale;
@@ -175,6 +197,33 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var t in _retired) Raylib.UnloadTexture(t);
         _retired.Clear();
+        if (_rasterBytes > CollectEveryBytes)
+        {
+            // The rasters were copied to textures: give their large buffers back to the system at once.
+            _rasterBytes = 0;
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            NativeMemory.Trim();
+        }
+    }
+
+    /// <summary>Unloads the pictures not shown for <see cref="EvictAfterSeconds"/>; cheap, checked once a second.</summary>
+    public void EvictUnused()
+    {
+        var now = Clock();
+        if (now - _lastEviction < 1) return;
+        _lastEviction = now;
+        _evict.Clear();
+        foreach (var (name, t) in _byName)
+            if (t != null && now - t.LastUsed > EvictAfterSeconds) _evict.Add(name);
+        foreach (var name in _evict)
+        {
+            var t = _byName[name]!;
+            if (t.Id != 0) Raylib.UnloadTexture(t.Texture);
+            t.Svg?.Dispose();
+            _byName.Remove(name);
+        }
+        if (_evict.Count > 0) NativeMemory.Trim();
     }
 
     public void Dispose()
@@ -187,5 +236,27 @@ public sealed class TextureCache : IDisposable
             t.Svg?.Dispose();
         }
         _byName.Clear();
+    }
+}
+
+/// <summary>Gives the C heap's free pages back to the system (the graphics driver keeps texture memory there).</summary>
+internal static class NativeMemory
+{
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    private static bool _unavailable;
+
+    public static void Trim()
+    {
+        if (_unavailable || !OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true; // another C library: nothing to trim
+        }
     }
 }

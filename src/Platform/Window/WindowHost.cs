@@ -73,14 +73,33 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         return new WindowHost(o, log).RunWindow(content, boot);
     }
 
-    /// <summary>True when a window can be opened: DISPLAY (or WAYLAND_DISPLAY) is set.</summary>
+    /// <summary>True when a window can be opened: an X display that answers (raylib crashes on one that does not),
+    /// or a Wayland display.</summary>
     public static bool HasDisplay(out string why)
     {
         why = "DISPLAY is not set";
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x)) return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        why = $"the display {x} cannot be opened";
+        try
+        {
+            var d = XOpenDisplay(x);
+            if (d == IntPtr.Zero) return false;
+            XCloseDisplay(d);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true; // no libX11 to ask: let the window library try
+        }
     }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(string name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     private int RunWindow(ContentStore content, Action<World> boot)
     {
@@ -226,7 +245,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             // 2.–4. input, drive script, clocks
             var t0 = Stopwatch.GetTimestamp();
             ReadInput(runner == null);
-            if (runner != null)
+            // A drive script counts frames of the game: it waits while the game is paused (window away).
+            if (runner != null && !paused)
             {
                 runner.BeforeFrame();
                 if (runner.Failure != null)
