@@ -109,5 +109,5 @@ public static class RasterScale
 
     /// <summary>Whether a raster is much finer than a picture shown at <paramref name="needed"/> needs: it is then
     /// drawn again smaller, which gives its memory back.</summary>
-    public static bool NeedsShrink(float current, float needed) => needed < current * 0.55f;
+    public static bool NeedsShrink(float current, float needed) => needed < current * 0.45f;
 }

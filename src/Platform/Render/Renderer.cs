@@ -43,7 +43,13 @@ public sealed class Renderer : IDisposable
         _world = world;
         Textures = new TextureCache(world.Content, world.Log) { Clock = () => world.Time };
         Fonts = new FontCache(world.Content, world.Log) { Clock = () => world.Time };
+        world.Scenes.Loaded += _ => _sceneLoaded = true;
     }
+
+    private bool _sceneLoaded = true;
+    private bool _warmMask;
+    private readonly List<(string, float, float)> _wantedHidden = new();
+    private double _lastTouch = double.NegativeInfinity;
 
     public TextureCache Textures { get; }
     public FontCache Fonts { get; }
@@ -141,9 +147,47 @@ public sealed class Renderer : IDisposable
                 }
             }
         }
+        var now = _world.Time;
+        if (_sceneLoaded || now - _lastTouch >= 1)
+        {
+            // Pictures of the loaded scenes, shown or not yet: made with the scene's first frame (a jigsaw's
+            // pieces wait hidden until a difficulty is chosen), and kept while their scene is loaded.
+            var prefetch = _sceneLoaded;
+            if (prefetch && _world.FindAll<SoftMask>().Count > 0) _warmMask = true;
+            _sceneLoaded = false;
+            _lastTouch = now;
+            foreach (var scene in _world.LoadedScenes) TouchPictures(scene, prefetch);
+            TouchPictures(_world.Persistent, prefetch);
+        }
         RasterScale.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
         Textures.Prefetch(_wantedPictures);
+        // hidden pictures may show at another size later: they get their mipmaps now rather than on that frame
+        Textures.Prefetch(_wantedHidden, mipmaps: true);
+        _wantedHidden.Clear();
         Fonts.Prefetch(_wantedFonts);
+    }
+
+    private void TouchPictures(Scene scene, bool prefetch)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) TouchPictures(roots[i], prefetch);
+    }
+
+    private void TouchPictures(SceneObject o, bool prefetch)
+    {
+        if (!o.Exists) return;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Image { Picture: { } pic } || !comps[i].Alive) continue;
+            if (!Textures.Touch(pic) && prefetch)
+            {
+                var m = ScreenSpace.LocalToScreen(o);
+                _wantedHidden.Add((pic, MathF.Abs(o.Size.X) * ScaleX(m), MathF.Abs(o.Size.Y) * ScaleY(m)));
+            }
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) TouchPictures(children[i], prefetch);
     }
 
     private static (bool Regular, bool Bold) FontsNeeded(Text t) =>
@@ -509,6 +553,7 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(d.ClearColor >> 24), (byte)(d.ClearColor >> 16), (byte)(d.ClearColor >> 8), (byte)255));
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (_warmMask) WarmMask();
         Emit(d);
         Raylib.EndBlendMode();
         afterDraw?.Invoke();
@@ -583,6 +628,19 @@ public sealed class Renderer : IDisposable
             Raylib.SetShaderValue(s.Shader, s.TwistRect, e.TwistRect, ShaderUniformDataType.Vec4);
         }
         return s;
+    }
+
+    /// <summary>The software renderer compiles a shader on its first draw (about a tenth of a second): a scene with
+    /// soft masks pays it on its first frame, under the transition curtain, with an invisible quad.</summary>
+    private void WarmMask()
+    {
+        _warmMask = false;
+        var s = ShaderFor(EffectParams.MaskFlag);
+        if (!s.Valid) return;
+        Raylib.BeginShaderMode(s.Shader);
+        SetMaskTexture(s, _white);
+        Raylib.DrawRectangle(0, 0, 2, 2, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)0));
+        Raylib.EndShaderMode();
     }
 
     private static void SetMaskTexture(EffectShader s, uint id) =>

@@ -40,6 +40,10 @@ public sealed class TextureCache : IDisposable
     private readonly List<string> _evict = new();
     private long _rasterBytes;
     private double _lastEviction;
+    private int _shrinks;
+
+    /// <summary>How many pictures may be drawn again smaller in one frame.</summary>
+    public const int ShrinksPerFrame = 2;
 
     /// <summary>A picture not shown for this long (game seconds) is unloaded; it is made again when shown.</summary>
     public double EvictAfterSeconds { get; set; } = 8;
@@ -72,7 +76,12 @@ public sealed class TextureCache : IDisposable
         if (t?.Svg == null) return t;
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
         if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height) && Clock() - t.LastRaster > 0.25) Rasterise(t, needed);
-        else if (RasterScale.NeedsShrink(t.Scale, needed) && Clock() - t.LastRaster > 1) Rasterise(t, needed);
+        else if (RasterScale.NeedsShrink(t.Scale, needed) && Clock() - t.LastRaster > 1 && _shrinks < ShrinksPerFrame)
+        {
+            // only memory is at stake: a couple a frame, so that a screen of pieces shrinking together does not stall
+            _shrinks++;
+            Rasterise(t, needed);
+        }
         else if (needed < t.Scale * 0.7f && t.Texture.Mipmaps <= 1)
         {
             // shown much smaller than rasterised as well: smooth it with mipmaps from now on
@@ -82,6 +91,14 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
+    /// <summary>Marks a loaded picture as still wanted; false when it is not loaded.</summary>
+    public bool Touch(string name)
+    {
+        if (!_byName.TryGetValue(name, out var t) || t == null) return false;
+        t.LastUsed = Clock();
+        return true;
+    }
+
     /// <summary>What a worker thread prepares for a picture: its SVG and pixels, or its PNG bytes, or why there is none.</summary>
     private sealed record Prepared(string Name, string? File, SvgPicture? Svg, RasterImage? Raster, float Scale, byte[]? Png, string? Problem);
 
@@ -89,7 +106,7 @@ public sealed class TextureCache : IDisposable
     /// Loads the pictures not loaded yet among those asked for (name, shown width and height in pixels), reading and
     /// rasterising them on worker threads; the textures are made here, on the drawing thread.
     /// </summary>
-    public void Prefetch(List<(string Name, float PxW, float PxH)> wanted)
+    public void Prefetch(List<(string Name, float PxW, float PxH)> wanted, bool mipmaps = false)
     {
         Dictionary<string, (float W, float H)>? todo = null;
         foreach (var (name, w, h) in wanted)
@@ -98,11 +115,11 @@ public sealed class TextureCache : IDisposable
             todo ??= new Dictionary<string, (float, float)>(StringComparer.Ordinal);
             todo[name] = todo.TryGetValue(name, out var o) ? (MathF.Max(o.W, w), MathF.Max(o.H, h)) : (w, h);
         }
-        if (todo != null) PrepareAll(todo);
+        if (todo != null) PrepareAll(todo, mipmaps);
     }
 
     // apart from Prefetch, whose every call would otherwise allocate this lambda's closure
-    private void PrepareAll(Dictionary<string, (float W, float H)> todo)
+    private void PrepareAll(Dictionary<string, (float W, float H)> todo, bool mipmaps)
     {
         var prepared = new Prepared[todo.Count];
         var items = todo.ToArray();
@@ -110,7 +127,15 @@ public sealed class TextureCache : IDisposable
         foreach (var p in prepared)
         {
             var t = Finish(p);
-            if (t != null) t.LastUsed = Clock();
+            if (t != null)
+            {
+                t.LastUsed = Clock();
+                if (mipmaps && t.Texture.Mipmaps <= 1)
+                {
+                    Raylib.GenTextureMipmaps(ref t.Texture);
+                    Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+                }
+            }
             _byName[p.Name] = t;
         }
     }
@@ -197,6 +222,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var t in _retired) Raylib.UnloadTexture(t);
         _retired.Clear();
+        _shrinks = 0;
         if (_rasterBytes > CollectEveryBytes)
         {
             // The rasters were copied to textures: give their large buffers back to the system at once.

@@ -289,7 +289,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
                 }
             }
             var t2 = Stopwatch.GetTimestamp();
-            if (recorder != null)
+            // With a drive script, the measure starts once the script has brought the game to its moment.
+            if (recorder != null && (runner == null || runner.Finished))
             {
                 recorder.Frame(Ms(t0, t1), Ms(t1, t2), collectMs);
                 recorder.DrawBare(_renderer.Frame);
