@@ -1,5 +1,6 @@
-using Jouons.Game.Toolkit;
+using System.Numerics;
 using Jouons.Platform.Content;
+using Jouons.Platform.Engine;
 using Jouons.Platform.Host;
 using Jouons.Platform.Services;
 
@@ -34,6 +35,29 @@ internal static class GameHost
         GameBoot.Prepare(host.World, lang);
         host.Frame();
         return host;
+    }
+
+    /// <summary>A bare game world with a camera and an empty canvas (1280 x 800: one interface unit is one pixel).</summary>
+    public static (HeadlessHost Host, SceneObject Canvas) Canvas()
+    {
+        var h = Bare();
+        var cam = h.World.CreateObject("Camera");
+        cam.LocalPosition = new Vector3(0, 0, -100);
+        cam.Add<Jouons.Platform.Ui.Camera>();
+        var canvas = h.World.CreateObject("Canvas");
+        canvas.Add<Jouons.Platform.Ui.Canvas>();
+        return (h, canvas);
+    }
+
+    /// <summary>An interface object with an image element, under <paramref name="parent"/>.</summary>
+    public static SceneObject Box(this SceneObject parent, string name, Vector2 pos, Vector2 size)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        o.IsInterface = true;
+        o.LocalPosition = new Vector3(pos, 0);
+        o.Size = size;
+        o.Add<Jouons.Platform.Ui.Image>();
+        return o;
     }
 
     public static List<string> Sounds(this HeadlessHost h, string? channel = null) =>

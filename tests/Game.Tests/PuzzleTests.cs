@@ -343,16 +343,8 @@ public class DragHandlerTests
 {
     private static (HeadlessHost h, SceneObject o) Draggable()
     {
-        var h = GameHost.Bare();
-        var cam = h.World.CreateObject("Camera");
-        cam.LocalPosition = new Vector3(0, 0, -100);
-        cam.Add<Camera>();
-        var canvas = h.World.CreateObject("Canvas");
-        canvas.Add<Canvas>();
-        var o = h.World.CreateObject("o", canvas);
-        o.IsInterface = true;
-        o.Size = new Vector2(100, 100);
-        o.Add<Image>();
+        var (h, canvas) = GameHost.Canvas();
+        var o = canvas.Box("o", Vector2.Zero, new Vector2(100, 100));
         h.Frame();
         return (h, o);
     }
@@ -420,16 +412,8 @@ public class PinchToZoomTests
 {
     private static (HeadlessHost h, PinchToZoom p, SceneObject o) Picture()
     {
-        var h = GameHost.Bare();
-        var cam = h.World.CreateObject("Camera");
-        cam.LocalPosition = new Vector3(0, 0, -100);
-        cam.Add<Camera>();
-        var canvas = h.World.CreateObject("Canvas");
-        canvas.Add<Canvas>();
-        var o = h.World.CreateObject("pic", canvas);
-        o.IsInterface = true;
-        o.Size = new Vector2(1280, 800);
-        o.Add<Image>();
+        var (h, canvas) = GameHost.Canvas();
+        var o = canvas.Box("pic", Vector2.Zero, new Vector2(1280, 800));
         var p = o.Add<PinchToZoom>();
         h.Frames(3);
         p.ScreenSize = new Vector2(400, 300);

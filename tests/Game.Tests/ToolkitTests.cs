@@ -12,26 +12,13 @@ public class BehaviourUtilityTests
 {
     private static (HeadlessHost, BGBehaviour, SceneObject canvas) Screen()
     {
-        var h = GameHost.Bare();
-        var cam = h.World.CreateObject("Camera");
-        cam.LocalPosition = new Vector3(0, 0, -100);
-        cam.Add<Camera>();
-        var canvas = h.World.CreateObject("Canvas");
-        canvas.Add<Canvas>();
+        var (h, canvas) = GameHost.Canvas();
         var b = canvas.Add<BGBehaviour>();
         h.Frame();
         return (h, b, canvas);
     }
 
-    private static SceneObject Box(SceneObject parent, string name, Vector2 pos, Vector2 size)
-    {
-        var o = parent.World.CreateObject(name, parent);
-        o.IsInterface = true;
-        o.LocalPosition = new Vector3(pos, 0);
-        o.Size = size;
-        o.Add<Image>();
-        return o;
-    }
+    private static SceneObject Box(SceneObject parent, string name, Vector2 pos, Vector2 size) => parent.Box(name, pos, size);
 
     [Fact]
     public void MoveObjJumpsToTheOffsetWaitsItsDelayThenGlidesBackAndCallsBackOnce()
@@ -146,17 +133,9 @@ public class PointerButtonTests
 {
     private static (HeadlessHost h, SceneObject o) Button(Vector3? scale = null)
     {
-        var h = GameHost.Bare();
-        var cam = h.World.CreateObject("Camera");
-        cam.LocalPosition = new Vector3(0, 0, -100);
-        cam.Add<Camera>();
-        var canvas = h.World.CreateObject("Canvas");
-        canvas.Add<Canvas>();
-        var o = h.World.CreateObject("b", canvas);
-        o.IsInterface = true;
-        o.Size = new Vector2(200, 200);
+        var (h, canvas) = GameHost.Canvas();
+        var o = canvas.Box("b", Vector2.Zero, new Vector2(200, 200));
         o.LocalScale = scale ?? Vector3.One;
-        o.Add<Image>();
         h.Frame();
         return (h, o);
     }
