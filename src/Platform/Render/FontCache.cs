@@ -238,7 +238,8 @@ public sealed class FontCache : IDisposable
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(d, data.Length, size, c, cps.Length, FontType.Default);
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 1); // skyline packing: rows lose letters of big sizes
+        // big sizes pack their few letters tightly (skyline): rows leave some of them out
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, size > FullSetMaxSize ? 1 : 0);
         Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref atlas);
         var map = new Dictionary<int, AtlasGlyph>(cps.Length);

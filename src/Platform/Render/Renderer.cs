@@ -47,6 +47,7 @@ public sealed class Renderer : IDisposable
     }
 
     private bool _sceneLoaded = true;
+    private bool _prefetchHidden;
     private bool _warmMask;
     private readonly List<(string, float, float)> _wantedHidden = new();
     private double _lastTouch = double.NegativeInfinity;
@@ -148,13 +149,15 @@ public sealed class Renderer : IDisposable
             }
         }
         var now = _world.Time;
-        if (_sceneLoaded || now - _lastTouch >= 1)
+        // A scene's first frame shows what it shows as soon as it can; on the next one, still under the transition
+        // curtain, the pictures it holds hidden are made too (a jigsaw's pieces wait hidden for a difficulty).
+        var prefetch = _prefetchHidden;
+        _prefetchHidden = _sceneLoaded;
+        _sceneLoaded = false;
+        if (prefetch || now - _lastTouch >= 1)
         {
-            // Pictures of the loaded scenes, shown or not yet: made with the scene's first frame (a jigsaw's
-            // pieces wait hidden until a difficulty is chosen), and kept while their scene is loaded.
-            var prefetch = _sceneLoaded;
+            // pictures of the loaded scenes are kept while their scene is loaded, shown or not
             if (prefetch && _world.FindAll<SoftMask>().Count > 0) _warmMask = true;
-            _sceneLoaded = false;
             _lastTouch = now;
             foreach (var scene in _world.LoadedScenes) TouchPictures(scene, prefetch);
             TouchPictures(_world.Persistent, prefetch);
