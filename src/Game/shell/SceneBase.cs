@@ -1,6 +1,7 @@
 using Jouons.Game.Sound;
 using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
 
 namespace Jouons.Game.Shell;
 
@@ -24,6 +25,25 @@ public class SceneBase : BGBehaviour
     }
 
     public void gotoAccueil() => World.Hub.Post(this, GameEvents.ReturnToMenu);
+
+    /// <summary>Draws a frame of <paramref name="couleur"/> behind <paramref name="go"/> and records it in <see cref="fondsGo"/>.
+    /// Note the order: colour before thickness.</summary>
+    public void selectImageCarre(SceneObject go, Color couleur, int largeurTrait) => fondsGo.Add(Frames.Draw(go, couleur, largeurTrait));
+
+    /// <summary>Destroys the recorded frames named exactly <paramref name="name"/> (a picture's name plus "_fondCarre").</summary>
+    public void destroyOneCarre(string name)
+    {
+        foreach (var f in fondsGo)
+            if (f.Exists && f.Name == name) f.Destroy();
+    }
+
+    /// <summary>Destroys every recorded frame still there, and starts a new record.</summary>
+    public new void destroyAllCarres()
+    {
+        foreach (var f in fondsGo)
+            if (f.Exists) f.Destroy();
+        fondsGo = new List<SceneObject>();
+    }
 
     /// <summary>Button click effect: 1 "clic" (purchase), 2 "clic2" (forward), 3 "clic3" (back); others play nothing.</summary>
     public void sfxBt(int n)

@@ -160,6 +160,42 @@ public class BGBehaviour : Component
         }
     }
 
+    // ---- selection frames and outlines ----
+
+    /// <summary>A red (or, with <paramref name="couleur"/> 1, green) frame behind <paramref name="go"/>; not recorded.</summary>
+    public void selectImageCarre(SceneObject go, int largeurTrait, int couleur) => Frames.Draw(go, Frames.Of(couleur), largeurTrait);
+
+    /// <summary>Destroys every frame in the active part of the subtree of this object's child "Canvas".</summary>
+    public void destroyAllCarres()
+    {
+        var canvas = Owner.Child("Canvas");
+        if (canvas == null) return;
+        foreach (var f in Frames.In(canvas).ToList()) f.Destroy();
+    }
+
+    /// <summary>Timed routine: at the end of this frame, gives <paramref name="img"/> a red outline unless it has one.</summary>
+    public IEnumerator selectImage(SceneObject img)
+    {
+        yield return Wait.EndOfFrame;
+        if (!img.Exists || img.Has<Outline>()) yield break;
+        var o = img.Add<Outline>();
+        o.Color = Color.FromBytes(255, 0, 0);
+        o.Distance = new Vector2(10, 10);
+        o.UseGraphicAlpha = false;
+    }
+
+    /// <summary>Removes every outline in the active part of the subtree of this object's child "Canvas", tracing each.</summary>
+    public void destroyAllOutlines()
+    {
+        var canvas = Owner.Child("Canvas");
+        if (canvas == null) return;
+        foreach (var o in canvas.GetInChildren<Outline>())
+        {
+            trace("clear " + o);
+            o.Owner.Remove(o);
+        }
+    }
+
     // ---- puffs ----
 
     /// <summary>A puff at a world position, or at the pointer when <paramref name="pos"/> is zero; "magie" when asked.</summary>
