@@ -298,6 +298,23 @@ public class ClipSonArrayTests
     }
 
     [Fact]
+    public void AnOlderScriptWhoseVoiceEndsWhileFadingOutDoesNotGoOn()
+    {
+        var h = Host();
+        var old = ClipSonArray.create(new List<string> { "v1", "delay0.1", "v2" });
+        var oldEnded = false;
+        old.finSon = () => oldEnded = true;
+        h.Run(0.4f); // v1 (0.5 s) has 0.1 s left: it ends while fading out
+        var next = ClipSonArray.create(new List<string> { "delay0.5", "puzzle_title" });
+        var nextEnded = false;
+        next.finSon = () => nextEnded = true;
+        h.Run(2);
+        Assert.DoesNotContain("v2", Voices(h));
+        Assert.False(oldEnded);
+        Assert.True(nextEnded);
+    }
+
+    [Fact]
     public void IsPlayingStaysTrueDuringWaitsAndAFinSonMayStartTheNextScript()
     {
         var h = Host();

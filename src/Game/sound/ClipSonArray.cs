@@ -18,6 +18,10 @@ public class ClipSonArray
     public static bool killed;
     public static bool isPlaying;
 
+    /// <summary>The newest script's number: an older script whose voice ends while fading out must not go on.</summary>
+    private static int _latest;
+    private int _number;
+
     public int index;
     public List<string> csList = new();
     public FinSon? finSon;
@@ -28,13 +32,14 @@ public class ClipSonArray
     {
         killed = false;
         isPlaying = false;
+        _latest = 0;
     }
 
     public static ClipSonArray create(List<string> _csList)
     {
         ClipSon.killVoix(true);
         stopCoroutines();
-        var a = new ClipSonArray();
+        var a = new ClipSonArray { _number = ++_latest };
         killed = false;
         a.csList = _csList;
         if (_csList.Count > 0) a.playSound();
@@ -67,7 +72,7 @@ public class ClipSonArray
     {
         while (true)
         {
-            if (killed) return;
+            if (killed || _number != _latest) return;
             isPlaying = true;
             if (index >= csList.Count)
             {

@@ -1,0 +1,83 @@
+using Jouons.Game.Components;
+using Jouons.Game.Shell;
+using Jouons.Game.Sound;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Games.Intruder;
+
+/// <summary>
+/// Find the intruder: a picture hides a few things that do not belong in it. A tap on one makes it twist and fade
+/// away with a puff and a word of praise, and its pictogram fills the next slot of the progress row; a tap anywhere
+/// else on the picture plays a soft "not this one". After the last one the end voice plays and the game returns to
+/// the menu. The picture can be zoomed and panned; its items are the children of "mask/puzzlefull/intruders", and
+/// the pictogram of an item named X is the picture "pictos_X".
+/// </summary>
+public class Intruder : SceneBase
+{
+    public SceneObject? intruders;
+    public int numFound;
+    public Progress? progressBar;
+    public List<string> pictos = new();
+
+    protected override void OnFirstActive()
+    {
+        SceneInited();
+        InitObservers();
+        initGame();
+    }
+
+    public void initGame()
+    {
+        numFound = 0;
+        instruction = new List<string> { "intruders_instruction" };
+        ClipSonArray.create(new List<string> { "intruders_title", "delay1", "intruders_instruction" });
+        var picture = Owner.Child("mask")?.Child("puzzlefull");
+        intruders = picture?.Child("intruders");
+        if (intruders == null)
+        {
+            World.Log.Error($"intruder scene '{Owner.Path}': mask/puzzlefull/intruders is needed");
+            return;
+        }
+        foreach (var item in intruders.Children)
+            SimpleUiButton.CreateComponent(item, item, ButtonFeedback.None).onBtDown = onDownIntruder;
+        var pinch = picture!.Get<PinchToZoom>();
+        if (pinch != null) pinch.onClick = onDownPuzzle;
+        progressBar = Owner.Child("progressBar")?.Get<Progress>();
+        pictos = new List<string>();
+        progressBar?.init(intruders.Children.Count, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, pictos, null);
+    }
+
+    public void onDownIntruder(object? intruder)
+    {
+        if (intruder is not SceneObject item || intruders == null) return;
+        numFound++;
+        pictos.Add("pictos_" + item.Name);
+        progressBar?.select(numFound);
+        var bt = item.Get<SimpleUiButton>();
+        if (bt != null) item.Remove(bt);
+        var std = item.Get<Button>();
+        if (std != null) item.Remove(std);
+        var twist = item.Get<Twist>() ?? item.Add<Twist>();
+        World.Tweens.Value(item, 0, 1, 0.5f, v => twist.Amount = v).OnComplete(() =>
+            World.Tweens.Value(item, 1, 0, 0.3f, v =>
+            {
+                twist.Amount = 2 - v;
+                twist.Opacity = v;
+            }).OnComplete(() => item.SetActive(false)));
+        pouf(System.Numerics.Vector3.Zero, true);
+        var script = new List<string> { "delay0.5", SoundsUtils.randomBravo() };
+        if (numFound < intruders.Children.Count)
+        {
+            ClipSonArray.create(script);
+            return;
+        }
+        script.Add("intruders_end");
+        script.Add("evenement");
+        ClipSonArray.create(script).evenement = _ => World.Hub.Post(this, GameEvents.ReturnToMenu);
+    }
+
+    public void onDownPuzzle() => onDownWrong("puzzle");
+
+    public void onDownWrong(object? info) => sfx("bad1", 1, false);
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jouons.Game.Games.Intruder;
+using Jouons.Game.Shell;
+using Jouons.Platform.Host;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Tests;
+
+public class IntruderTests
+{
+    /// <summary>A picture with three items far apart, a progress row and the game's behaviours.</summary>
+    private const string Scene = """
+        {"objects":[
+          {"name":"Camera","position":[0,0,-100],"components":[{"type":"Camera"}]},
+          {"name":"Screen","components":[{"type":"Canvas"},{"type":"Intruder"}],"children":[
+            {"name":"mask","size":[1000,620],"components":[{"type":"Image"},{"type":"SoftMask"}],"children":[
+              {"name":"puzzlefull","size":[1000,620],"components":[{"type":"Image"},{"type":"PinchToZoom"}],"children":[
+                {"name":"intruders","size":[1000,620],"children":[
+                  {"name":"fusee","position":[-300,150],"size":[100,100],"components":[{"type":"Image"}]},
+                  {"name":"requin","position":[300,-150],"size":[100,100],"components":[{"type":"Image"}]},
+                  {"name":"robot","position":[0,0],"size":[100,100],"components":[{"type":"Image"}]}
+                ]}
+              ]}
+            ]},
+            {"name":"progressBar","position":[0,-350],"components":[{"type":"Progress"}],"children":[
+              {"name":"r1","size":[50,50],"components":[{"type":"Image"}]}
+            ]}
+          ]}
+        ]}
+        """;
+
+    private static HeadlessHost Game()
+    {
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/testintruder.json", Scene));
+        h.Settle("games");
+        Nav.Navigator.loadScreen("testintruder", TransitionType.t1);
+        h.Settle("testintruder");
+        return h;
+    }
+
+    private static Vector2 At(HeadlessHost h, string name) => ScreenSpace.Centre(h.Find("intruders/" + name)!);
+
+    [Fact]
+    public void AFoundItemTwistsAwayFillsTheNextSlotWithItsPictogramAndIsPraised()
+    {
+        var h = Game();
+        var s = h.World.FindFirst<Intruder>()!;
+        h.ClearEvents();
+        h.Tap(At(h, "requin"));
+        Assert.Equal(1, s.numFound);
+        Assert.Equal(new[] { "pictos_requin" }, s.pictos);
+        Assert.Contains("magie", h.Sounds("sfx"));
+        Assert.DoesNotContain("bad1", h.Sounds("sfx"));
+        var item = h.Find("intruders/requin")!;
+        h.Run(0.3f);
+        Assert.InRange(item.Get<Twist>()!.Amount, 0.5f, 0.95f);
+        h.Run(0.55f); // twisting 0.5 s, then twisting and fading 0.3 s
+        Assert.False(item.ActiveSelf);
+        Assert.Equal(0f, item.Get<Twist>()!.Opacity, 2);
+        Assert.True(h.RunUntil(() => h.Sounds("voix").Any(v => v.StartsWith("ok"))));
+    }
+
+    [Fact]
+    public void ASecondTapOnAnItemGoingAwayAndATapOnThePictureSoundWrongButDragsDoNot()
+    {
+        var h = Game();
+        var s = h.World.FindFirst<Intruder>()!;
+        var robot = At(h, "robot");
+        h.Tap(robot);
+        h.ClearEvents();
+        h.Run(0.2f);
+        h.Tap(robot);
+        Assert.Equal(1, s.numFound);
+        Assert.Equal(new[] { "bad1" }, h.Sounds("sfx"));
+        h.Run(1);
+        h.Tap(new Vector2(640 - 200, 400 + 100));
+        Assert.Equal(2, h.Sounds("sfx").Count(x => x == "bad1"));
+        h.Run(0.3f);
+        h.Drag(new Vector2(640 - 200, 400 + 100), new Vector2(640 + 100, 400 + 150), 10);
+        h.Run(0.3f);
+        Assert.Equal(2, h.Sounds("sfx").Count(x => x == "bad1"));
+    }
+
+    [Fact]
+    public void FindingTheLastQuicklyStillEndsWithTheEndVoiceAndTheMenuAndPictogramsKeepTheOrderFound()
+    {
+        var h = Game();
+        var s = h.World.FindFirst<Intruder>()!;
+        h.Tap(At(h, "robot"));
+        h.Tap(At(h, "fusee"));
+        h.Run(0.2f);
+        h.Tap(At(h, "requin"));
+        Assert.Equal(new[] { "pictos_robot", "pictos_fusee", "pictos_requin" }, s.pictos);
+        Assert.True(h.RunUntil(() => h.Sounds("voix").Contains("intruders_end"), 10));
+        Assert.Single(h.Sounds("voix"), v => v.StartsWith("ok"));
+        Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 10), string.Join(" ", h.World.Events.All.Where(e => e.Kind is "sound" or "sound-end" or "post").Select(e => $"{e.T:0.00}:{e.Kind}:{(e.Fields.TryGetValue("name", out var n) ? n : e.Fields["event"])}")));
+        h.Tap(new Vector2(640 - 200, 400 + 100));
+        Assert.Contains("bad1", h.Sounds("sfx"));
+        h.Settle("games");
+    }
+}
