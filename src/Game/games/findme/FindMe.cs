@@ -1,0 +1,109 @@
+using Jouons.Game.Components;
+using Jouons.Game.Shell;
+using Jouons.Game.Sound;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Games.FindMe;
+
+/// <summary>
+/// Find me: a voice names a thing hidden in one big picture and the child touches it. A right answer puffs, fills
+/// the next pictogram of the progress row and is answered by a voice; a wrong touch plays a soft "not this one".
+/// After <see cref="maxQuestions"/> things (chosen at random among the hidden ones) the game returns to the menu.
+/// The picture is "mask/puzzlefull"; the hidden things are the children of its child prefix + "tofind", and their
+/// sounds and pictograms are named after them (prefix + name, prefix + name + "_ok", "pictos_" + name).
+/// </summary>
+public class FindMe : SceneBase
+{
+    public int maxQuestions = 6;
+    public bool listenAgain;
+    public List<string> questions = new();
+    public int indexQuestion;
+    public SceneObject? toFind;
+    public string prefix = "findme_";
+    public Progress? progressBar;
+    public List<string> pictos = new();
+    public List<int> indexes = new();
+    public SceneObject? puzzlefull;
+    public bool listening;
+
+    private static string Plain(string name) => name.Replace("$fx", "");
+
+    protected override void OnFirstActive()
+    {
+        SceneInited();
+        InitObservers();
+        questions = new List<string>();
+        puzzlefull = Owner.Child("mask")?.Child("puzzlefull");
+        toFind = puzzlefull?.Child(prefix + "tofind");
+        ClipSonArray.create(new List<string> { prefix + "title", "delay1", prefix + "instruction" }).finSon = initGame;
+        pictos = new List<string>();
+        indexes = new List<int>();
+        var count = toFind?.Children.Count ?? 0;
+        if (toFind == null) World.Log.Error($"find-me scene '{Owner.Path}': mask/puzzlefull/{prefix}tofind is needed");
+        maxQuestions = Math.Min(count, maxQuestions);
+        for (var i = 0; i < count; i++) indexes.Add(i);
+        indexes.Shuffle(5);
+        List<string>? replay = null;
+        for (var i = 0; i < maxQuestions; i++)
+        {
+            var n = toFind!.Children[indexes[i]].Name;
+            pictos.Add("pictos_" + Plain(n));
+            if (listenAgain) (replay ??= new List<string>()).Add(prefix + n);
+        }
+        progressBar = Owner.Child("progressBar")?.Get<Progress>();
+        progressBar?.init(maxQuestions, GameData.colorNormal, GameData.colorLight, 40, pictos, replay);
+    }
+
+    public void initGame()
+    {
+        for (var i = 0; i < maxQuestions; i++)
+        {
+            var t = toFind!.Children[indexes[i]];
+            questions.Add(t.Name);
+            SimpleUiButton.CreateComponent(t, t.Name, ButtonFeedback.None).onBtUp = testAnswer;
+        }
+        initQuestion();
+        var mask = Owner.Child("mask");
+        var picture = mask != null && mask.Children.Count > 0 ? mask.Children[0].Child("puzzlefull") : null;
+        var pinch = picture?.Get<PinchToZoom>();
+        if (pinch != null) pinch.onClick = clickBackground;
+    }
+
+    public void initQuestion()
+    {
+        if (indexQuestion < questions.Count)
+        {
+            listening = false;
+            instruction = new List<string> { prefix + questions[indexQuestion] };
+            ClipSonArray.create(new List<string> { prefix + questions[indexQuestion] });
+            return;
+        }
+        World.Hub.Post(this, GameEvents.ReturnToMenu);
+    }
+
+    public void nextQuestion()
+    {
+        indexQuestion++;
+        initQuestion();
+    }
+
+    public void clickBackground() => testAnswer("background");
+
+    public void testAnswer(object? _name)
+    {
+        if (listening) return;
+        var name = _name?.ToString() ?? "";
+        if (indexQuestion >= questions.Count || name != questions[indexQuestion])
+        {
+            sfx("bad1", 1, false);
+            return;
+        }
+        pouf(System.Numerics.Vector3.Zero, true);
+        ClipSon.killSFX(true);
+        progressBar?.select(indexQuestion + 1);
+        var last = indexQuestion >= questions.Count - 1;
+        ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok", prefix + (last ? "end" : "next") }).finSon = nextQuestion;
+        listening = true;
+    }
+}
