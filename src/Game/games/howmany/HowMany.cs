@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Globalization;
+using Jouons.Game.Components;
+using Jouons.Game.Shell;
+using Jouons.Game.Sound;
+using Jouons.Platform.Content;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Games.HowMany;
+
+/// <summary>
+/// How many: a voice asks how many things of one kind the picture shows; the child may tap each (a circle marks
+/// it) and answers on ten number buttons. A wrong number is named and gently answered; the right one is named and
+/// praised, a point lights on the score row, and the circles light one by one from left to right while a voice
+/// counts them. Up to <see cref="maxQuestions"/> questions a visit, from the groups under
+/// "mask/puzzlefull/howmany_prefab" (each group is named after its kind; its children are the circles).
+/// </summary>
+public class HowMany : SceneBase
+{
+    public List<JsonData>? questions;
+    public int indexQuestion;
+    public string prefix = "howmany_";
+    public SceneObject? score;
+    public int maxQuestions = 6;
+    public SceneObject? circles;
+    public SceneObject? selectedCircles;
+    public int count;
+    public bool listening = true;
+
+    protected override void OnFirstActive()
+    {
+        SceneInited();
+        InitObservers();
+        selectedCircles = null;
+        circles = Owner.Child("mask")?.Child("puzzlefull")?.Child("howmany_prefab");
+        questions = new List<JsonData>();
+        if (circles == null) World.Log.Error($"how-many scene '{Owner.Path}': mask/puzzlefull/howmany_prefab is needed");
+        else
+            foreach (var g in circles.Children)
+                questions.Add(JsonData.Parse("{\"snd\": \"" + g.Name + "\", \"n\":" + g.Children.Count.ToString(CultureInfo.InvariantCulture) + "}", "question " + g.Name));
+        trace(questions.Count, questions.Count > 9 ? questions[9].ToString() : "");
+        maxQuestions = Math.Min(maxQuestions, questions.Count);
+        questions.Shuffle(5);
+        ClipSonArray.create(new List<string> { prefix + "title", "delay1" }).finSon = initGame;
+        var numbers = Owner.Child("numbers");
+        if (numbers != null && numbers.Children.Count > 0)
+        {
+            var model = numbers.Children[0];
+            for (var i = 0; i < 10; i++)
+            {
+                var b = i == 0 ? model : World.Duplicate(model, numbers);
+                b.SetAsLastSibling();
+                var label = b.GetInChildren<Text>(includeInactive: true).FirstOrDefault();
+                if (label != null) label.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
+                SimpleUiButton.CreateComponent(b, i + 1, ButtonFeedback.Animation).onClick = testAnswer;
+            }
+            LayOutNumbers(numbers);
+        }
+        score = Owner.Child("score");
+        score?.Get<Progress>()?.init(maxQuestions, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, null, null);
+    }
+
+    /// <summary>Places the ten keys in a row (or two rows when the row would be too wide), from the model's size.</summary>
+    private static void LayOutNumbers(SceneObject numbers)
+    {
+        var keys = numbers.Children;
+        var w = keys[0].Size.X + 12;
+        var perRow = numbers.Size.X > 0 ? Math.Max(1, Math.Min(10, (int)(numbers.Size.X / w))) : 10;
+        var rows = (keys.Count + perRow - 1) / perRow;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var row = i / perRow;
+            var inRow = Math.Min(perRow, keys.Count - row * perRow);
+            var col = i % perRow;
+            keys[i].LocalPosition = new System.Numerics.Vector3((col - (inRow - 1) / 2f) * w, ((rows - 1) / 2f - row) * (keys[0].Size.Y + 12), 0);
+        }
+    }
+
+    private JsonData Current => questions![indexQuestion];
+
+    public void initGame()
+    {
+        initQuestion();
+    }
+
+    public void initQuestion()
+    {
+        if (indexQuestion >= maxQuestions)
+        {
+            World.Hub.Post(this, GameEvents.ReturnToMenu);
+            return;
+        }
+        selectedCircles?.SetActive(false);
+        var snd = Current["snd"]?.AsString ?? "";
+        selectedCircles = circles?.Child(snd);
+        count = 0;
+        if (selectedCircles != null)
+        {
+            selectedCircles.SetActive(true);
+            foreach (var c in selectedCircles.Children)
+            {
+                var img = c.Get<Image>();
+                if (img != null) img.Color = new Color(1, 1, 1, 0);
+                SimpleUiButton.CreateComponent(c, c, ButtonFeedback.ColorTint).onClick = countItem;
+            }
+        }
+        listening = false;
+        instruction = new List<string> { prefix + snd };
+        ClipSonArray.create(new List<string> { prefix + snd });
+    }
+
+    public void countItem(object? _item)
+    {
+        if (listening || _item is not SceneObject circle) return;
+        count++;
+        var std = circle.Get<Button>();
+        if (std != null) circle.Remove(std);
+        var bt = circle.Get<SimpleUiButton>();
+        if (bt != null) circle.Remove(bt);
+        var img = circle.Get<Image>();
+        if (img != null)
+        {
+            img.RaycastTarget = false;
+            img.Color = Color.White;
+        }
+        pouf(System.Numerics.Vector3.Zero, true);
+    }
+
+    public void testAnswer(object? num)
+    {
+        if (listening) return;
+        var n = Convert.ToInt32(num, CultureInfo.InvariantCulture);
+        var said = "num" + n.ToString(CultureInfo.InvariantCulture);
+        if (Current["n"]?.AsInt != n)
+        {
+            sfx("bad1", 1, false);
+            ClipSonArray.create(new List<string> { said, "delay0.1", SoundsUtils.randomLoose() });
+            return;
+        }
+        pouf(System.Numerics.Vector3.Zero, true);
+        score?.Get<Progress>()?.select(indexQuestion + 1);
+        ClipSonArray.create(new List<string> { said, "delay0.3", SoundsUtils.randomBravo() }).finSon = startAnimCircles;
+        listening = true;
+    }
+
+    public void nextQuestion()
+    {
+        indexQuestion++;
+        initQuestion();
+    }
+
+    public void startAnimCircles() => StartRoutine(animCircles());
+
+    public IEnumerator animCircles()
+    {
+        yield return Wait.EndOfFrame;
+        if (selectedCircles == null) yield return Wait.Seconds(1.3f);
+        else
+        {
+            selectedCircles.SetActive(true);
+            var list = selectedCircles.Children.ToList();
+            list.Sort((a, b) =>
+            {
+                var right = a.LocalPosition.X > b.LocalPosition.X;
+                World.Log.Info("aaa " + (right ? "True" : "False"));
+                return right ? 1 : a.LocalPosition.X < b.LocalPosition.X ? -1 : 0;
+            });
+            var k = 1;
+            foreach (var c in list)
+            {
+                (c.Get<Blink>() ?? c.Add<Blink>()).blink(1);
+                var img = c.Get<Image>();
+                if (img != null) img.Color = Color.White;
+                ClipSonArray.create(new List<string> { "num" + k.ToString(CultureInfo.InvariantCulture) });
+                k++;
+                yield return Wait.Seconds(1.3f);
+            }
+        }
+        if (indexQuestion < maxQuestions - 1) nextQuestion();
+        else ClipSonArray.create(new List<string> { prefix + "end" }).finSon = nextQuestion;
+    }
+}

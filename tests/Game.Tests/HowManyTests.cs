@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text.Json;
+using Jouons.Game.Components;
+using Jouons.Game.Games.HowMany;
+using Jouons.Game.Shell;
+using Jouons.Platform.Host;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Tests;
+
+public class HowManyTests
+{
+    /// <summary>Groups named after kinds, each with circles at the given x positions (in scene order).</summary>
+    private static string Scene(Dictionary<string, int[]> groups)
+    {
+        object O(string name, object[] comps, object[]? kids = null, int[]? size = null, int[]? pos = null, bool active = true) =>
+            new Dictionary<string, object?> { ["name"] = name, ["active"] = active, ["size"] = size ?? new[] { 0, 0 }, ["position"] = pos ?? new[] { 0, 0 }, ["components"] = comps, ["children"] = kids ?? Array.Empty<object>() };
+        object T(string type) => new Dictionary<string, object> { ["type"] = type };
+        var g = groups.Select(kv => O(kv.Key, Array.Empty<object>(),
+            kv.Value.Select((x, i) => O("c" + i, new[] { T("Image") }, size: new[] { 60, 60 }, pos: new[] { x, 100 })).ToArray(), active: false)).ToArray();
+        var keys = new[] { O("key", new[] { T("Image") }, new[] { O("label", new[] { T("Text") }, size: new[] { 80, 80 }) }, size: new[] { 80, 80 }) };
+        var scene = new
+        {
+            objects = new object[]
+            {
+                O("Camera", new[] { T("Camera") }, pos: new[] { 0, 0, -100 }),
+                O("Screen", new[] { T("Canvas"), T("HowMany") }, new[]
+                {
+                    O("mask", new[] { T("Image") }, new[] { O("puzzlefull", new[] { T("Image") }, new[] { O("howmany_prefab", Array.Empty<object>(), g) }, size: new[] { 1000, 500 }) }, size: new[] { 1000, 500 }, pos: new[] { 0, 100 }),
+                    O("numbers", Array.Empty<object>(), keys, size: new[] { 1100, 100 }, pos: new[] { 0, -250 }),
+                    O("score", new[] { T("Progress") }, new[] { O("r1", new[] { T("Image") }, size: new[] { 30, 30 }) }, pos: new[] { 0, -350 }),
+                }),
+            },
+        };
+        return JsonSerializer.Serialize(scene);
+    }
+
+    private static (HeadlessHost h, HowMany s) Game(Dictionary<string, int[]> groups)
+    {
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/testhowmany.json", Scene(groups)));
+        h.Settle("games");
+        Nav.Navigator.loadScreen("testhowmany", TransitionType.t1);
+        h.Settle("testhowmany");
+        var s = h.World.FindFirst<HowMany>()!;
+        Assert.True(h.RunUntil(() => !s.listening, 15)); // the title is over, the first question is asked
+        return (h, s);
+    }
+
+    private static void Press(HeadlessHost h, int n) => h.Tap(ScreenSpace.Centre(h.Find("Screen/numbers")!.Children[n - 1]));
+
+    [Fact]
+    public void TenNumberKeysAreLabelledInOrderAndThreeGroupsMakeThreeQuestions()
+    {
+        var (h, s) = Game(new() { ["poules"] = new[] { 0, 100 }, ["pommes"] = new[] { 0 }, ["fleurs"] = new[] { 0, 100, 200 } });
+        var keys = h.Find("Screen/numbers")!.Children;
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i.ToString()), keys.Select(k => k.Get<Text>() ?? k.Children[0].Get<Text>()).Select(t => t!.Value));
+        Assert.Equal(3, s.maxQuestions);
+        Assert.Equal(3, h.Find("Screen/score")!.Children.Count);
+        Assert.Contains("howmany_" + s.questions![0]["snd"]!.AsString, h.Sounds("voix"));
+    }
+
+    [Fact]
+    public void AWrongNumberIsNamedAndGentlyAnsweredAndChangesNothing()
+    {
+        var (h, s) = Game(new() { ["poules"] = new[] { 0, 100, 200 } });
+        h.Tap(ScreenSpace.Centre(h.Find("poules/c1")!));
+        Assert.Equal(1, s.count);
+        h.ClearEvents();
+        Press(h, 5);
+        Assert.Contains("bad1", h.Sounds("sfx"));
+        Assert.Equal("num5", h.Sounds("voix")[0]);
+        h.Run(1.5f);
+        Assert.StartsWith("faux", h.Sounds("voix")[1]);
+        Assert.False(s.listening);
+        Assert.Equal(Color.White, h.Find("poules/c1")!.Get<Image>()!.Color);
+        Assert.Equal(0, h.Find("poules/c0")!.Get<Image>()!.Color.A);
+    }
+
+    [Fact]
+    public void ARightAnswerIsPraisedThenTheCirclesAreCountedLeftToRightAndTheLastEndsTheGame()
+    {
+        var (h, s) = Game(new() { ["pommes"] = new[] { 200, -200, 0 } });
+        h.ClearEvents();
+        Press(h, 3);
+        Assert.True(s.listening);
+        Assert.Equal("num3", h.Sounds("voix")[0]);
+        Press(h, 4); // ignored while listening
+        Assert.DoesNotContain("bad1", h.Sounds("sfx"));
+        var lit = new List<string>();
+        Assert.True(h.RunUntil(() =>
+        {
+            foreach (var c in h.Find("pommes")!.Children)
+                if (c.Get<Image>()!.Color.A > 0.5f && !lit.Contains(c.Name)) lit.Add(c.Name);
+            return h.Sounds("voix").Contains("howmany_end");
+        }, 20));
+        Assert.Equal(new[] { "c1", "c2", "c0" }, lit); // x = -200, 0, 200
+        var counted = h.Sounds("voix").Where(v => v.StartsWith("num")).Skip(1).ToList();
+        Assert.Equal(new[] { "num1", "num2", "num3" }, counted);
+        Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 10));
+    }
+}
