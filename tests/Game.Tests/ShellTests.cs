@@ -70,10 +70,11 @@ public class ShellTests
     [Fact]
     public void InstructionReplaysOnlyWhenNothingIsBeingSaidAndALeftGameNoLongerHears()
     {
-        var h = GameHost.Boot(first: "main");
+        const string soon = """{"objects":[{"name":"Camera","position":[0,0,-100],"components":[{"type":"Camera"}]},{"name":"Screen","components":[{"type":"Canvas"},{"type":"ComingSoon","title":"findme_title"}]}]}""";
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/soon.json", soon));
         h.Settle("games");
-        Nav.Navigator.loadScreen("findme", TransitionType.t1);
-        h.Settle("findme");
+        Nav.Navigator.loadScreen("soon", TransitionType.t1);
+        h.Settle("soon");
         var game = h.World.FindFirst<ComingSoon>()!;
         game.InitObservers(); // a second registration counts once
         Assert.True(ClipSonArray.isPlaying);
