@@ -70,20 +70,20 @@ public class ShellTests
     [Fact]
     public void InstructionReplaysOnlyWhenNothingIsBeingSaidAndALeftGameNoLongerHears()
     {
-        const string soon = """{"objects":[{"name":"Camera","position":[0,0,-100],"components":[{"type":"Camera"}]},{"name":"Screen","components":[{"type":"Canvas"},{"type":"ComingSoon","title":"findme_title"}]}]}""";
-        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/soon.json", soon));
+        var h = GameHost.Boot(first: "main");
         h.Settle("games");
-        Nav.Navigator.loadScreen("soon", TransitionType.t1);
-        h.Settle("soon");
-        var game = h.World.FindFirst<ComingSoon>()!;
+        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
+        h.Settle("intruder");
+        var game = h.World.FindFirst<Jouons.Game.Games.Intruder.Intruder>()!;
         game.InitObservers(); // a second registration counts once
         Assert.True(ClipSonArray.isPlaying);
         h.ClearEvents();
         h.Tap("Navigator/Instruction");
         Assert.Empty(h.Sounds("voix"));
         Assert.True(h.RunUntil(() => !ClipSonArray.isPlaying));
+        h.ClearEvents();
         h.Tap("Navigator/Instruction");
-        Assert.Equal(new[] { "findme_title" }, h.Sounds("voix"));
+        Assert.Equal(new[] { "intruders_instruction" }, h.Sounds("voix"));
         Nav.Navigator.clickBack();
         h.Settle("games");
         h.ClearEvents();
