@@ -34,7 +34,7 @@ fi
 
 SR=22050
 PEAK_DB=-1
-KEY=$(sha1sum "${BASH_SOURCE[0]}" | cut -c1-16)
+KEY=$(cat "${BASH_SOURCE[0]}" "$ROOT/tools/audio_measure.sh" | sha1sum | cut -c1-16)
 W=$(mktemp -d)
 trap 'rm -rf "$W"' EXIT
 
@@ -220,22 +220,8 @@ EFFECTS=(clic clic2 clic3 carte ting1 bad1 drag drop commun_clic magie Commun_Pl
 LOOPING=" ambiance_ferme "
 
 # --- loudness matching (same measure as make_voices.sh) -------------------
-loudness() {
-  sox -R "$1" -t raw -e floating-point -b 32 -c 1 -r 11025 - gain -12 highpass 60 treble 4 1500 \
-  | od -An -v -f -w4 | awk -v sr=11025 '
-    { acc += $1 * $1; n++; if (n == int(sr / 10)) { p[nb++] = acc / n; acc = 0; n = 0 } }
-    END {
-      if (n > 0) p[nb++] = acc / n
-      if (nb < 4) { t = 0; for (i = 0; i < nb; i++) t += p[i]; m[0] = (nb ? t / nb : 0); nm = 1 }
-      else { nm = 0; for (i = 0; i + 3 < nb; i++) m[nm++] = (p[i] + p[i+1] + p[i+2] + p[i+3]) / 4 }
-      t = 0; c = 0; for (i = 0; i < nm; i++) if (m[i] > 1e-7) { t += m[i]; c++ }
-      if (c == 0) { print "-99"; exit }
-      rel = t / c / 10; t = 0; c = 0
-      for (i = 0; i < nm; i++) if (m[i] > 1e-7 && m[i] >= rel) { t += m[i]; c++ }
-      printf "%.2f\n", 12 - 0.691 + 10 * log(t / c) / log(10)
-    }'
-}
-peak_db() { sox "$1" -n stats 2>&1 | awk '/^Pk lev dB/ { print $4 }'; }
+# shellcheck source=tools/audio_measure.sh
+. "$ROOT/tools/audio_measure.sh"
 
 mkdir -p "$OUT"
 echo "make_sfx: ${#EFFECTS[@]} effects -> ${OUT#"$ROOT"/}"
