@@ -19,9 +19,5 @@ public static class GameStatics
         Shell.InterfGame.ResetStatics();
         Shell.GameData.ResetStatics();
         Shell.PGate.ResetStatics();
-        foreach (var reset in Extra) reset();
     }
-
-    /// <summary>Resets registered by the shell and the games.</summary>
-    internal static readonly List<Action> Extra = new();
 }

@@ -64,14 +64,6 @@ public sealed class ContentStore
         return b == null ? null : System.Text.Encoding.UTF8.GetString(b);
     }
 
-    /// <summary>Full disk path of a file when it lies on disk (not in memory).</summary>
-    public string? DiskPath(string path)
-    {
-        if (!IsSafeName(path) || Root == null || _memory.ContainsKey(path)) return null;
-        var full = System.IO.Path.Combine(Root, path);
-        return File.Exists(full) ? full : null;
-    }
-
     /// <summary>The file of a sound resource: the name plus ".ogg" or ".wav"; null when there is none.</summary>
     public string? FindSound(string pathWithoutExtension)
     {

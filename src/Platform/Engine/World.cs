@@ -223,24 +223,6 @@ public sealed class World
         return null;
     }
 
-    public int LiveObjectCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var s in AllScenes)
-                foreach (var r in s.Roots) n += Count(r);
-            return n;
-        }
-    }
-
-    private static int Count(SceneObject o)
-    {
-        var n = o.Exists ? 1 : 0;
-        foreach (var c in o.Children) n += Count(c);
-        return n;
-    }
-
     internal void Create(Component c)
     {
         if (c.Created || c.Removed) return;
