@@ -128,6 +128,9 @@ public class JigsawSetUpTests
         Assert.All(holders.Zip(targets), p => Assert.Equal(p.Second, p.First.LocalPosition));
         if (pieces == 1)
             Assert.Equal(h.World.FindFirst<Puzzle>()!.envracList[0].LocalPosition, holders[0].LocalPosition);
+        // the difficulties not chosen are let go, pictures and all
+        var container = h.World.FindFirst<Puzzle>()!.puzzleContainer!;
+        Assert.Equal((true, false, false), (container.Child("easy") != null, container.Child("medium") != null, container.Child("hard") != null));
     }
 
     [Fact]

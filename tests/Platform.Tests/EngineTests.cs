@@ -289,6 +289,28 @@ public class TweenTests
         Assert.Equal(1f, o.LocalScale.X, 3);
     }
 
+    [Theory]
+    // start scale, target, seconds run of a 0.4 s tween (with its delayed return to 1 when chained), the end expected
+    [InlineData(3f, 1f, 0f, false, 1f)] // zooming in: the end it is heading for
+    [InlineData(1f, 3f, 0.2f, false, 1f)] // zooming out: where it started
+    [InlineData(0f, 1f, 0.2f, false, 1f)] // popping up from nothing: where it is heading
+    [InlineData(1.2f, 0.8f, 0.2f, true, 0.8f)] // a shrink and its delayed return: the smallest end of both
+    [InlineData(2f, 1f, 0.5f, false, float.NaN)] // over: nothing is heading anywhere
+    public void ScaleTargetsGiveTheSmallestEndOfAnObjectsScaleTweens(float start, float to, float run, bool back, float end)
+    {
+        var h = TestWorld.Host();
+        var o = h.World.CreateObject("o");
+        o.LocalScale = new Vector3(start);
+        h.World.Tweens.Scale(o, new Vector3(to), 0.4f).SetEase(Ease.Linear);
+        if (back) h.World.Tweens.Scale(o, Vector3.One, 0.4f).SetDelay(0.4f);
+        h.Frames(1);
+        h.Run(run);
+        var targets = new Dictionary<SceneObject, float>();
+        h.World.Tweens.CollectScaleTargets(targets);
+        if (float.IsNaN(end)) Assert.Empty(targets);
+        else Assert.Equal(end / o.LocalScale.X, targets[o], 3);
+    }
+
     [Fact]
     public void ATweenOnADestroyedObjectEndsSilently()
     {

@@ -91,7 +91,7 @@ public sealed class SvgPictureTests
     {
         using var svg = SvgPicture.Parse(File.ReadAllBytes(Content("pictures/demo/stripes.svg")))!;
         Assert.Equal((256f, 256f), (svg.Width, svg.Height));
-        var r = svg.Rasterise(40, 20);
+        using var r = svg.Rasterise(40, 20);
         Assert.Equal((40, 20, 40 * 20 * 4), (r.Width, r.Height, r.Pixels.Length));
         (byte, byte, byte, byte) At(int x, int y) => (r.Pixels[(y * 40 + x) * 4], r.Pixels[(y * 40 + x) * 4 + 1], r.Pixels[(y * 40 + x) * 4 + 2], r.Pixels[(y * 40 + x) * 4 + 3]);
         Assert.Equal((0xe8, 0x4a, 0x5f, 255), At(2, 2));
@@ -102,7 +102,7 @@ public sealed class SvgPictureTests
     public void SoftEdgesArePremultiplied()
     {
         using var svg = SvgPicture.Parse(File.ReadAllBytes(Content("pictures/demo/round_mask.svg")))!;
-        var r = svg.Rasterise(64, 64);
+        using var r = svg.Rasterise(64, 64);
         var soft = 0;
         for (var i = 0; i < r.Pixels.Length; i += 4)
         {

@@ -81,6 +81,31 @@ public sealed class TweenEngine
         return false;
     }
 
+    /// <summary>
+    /// For every object whose scale is being tweened, the factor between the smallest end of its scale tweens (where
+    /// one starts or where it is heading) and the scale it has now. A tween from or to nothing counts its other end.
+    /// Fills <paramref name="into"/>, cleared first; objects at a scale near zero are left out.
+    /// </summary>
+    public void CollectScaleTargets(Dictionary<SceneObject, float> into)
+    {
+        into.Clear();
+        foreach (var t in _tweens) AddScaleTarget(t, into);
+        foreach (var t in _added) AddScaleTarget(t, into);
+    }
+
+    private static void AddScaleTarget(Tween t, Dictionary<SceneObject, float> into)
+    {
+        if (t.Done || t.Kind != TweenKind.Scale || t.Target is not { Exists: true } o) return;
+        var now = MathF.Abs(o.LocalScale.X);
+        if (now < 1e-3f) return;
+        var from = t.Begun ? MathF.Abs(t.From.X) : now;
+        var to = MathF.Abs(t.To.X);
+        var end = MathF.Min(from, to);
+        if (end < 1e-3f) end = MathF.Max(from, to);
+        var k = end / now;
+        into[o] = into.TryGetValue(o, out var other) ? MathF.Min(other, k) : k;
+    }
+
     private Tween Add(SceneObject o, TweenKind kind, Vector3 to, float duration)
     {
         var t = new Tween { Target = o, Kind = kind, To = to, Duration = duration };

@@ -86,7 +86,7 @@ public sealed class FontCache : IDisposable
     public Func<double> Clock { get; set; } = () => 0;
 
     /// <summary>An atlas no text has used for this long (seconds of <see cref="Clock"/>) is unloaded.</summary>
-    public double EvictAfterSeconds { get; set; } = 8;
+    public double EvictAfterSeconds { get; set; } = 2;
 
     public FontCache(ContentStore content, DebugLog log)
     {
@@ -240,7 +240,8 @@ public sealed class FontCache : IDisposable
         Rectangle* recs = null;
         // big sizes pack their few letters tightly (skyline): rows leave some of them out
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, size > FullSetMaxSize ? 1 : 0);
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        // two bytes a pixel (grey and alpha, read back as white with alpha): premultiplied, the grey is the alpha
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
         Raylib.ImageAlphaPremultiply(ref atlas);
         var map = new Dictionary<int, AtlasGlyph>(cps.Length);
         for (var i = 0; i < cps.Length; i++)

@@ -3,8 +3,39 @@ using Svg.Skia;
 
 namespace Jouons.Platform.Render;
 
-/// <summary>Pixels of a picture: premultiplied RGBA, rows from the top.</summary>
-public sealed record RasterImage(int Width, int Height, byte[] Pixels);
+/// <summary>
+/// Pixels of a picture: premultiplied RGBA, rows from the top, outside the managed heap. They are copied into a
+/// texture and freed at once (<see cref="Dispose"/>), so that a screen of pictures does not leave as much again in
+/// garbage waiting for a collection.
+/// </summary>
+public sealed unsafe class RasterImage : IDisposable
+{
+    private byte* _pixels;
+
+    public RasterImage(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _pixels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public Span<byte> Pixels => _pixels == null ? throw new ObjectDisposedException(nameof(RasterImage)) : new Span<byte>(_pixels, Width * Height * 4);
+
+    internal byte* Pointer => _pixels;
+
+    public void Dispose()
+    {
+        if (_pixels == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(_pixels);
+        _pixels = null;
+        GC.SuppressFinalize(this);
+    }
+
+    ~RasterImage() => Dispose();
+}
 
 /// <summary>
 /// Turns SVG pictures into pixels with Skia, at the size they are shown. A parsed SVG is kept so that drawing it
@@ -56,22 +87,18 @@ public sealed class SvgPicture : IDisposable
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[width * height * 4];
+        var raster = new RasterImage(width, height);
         unsafe
         {
-            fixed (byte* p = pixels)
-            {
-                using var surface = SKSurface.Create(info, (IntPtr)p, width * 4);
-                var c = surface.Canvas;
-                c.Clear(SKColors.Transparent);
-                var r = Picture.CullRect;
-                c.Scale(width / r.Width, height / r.Height);
-                c.Translate(-r.Left, -r.Top);
-                c.DrawPicture(Picture);
-                c.Flush();
-            }
+            using var surface = SKSurface.Create(info, (IntPtr)raster.Pointer, width * 4);
+            var c = surface.Canvas;
+            var r = Picture.CullRect;
+            c.Scale(width / r.Width, height / r.Height);
+            c.Translate(-r.Left, -r.Top);
+            c.DrawPicture(Picture);
+            c.Flush();
         }
-        return new RasterImage(width, height, pixels);
+        return raster;
     }
 
     public void Dispose() => _svg.Dispose();

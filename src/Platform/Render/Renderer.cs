@@ -117,6 +117,22 @@ public sealed class Renderer : IDisposable
 
     private readonly List<(string, float, float)> _wantedPictures = new();
     private readonly List<(bool, int, string)> _wantedFonts = new();
+    private readonly Dictionary<SceneObject, float> _scaleTargets = new();
+
+    /// <summary>
+    /// How much bigger or smaller than now an object is shown at the smaller end of the scale tweens of it and its
+    /// ancestors. Pictures are rasterised for that size while they zoom: a panel zooming in from three times its
+    /// size, or out to it as its screen closes, does not make its pictures at three times their size for a fraction
+    /// of a second, only to make them again smaller.
+    /// </summary>
+    private float SettledFactor(SceneObject o)
+    {
+        if (_scaleTargets.Count == 0) return 1;
+        var f = 1f;
+        for (var a = o; a != null; a = a.Parent)
+            if (_scaleTargets.TryGetValue(a, out var k)) f *= k;
+        return f;
+    }
 
     /// <summary>Finds the pictures and font sizes of this frame that are not loaded yet, and loads them all at once,
     /// in parallel (the first frame of a screen needs many).</summary>
@@ -124,6 +140,7 @@ public sealed class Renderer : IDisposable
     {
         _wantedPictures.Clear();
         _wantedFonts.Clear();
+        _world.Tweens.CollectScaleTargets(_scaleTargets);
         foreach (var o in _order)
         {
             if (!o.Exists) continue;
@@ -136,7 +153,8 @@ public sealed class Renderer : IDisposable
                 {
                     case Image { Picture: { } pic } img when img.Enabled || o.Get<SoftMask>() != null:
                         var m = ScreenSpace.LocalToScreen(o);
-                        _wantedPictures.Add((pic, MathF.Abs(o.Size.X) * ScaleX(m), MathF.Abs(o.Size.Y) * ScaleY(m)));
+                        var f = SettledFactor(o);
+                        _wantedPictures.Add((pic, MathF.Abs(o.Size.X) * ScaleX(m) * f, MathF.Abs(o.Size.Y) * ScaleY(m) * f));
                         break;
                     case Text { Enabled: true } t when !string.IsNullOrEmpty(t.Value) && t.FontSize > 0:
                         Fonts.Require(t.Value);
@@ -186,7 +204,8 @@ public sealed class Renderer : IDisposable
             if (!Textures.Touch(pic) && prefetch)
             {
                 var m = ScreenSpace.LocalToScreen(o);
-                _wantedHidden.Add((pic, MathF.Abs(o.Size.X) * ScaleX(m), MathF.Abs(o.Size.Y) * ScaleY(m)));
+                var f = SettledFactor(o);
+                _wantedHidden.Add((pic, MathF.Abs(o.Size.X) * ScaleX(m) * f, MathF.Abs(o.Size.Y) * ScaleY(m) * f));
             }
         }
         var children = o.Children;
@@ -272,11 +291,12 @@ public sealed class Renderer : IDisposable
 
     private static float ScaleY(in Matrix3x2 m) => MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
 
-    private Placed PlacePicture(string? picture, bool fit, bool cover, Vector2 size, in Matrix3x2 m)
+    private Placed PlacePicture(SceneObject o, string? picture, bool fit, bool cover, Vector2 size, in Matrix3x2 m)
     {
         if (picture == null) return new Placed(_white, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
-        var pxW = MathF.Abs(size.X) * ScaleX(m);
-        var pxH = MathF.Abs(size.Y) * ScaleY(m);
+        var f = SettledFactor(o);
+        var pxW = MathF.Abs(size.X) * ScaleX(m) * f;
+        var pxH = MathF.Abs(size.Y) * ScaleY(m) * f;
         var tex = Textures.Get(picture, pxW, pxH);
         if (tex == null) return new Placed(_white, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
         var (w, h, uv) = Arrange(size.X, size.Y, tex.Width, tex.Height, fit, cover);
@@ -287,7 +307,7 @@ public sealed class Renderer : IDisposable
     {
         var color = image.Color;
         if (button != null) color *= button.CurrentTint;
-        var p = PlacePicture(image.Picture, image.PreserveAspect, image.Cover, o.Size, m);
+        var p = PlacePicture(o, image.Picture, image.PreserveAspect, image.Cover, o.Size, m);
         if (outline != null)
         {
             var oc = outline.Color;
@@ -372,7 +392,7 @@ public sealed class Renderer : IDisposable
     {
         var img = maskObject.Get<Image>();
         var m = ScreenSpace.LocalToScreen(maskObject);
-        var p = PlacePicture(img?.Picture, img?.PreserveAspect ?? false, img?.Cover ?? false, maskObject.Size, m);
+        var p = PlacePicture(maskObject, img?.Picture, img?.PreserveAspect ?? false, img?.Cover ?? false, maskObject.Size, m);
         var e = new EffectParams { Flags = EffectParams.MaskFlag, MaskTexture = p.Texture, MaskRect = p.Uv };
         if (!Matrix3x2.Invert(m, out var inv) || p.HalfW <= 0 || p.HalfH <= 0)
         {

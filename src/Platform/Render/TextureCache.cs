@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Jouons.Platform.Content;
 using Jouons.Platform.Services;
 using Raylib_cs;
@@ -18,6 +19,8 @@ public sealed class PictureTexture
     internal SvgPicture? Svg;
     internal double LastRaster = double.NegativeInfinity;
     internal double LastUsed;
+    /// <summary>Since when the picture has been shown bigger than its raster is fine for (NaN: it is not).</summary>
+    internal double BiggerSince = double.NaN;
 }
 
 /// <summary>
@@ -27,9 +30,9 @@ public sealed class PictureTexture
 /// so that a picture shown small stays smooth. Textures hold premultiplied colours.
 /// A missing or broken picture is one log line; <see cref="Get"/> then returns null and the element draws flat.
 /// Textures replaced during a frame are released after it (<see cref="ReleaseRetired"/>). Pictures no screen has
-/// shown for <see cref="EvictAfterSeconds"/> are let go (<see cref="EvictUnused"/>), and the pixels made for
-/// textures are given back to the system every few tens of megabytes: a child who visits every game does not
-/// keep every picture of the game in memory.
+/// shown for <see cref="EvictAfterSeconds"/> are let go (<see cref="EvictUnused"/>), and the pixels drawn for a
+/// texture are freed as soon as it is made: a child who visits every game does not keep every picture of the game
+/// in memory.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -38,18 +41,17 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, PictureTexture?> _byName = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _retired = new();
     private readonly List<string> _evict = new();
-    private long _rasterBytes;
     private double _lastEviction;
     private int _shrinks;
 
     /// <summary>How many pictures may be drawn again smaller in one frame.</summary>
     public const int ShrinksPerFrame = 2;
 
-    /// <summary>A picture not shown for this long (game seconds) is unloaded; it is made again when shown.</summary>
-    public double EvictAfterSeconds { get; set; } = 8;
+    /// <summary>How long a picture is shown bigger than its raster is fine for before it is drawn again bigger.</summary>
+    public double GrowAfterSeconds { get; set; } = 0.5;
 
-    /// <summary>Pixels rasterised since memory was last given back, after which it is given back again.</summary>
-    public long CollectEveryBytes { get; set; } = 24L << 20;
+    /// <summary>A picture not shown for this long (game seconds) is unloaded; it is made again when shown.</summary>
+    public double EvictAfterSeconds { get; set; } = 2;
 
     public TextureCache(ContentStore content, DebugLog log)
     {
@@ -75,8 +77,16 @@ public sealed class TextureCache : IDisposable
         if (t != null) t.LastUsed = Clock();
         if (t?.Svg == null) return t;
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
-        if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height) && Clock() - t.LastRaster > 0.25) Rasterise(t, needed);
-        else if (RasterScale.NeedsShrink(t.Scale, needed) && Clock() - t.LastRaster > 1 && _shrinks < ShrinksPerFrame)
+        var now = Clock();
+        if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height))
+        {
+            // only once it stays that big: a picture that zooms past on its way out is not made again for it
+            if (double.IsNaN(t.BiggerSince)) t.BiggerSince = now;
+            if (now - t.BiggerSince >= GrowAfterSeconds && now - t.LastRaster > 0.25) Rasterise(t, needed);
+            return t;
+        }
+        t.BiggerSince = double.NaN;
+        if (RasterScale.NeedsShrink(t.Scale, needed) && Clock() - t.LastRaster > 1 && _shrinks < ShrinksPerFrame)
         {
             // only memory is at stake: a couple a frame, so that a screen of pieces shrinking together does not stall
             _shrinks++;
@@ -121,10 +131,22 @@ public sealed class TextureCache : IDisposable
     // apart from Prefetch, whose every call would otherwise allocate this lambda's closure
     private void PrepareAll(Dictionary<string, (float W, float H)> todo, bool mipmaps)
     {
-        var prepared = new Prepared[todo.Count];
         var items = todo.ToArray();
-        Parallel.For(0, items.Length, i => prepared[i] = Prepare(items[i].Key, items[i].Value.W, items[i].Value.H));
-        foreach (var p in prepared)
+        // each picture becomes a texture as soon as its pixels are ready, while the others are still being drawn:
+        // a screen of pictures never has all its pixels twice in memory
+        using var ready = new BlockingCollection<Prepared>();
+        var drawing = Task.Run(() =>
+        {
+            try
+            {
+                Parallel.For(0, items.Length, i => ready.Add(Prepare(items[i].Key, items[i].Value.W, items[i].Value.H)));
+            }
+            finally
+            {
+                ready.CompleteAdding();
+            }
+        });
+        foreach (var p in ready.GetConsumingEnumerable())
         {
             var t = Finish(p);
             if (t != null)
@@ -138,6 +160,7 @@ public sealed class TextureCache : IDisposable
             }
             _byName[p.Name] = t;
         }
+        drawing.GetAwaiter().GetResult();
     }
 
     private PictureTexture? Load(string name, float pxW, float pxH) => Finish(Prepare(name, pxW, pxH));
@@ -167,6 +190,7 @@ public sealed class TextureCache : IDisposable
         {
             var t = new PictureTexture { Name = p.Name, Width = p.Svg.Width, Height = p.Svg.Height, Svg = p.Svg };
             Upload(t, p.Raster!, p.Scale);
+            p.Raster!.Dispose();
             return t;
         }
         var img = Raylib.LoadImageFromMemory(".png", p.Png!);
@@ -185,7 +209,7 @@ public sealed class TextureCache : IDisposable
     private void Rasterise(PictureTexture t, float pixelsPerUnit)
     {
         var s = RasterScale.Choose(pixelsPerUnit, t.Width, t.Height);
-        var raster = t.Svg!.Rasterise(Math.Max(1, (int)MathF.Ceiling(t.Width * s)), Math.Max(1, (int)MathF.Ceiling(t.Height * s)));
+        using var raster = t.Svg!.Rasterise(Math.Max(1, (int)MathF.Ceiling(t.Width * s)), Math.Max(1, (int)MathF.Ceiling(t.Height * s)));
         Upload(t, raster, s);
     }
 
@@ -194,14 +218,10 @@ public sealed class TextureCache : IDisposable
         Texture2D tex;
         unsafe
         {
-            fixed (byte* p = raster.Pixels)
-            {
-                var img = new Image { Data = p, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = Upload(img, mipmaps: false);
-            }
+            var img = new Image { Data = raster.Pointer, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Upload(img, mipmaps: false);
         }
         if (t.Id != 0) _retired.Add(t.Texture);
-        _rasterBytes += raster.Pixels.LongLength;
         t.Texture = tex;
         t.Id = tex.Id;
         t.Scale = scale;
@@ -223,14 +243,6 @@ public sealed class TextureCache : IDisposable
         foreach (var t in _retired) Raylib.UnloadTexture(t);
         _retired.Clear();
         _shrinks = 0;
-        if (_rasterBytes > CollectEveryBytes)
-        {
-            // The rasters were copied to textures: give their large buffers back to the system at once.
-            _rasterBytes = 0;
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            NativeMemory.Trim();
-        }
     }
 
     /// <summary>Unloads the pictures not shown for <see cref="EvictAfterSeconds"/>; cheap, checked once a second.</summary>
@@ -249,7 +261,7 @@ public sealed class TextureCache : IDisposable
             t.Svg?.Dispose();
             _byName.Remove(name);
         }
-        if (_evict.Count > 0) NativeMemory.Trim();
+        if (_evict.Count > 0) CHeap.Trim();
     }
 
     public void Dispose()
@@ -262,27 +274,5 @@ public sealed class TextureCache : IDisposable
             t.Svg?.Dispose();
         }
         _byName.Clear();
-    }
-}
-
-/// <summary>Gives the C heap's free pages back to the system (the graphics driver keeps texture memory there).</summary>
-internal static class NativeMemory
-{
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
-
-    private static bool _unavailable;
-
-    public static void Trim()
-    {
-        if (_unavailable || !OperatingSystem.IsLinux()) return;
-        try
-        {
-            MallocTrim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _unavailable = true; // another C library: nothing to trim
-        }
     }
 }

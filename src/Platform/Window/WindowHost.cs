@@ -108,6 +108,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var fast = o.Fast || bench;
         // the first SVG costs the JIT half a second: pay it on another core while the window opens
         _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg)?.Rasterise(8, 8));
+        CHeap.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);

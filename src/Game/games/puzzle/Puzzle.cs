@@ -174,6 +174,9 @@ public class Puzzle : SceneBase
             yield break;
         }
         selectedPuzzle.SetActive(true);
+        // the other difficulties' pieces will not be played on this visit: their pictures need not stay in memory
+        foreach (var other in Difficulties)
+            if (other != difficulty) container.Child(other)?.Destroy();
         var ordered = selectedPuzzle.Child("ordonnedPieces");
         var envrac = selectedPuzzle.Child("envrac");
         if (ordered == null || envrac == null)
