@@ -38,16 +38,13 @@ public sealed unsafe class RasterImage : IDisposable
 }
 
 /// <summary>
-/// Turns SVG pictures into pixels with Skia, at the size they are shown. A parsed SVG is kept so that drawing it
-/// again at another size costs only the rasterisation.
+/// Turns SVG pictures into pixels with Skia, at the size they are shown. A parsed SVG's recorded drawing is kept
+/// (not the document parsed), so that drawing it again at another size costs only the rasterisation.
 /// </summary>
 public sealed class SvgPicture : IDisposable
 {
-    private readonly SKSvg _svg;
-
-    private SvgPicture(SKSvg svg, SKPicture picture)
+    private SvgPicture(SKPicture picture)
     {
-        _svg = svg;
         Picture = picture;
         var r = picture.CullRect;
         Width = Math.Max(1, r.Width);
@@ -65,15 +62,14 @@ public sealed class SvgPicture : IDisposable
     {
         try
         {
-            var svg = new SKSvg();
+            using var svg = new SKSvg();
             using var ms = new MemoryStream(data);
             var pic = svg.Load(ms);
-            if (pic == null || pic.CullRect.Width <= 0 || pic.CullRect.Height <= 0)
-            {
-                svg.Dispose();
-                return null;
-            }
-            return new SvgPicture(svg, pic);
+            if (pic == null || pic.CullRect.Width <= 0 || pic.CullRect.Height <= 0) return null;
+            // only the recorded drawing is kept: the parsed document behind it is many times its size
+            using var recorded = pic.Serialize();
+            var copy = SKPicture.Deserialize(recorded);
+            return copy == null ? null : new SvgPicture(copy);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -101,7 +97,7 @@ public sealed class SvgPicture : IDisposable
         return raster;
     }
 
-    public void Dispose() => _svg.Dispose();
+    public void Dispose() => Picture.Dispose();
 }
 
 /// <summary>Chooses the size at which a picture is rasterised, so that a picture shown a little bigger or smaller
