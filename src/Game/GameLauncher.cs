@@ -76,6 +76,8 @@ public static class GameLauncher
             var opener = new SystemUrlOpener(log);
             opener.OnOpened += a => world.Events.Add("url", ("address", a));
             world.Urls = opener;
+            world.DataFolder = folders.Data;
+            world.Sharing = new PicturesFolderShareTarget(log);
             var code = GameBoot.ChooseLanguage(lang, new[] { "fr", "en" });
             GameBoot.Start(world, code, mute);
         });

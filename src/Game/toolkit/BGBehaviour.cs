@@ -10,9 +10,10 @@ namespace Jouons.Game.Toolkit;
 
 /// <summary>
 /// Base of every behaviour of the game: moves with tweens, tree walks, interface hit tests, opacity, naming
-/// conventions, small random and text helpers, sounds, puffs and trace output.
+/// conventions, small random and text helpers, sounds, puffs and trace output; sharing a picture of the screen
+/// is in BGBehaviour.Share.cs.
 /// </summary>
-public class BGBehaviour : Component
+public partial class BGBehaviour : Component
 {
     /// <summary>This behaviour has started an ambience that it has not stopped since.</summary>
     public bool ambiancePlaying;

@@ -65,6 +65,10 @@ public sealed class World
     public RandomSource Random { get; set; }
     public PreferenceStore? Prefs { get; set; }
     public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+    /// <summary>Where shared pictures go.</summary>
+    public IShareTarget Sharing { get; set; } = new RecordingShareTarget();
+    /// <summary>The game's own writable folder (preferences, screenshots); null when it keeps no files.</summary>
+    public string? DataFolder { get; set; }
     /// <summary>Observers of what happens (scenes, sounds), for drive scripts and tests.</summary>
     public EventRecorder Events { get; } = new();
 
