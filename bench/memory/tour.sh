@@ -22,7 +22,11 @@ breakdown() {
       else if (name == "" || name == "[heap]" || name == "[stack]") g["allocated by the game (heaps, textures, stacks)"] += k
       else g["other libraries and shared memory"] += k
     }
-    END { for (n in g) printf "    %6.1f MB  %s\n", g[n] / 1024, n }' "$1" | sort -rn
+    /^Private_Dirty:/ { dirty += $2 }
+    END {
+      for (n in g) printf "    %6.1f MB  %s\n", g[n] / 1024, n
+      printf "    (%.1f MB of it written by the process itself: private dirty pages, no code)\n", dirty / 1024
+    }' "$1" | sort -rn
 }
 
 for run in $(seq "$runs"); do
