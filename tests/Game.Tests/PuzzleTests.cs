@@ -312,6 +312,22 @@ public class JigsawPlayTests
     }
 
     [Fact]
+    public void TheJigsawGoingAwayInTheMiddleOfAZoomGivesTouchesBack()
+    {
+        // a child pinches while Back takes the jigsaw away: the next screens must still answer touches
+        var (h, s, _) = Playing();
+        var p0 = new Vector2(600, 400);
+        h.Fingers(p0, p0 + new Vector2(80, 0));
+        h.Fingers(p0, p0 + new Vector2(120, 0));
+        h.Frame();
+        Assert.False(h.World.Dispatcher.Enabled);
+        s.Owner.Destroy();
+        h.Frames(2);
+        Assert.True(h.World.Dispatcher.Enabled);
+        Assert.False(PinchToZoom.zooming);
+    }
+
+    [Fact]
     public void TheLastPieceCelebratesThenReturnsToTheMenuAfterTheEndVoice()
     {
         var (h, s, holders) = Playing(2);

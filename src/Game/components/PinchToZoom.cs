@@ -129,6 +129,15 @@ public class PinchToZoom : BGBehaviour, IDragReceiver, IPointerUpReceiver, IPoin
         checkForMultiTouch();
     }
 
+    /// <summary>A zoom cut short (the picture or its screen goes away with two fingers down) is over.</summary>
+    protected override void OnSwitchedOff()
+    {
+        if (!isZoomTouchInited) return;
+        zooming = false;
+        isZoomTouchReset = true;
+        isZoomTouchInited = false;
+    }
+
     public void checkForMultiTouch()
     {
         var t = World.Touches;

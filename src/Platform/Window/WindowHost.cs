@@ -119,6 +119,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 
         _audio = RaylibAudioDevice.Open(content, _log, fast);
         World = new World(content, _audio, _log);
+        // events go to the --events file as they happen; a long game must not keep every one of them in memory
+        World.Events.Keep = false;
         SyncScreenSize();
         TextWriter? events = null;
         if (o.Events != null)

@@ -326,6 +326,17 @@ public class Puzzle : SceneBase
         }
     }
 
+    /// <summary>
+    /// The screen going away while a zoom has touches switched off (the child pinches as Back takes the jigsaw
+    /// away) gives them back: otherwise no screen after it could be touched again.
+    /// </summary>
+    protected override void OnSwitchedOff()
+    {
+        if (lastEventSystem is { Enabled: false } events) events.Enabled = true;
+        var hit = Owner.Get<HitTester>();
+        if (hit != null) hit.Enabled = true;
+    }
+
     public IEnumerator megaPouf()
     {
         var container = puzzleContainer!;
