@@ -69,6 +69,21 @@ public sealed class CaptureAt : Component
     }
 }
 
+/// <summary>Shares a rectangle of the screen once the game clock reaches <see cref="At"/>, as a game behaviour would.</summary>
+public sealed class ShareAt : Jouons.Game.Toolkit.BGBehaviour
+{
+    public float At;
+    public System.Numerics.Vector4 Rect;
+    public bool Started;
+
+    protected override void OnFrame()
+    {
+        if (Started || World.Time < At) return;
+        Started = true;
+        _shareScreen("Jouons", "Regarde !", Rect);
+    }
+}
+
 /// <summary>Notes whether the looping test tone still plays once the game clock is past its clip's length.</summary>
 public sealed class ToneWatch : Component
 {

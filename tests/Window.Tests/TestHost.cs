@@ -15,7 +15,8 @@ namespace Jouons.Window.Tests;
 /// --scene NAME · --title T · --size WxH · --fast · --drive FILE · --events FILE · --bench SECONDS ·
 /// --dump-on-exit FILE (scene dump when the window closes) · --stats FILE (frames run and drawn) ·
 /// --mask-images-off (switches off the image of every soft-mask object, as the jigsaw does) ·
-/// --tone SECONDS (plays a looping test tone made in memory) · --capture-at SECONDS FILE X Y W H.
+/// --tone SECONDS (plays a looping test tone made in memory) · --capture-at SECONDS FILE X Y W H ·
+/// --share-at SECONDS FOLDER X Y W H (a behaviour shares that rectangle; data and pictures folders under FOLDER).
 /// </summary>
 public static class TestHost
 {
@@ -37,6 +38,7 @@ public static class TestHost
         var maskImagesOff = false;
         float tone = 0;
         (float At, string File, int X, int Y, int W, int H)? capture = null;
+        (float At, string Folder, int X, int Y, int W, int H)? share = null;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => args[++i];
@@ -59,6 +61,9 @@ public static class TestHost
                 case "--tone": tone = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--capture-at":
                     capture = (float.Parse(Next(), CultureInfo.InvariantCulture), Next(), Int(Next()), Int(Next()), Int(Next()), Int(Next()));
+                    break;
+                case "--share-at":
+                    share = (float.Parse(Next(), CultureInfo.InvariantCulture), Next(), Int(Next()), Int(Next()), Int(Next()), Int(Next()));
                     break;
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}");
@@ -84,6 +89,13 @@ public static class TestHost
                 var at = w.CreateObject("capture_at");
                 var probe = at.Add<CaptureAt>();
                 (probe.At, probe.File, probe.X, probe.Y, probe.W, probe.H) = c;
+            }
+            if (share is { } sh)
+            {
+                w.DataFolder = Path.Combine(sh.Folder, "data");
+                w.Sharing = new PicturesFolderShareTarget(w.Log, Path.Combine(sh.Folder, "pictures"));
+                var probe = w.CreateObject("share_at").Add<ShareAt>();
+                (probe.At, probe.Rect) = (sh.At, new System.Numerics.Vector4(sh.X, sh.Y, sh.W, sh.H));
             }
             if (tone > 0)
             {

@@ -20,6 +20,7 @@ public sealed class WindowTests
         {
             "--scene", "renderer_demo", "--fast", "--mask-images-off", "--drive", dir["drive.txt"], "--events", dir["events.jsonl"],
             "--stats", dir["stats.txt"], "--capture-at", "1", dir["part.png"], "100", "200", "300", "400",
+            "--share-at", "1.5", dir.Path, "100", "200", "300", "400",
         });
         Assert.True(r.ExitCode == 0, r.Stderr);
         using var shot = Load(dir["demo.png"]);
@@ -52,6 +53,13 @@ public sealed class WindowTests
         Assert.Equal((300, 400), (part.Width, part.Height));
         foreach (var (x, y) in new[] { (0, 0), (150, 200), (299, 399), (200, 240), (10, 300) })
             AssertColor(part, x, y, shot.GetPixel(100 + x, 200 + y), $"capture origin bottom-left ({x},{y})");
+
+        // the same rectangle shared by a behaviour: captured to screenshot.png, then kept in the pictures folder
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "pictures"), "Jouons *.png"));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(dir.Path, "data", "screenshot.png")), File.ReadAllBytes(kept));
+        using var shared = Load(kept);
+        Assert.Equal((300, 400), (shared.Width, shared.Height));
+        AssertColor(shared, 150, 200, part.GetPixel(150, 200), "shared picture");
 
         var stats = File.ReadAllText(dir["stats.txt"]).Split(' ');
         int run = int.Parse(stats[0], CultureInfo.InvariantCulture), drawn = int.Parse(stats[1], CultureInfo.InvariantCulture);
