@@ -46,7 +46,6 @@ public partial class BGBehaviour
         yield return Wait.EndOfFrame;
         captureScreenshot(path, rect);
         for (var i = 0; i < 7; i++) yield return Wait.EndOfFrame;
-        path = ScreenshotPath()!;
         var request = new ShareRequest("send", new Uri(path).AbsoluteUri, title, msg, "image/*");
         var handed = World.Sharing.Share(request);
         World.Events.Add("share", ("stream", request.Stream), ("subject", title), ("text", msg), ("handed", handed));

@@ -134,6 +134,13 @@ public sealed class Renderer : IDisposable
         return f;
     }
 
+    /// <summary>The pixels a picture of <paramref name="size"/> on <paramref name="o"/> is rasterised for: its shown size, settled.</summary>
+    private (float W, float H) ShownPixels(SceneObject o, Vector2 size, in Matrix3x2 m)
+    {
+        var f = SettledFactor(o);
+        return (MathF.Abs(size.X) * ScaleX(m) * f, MathF.Abs(size.Y) * ScaleY(m) * f);
+    }
+
     /// <summary>Finds the pictures and font sizes of this frame that are not loaded yet, and loads them all at once,
     /// in parallel (the first frame of a screen needs many).</summary>
     private void Prepare()
@@ -152,9 +159,8 @@ public sealed class Renderer : IDisposable
                 switch (c)
                 {
                     case Image { Picture: { } pic } img when img.Enabled || o.Get<SoftMask>() != null:
-                        var m = ScreenSpace.LocalToScreen(o);
-                        var f = SettledFactor(o);
-                        _wantedPictures.Add((pic, MathF.Abs(o.Size.X) * ScaleX(m) * f, MathF.Abs(o.Size.Y) * ScaleY(m) * f));
+                        var (w, h) = ShownPixels(o, o.Size, ScreenSpace.LocalToScreen(o));
+                        _wantedPictures.Add((pic, w, h));
                         break;
                     case Text { Enabled: true } t when !string.IsNullOrEmpty(t.Value) && t.FontSize > 0:
                         Fonts.Require(t.Value);
@@ -203,9 +209,8 @@ public sealed class Renderer : IDisposable
             if (comps[i] is not Image { Picture: { } pic } || !comps[i].Alive) continue;
             if (!Textures.Touch(pic) && prefetch)
             {
-                var m = ScreenSpace.LocalToScreen(o);
-                var f = SettledFactor(o);
-                _wantedHidden.Add((pic, MathF.Abs(o.Size.X) * ScaleX(m) * f, MathF.Abs(o.Size.Y) * ScaleY(m) * f));
+                var (w, h) = ShownPixels(o, o.Size, ScreenSpace.LocalToScreen(o));
+                _wantedHidden.Add((pic, w, h));
             }
         }
         var children = o.Children;
@@ -294,9 +299,7 @@ public sealed class Renderer : IDisposable
     private Placed PlacePicture(SceneObject o, string? picture, bool fit, bool cover, Vector2 size, in Matrix3x2 m)
     {
         if (picture == null) return new Placed(_white, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
-        var f = SettledFactor(o);
-        var pxW = MathF.Abs(size.X) * ScaleX(m) * f;
-        var pxH = MathF.Abs(size.Y) * ScaleY(m) * f;
+        var (pxW, pxH) = ShownPixels(o, size, m);
         var tex = Textures.Get(picture, pxW, pxH);
         if (tex == null) return new Placed(_white, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
         var (w, h, uv) = Arrange(size.X, size.Y, tex.Width, tex.Height, fit, cover);

@@ -86,7 +86,7 @@ public sealed class TextureCache : IDisposable
             return t;
         }
         t.BiggerSince = double.NaN;
-        if (RasterScale.NeedsShrink(t.Scale, needed) && Clock() - t.LastRaster > 1 && _shrinks < ShrinksPerFrame)
+        if (RasterScale.NeedsShrink(t.Scale, needed) && now - t.LastRaster > 1 && _shrinks < ShrinksPerFrame)
         {
             // only memory is at stake: a couple a frame, so that a screen of pieces shrinking together does not stall
             _shrinks++;
