@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Jouons.Platform.Content;
+using Jouons.Platform.Desktop.Window;
+using Jouons.Platform.Host;
 using Jouons.Platform.Services;
-using Jouons.Platform.Window;
 
 // Renderer benchmarks in a real window (run under Xvfb on a machine without a display):
 //   Jouons.Bench [--scene NAME | --sprites N] [--seconds S] [--idle]

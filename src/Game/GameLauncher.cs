@@ -2,8 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using Jouons.Platform.Content;
 using Jouons.Platform.Engine;
+using Jouons.Platform.Host;
 using Jouons.Platform.Services;
-using Jouons.Platform.Window;
 
 namespace Jouons.Game;
 

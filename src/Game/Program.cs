@@ -1,5 +1,5 @@
 using Jouons.Game;
-using Jouons.Platform.Window;
+using Jouons.Platform.Desktop.Window;
 
 // Jouons: learning games for children aged 3 to 7. See README.md for the options.
 return GameLauncher.Launch(args, WindowHost.Run);

@@ -7,16 +7,8 @@ namespace Jouons.Game.Tests;
 /// <summary>The committed content is whole: every voice in both languages, every effect, scene, template and picture.</summary>
 public class ContentTests
 {
-    /// <summary>The source tree (tests run from their build folder, which holds a copy of content/ only).</summary>
-    private static readonly string RepoRoot = FindRepo();
+    private static readonly string RepoRoot = SourceTree.Root;
     private static readonly string Root = Path.Combine(RepoRoot, "content");
-
-    private static string FindRepo()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "tools", "voices.tsv"))) return d.FullName;
-        throw new InvalidOperationException("the source tree (tools/voices.tsv) was not found");
-    }
 
     private static IEnumerable<string> VoiceNames()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jouons.Game.Toolkit;
+using Jouons.Platform.Desktop.Render;
 using Jouons.Platform.Host;
-using Jouons.Platform.Render;
 using Jouons.Platform.Services;
 
 namespace Jouons.Game.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Jouons.Platform.Render;
-using Jouons.Platform.Window;
+using Jouons.Platform.Desktop.Render;
+using Jouons.Platform.Desktop.Window;
+using Jouons.Platform.Ui;
 using Xunit;
 
 namespace Jouons.Window.Tests;

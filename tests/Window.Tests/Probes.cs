@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jouons.Platform.Audio;
+using Jouons.Platform.Desktop.Render;
 using Jouons.Platform.Engine;
-using Jouons.Platform.Render;
+using Jouons.Platform.Services;
 using Jouons.Platform.Ui;
 
 namespace Jouons.Window.Tests;

@@ -46,8 +46,8 @@ public sealed class AudioDeviceTests
         var content = new Platform.Content.ContentStore(null);
         content.AddFile("sounds/short.wav", Probes.ToneWav(0.3f, 660));
         var log = new Platform.Services.DebugLog { ToStandardError = false };
-        var device = Platform.Window.RaylibAudioDevice.Open(content, log, gameClock: true);
-        var real = Assert.IsType<Platform.Window.RaylibAudioDevice>(device);
+        var device = Platform.Desktop.Audio.RaylibAudioDevice.Open(content, log, gameClock: true);
+        var real = Assert.IsType<Platform.Desktop.Audio.RaylibAudioDevice>(device);
         try
         {
             // fast mode: the game clock ends a clip, whatever the device is doing
@@ -73,7 +73,7 @@ public sealed class AudioDeviceTests
         }
 
         // real time: the device says when the clip has ended
-        var timed = (Platform.Window.RaylibAudioDevice)Platform.Window.RaylibAudioDevice.Open(content, log, gameClock: false);
+        var timed = (Platform.Desktop.Audio.RaylibAudioDevice)Platform.Desktop.Audio.RaylibAudioDevice.Open(content, log, gameClock: false);
         try
         {
             var p = timed.CreatePlayer("sounds/short.wav")!;

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Reflection;
 using Jouons.Platform.Content;
+using Jouons.Platform.Desktop.Window;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Host;
 using Jouons.Platform.Services;
 using Jouons.Platform.Ui;
-using Jouons.Platform.Window;
 
 namespace Jouons.Window.Tests;
 

@@ -1,4 +1,4 @@
-using Jouons.Platform.Render;
+using Jouons.Platform.Desktop.Render;
 using Jouons.Platform.Ui;
 using Xunit;
 

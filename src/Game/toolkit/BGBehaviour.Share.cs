@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Jouons.Platform.Engine;
-using Jouons.Platform.Render;
 using Jouons.Platform.Services;
 
 namespace Jouons.Game.Toolkit;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Jouons.Platform.Window;
+namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>The names under which keys reach <see cref="Ui.KeyState"/>: digits of the main row and the keypad alike,
 /// letters by their upper-case letter, function keys "F1"–"F12", and a few named keys.</summary>

@@ -3,7 +3,7 @@ using Jouons.Platform.Content;
 using Jouons.Platform.Services;
 using Raylib_cs;
 
-namespace Jouons.Platform.Window;
+namespace Jouons.Platform.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib's audio device. Each sound file is loaded once (its samples are shared); a player borrows a

@@ -1,4 +1,4 @@
-namespace Jouons.Platform.Window;
+namespace Jouons.Platform.Host;
 
 /// <summary>How the window host runs the game (from the command line).</summary>
 public sealed class WindowOptions

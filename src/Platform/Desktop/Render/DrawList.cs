@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Jouons.Platform.Render;
+namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// One textured quad in window pixels (top-left origin): four corners in the order top-left, bottom-left,

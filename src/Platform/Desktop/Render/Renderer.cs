@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jouons.Platform.Engine;
+using Jouons.Platform.Services;
 using Jouons.Platform.Ui;
 using Raylib_cs;
 using Image = Jouons.Platform.Ui.Image;
 using UiColor = Jouons.Platform.Ui.Color;
 
-namespace Jouons.Platform.Render;
+namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// Draws the world. A frame has two steps:

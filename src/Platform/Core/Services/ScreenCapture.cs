@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Jouons.Platform.Engine;
 
-namespace Jouons.Platform.Render;
+namespace Jouons.Platform.Services;
 
 /// <summary>Captures the drawn screen to a PNG file of 24-bit RGB pixels.</summary>
 public interface IScreenCapture

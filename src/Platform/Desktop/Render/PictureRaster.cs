@@ -1,7 +1,7 @@
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Jouons.Platform.Render;
+namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// Pixels of a picture: premultiplied RGBA, rows from the top, outside the managed heap. They are copied into a

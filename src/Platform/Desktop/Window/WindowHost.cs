@@ -3,13 +3,15 @@ using System.Globalization;
 using System.Numerics;
 using Jouons.Platform.Audio;
 using Jouons.Platform.Content;
+using Jouons.Platform.Desktop.Audio;
+using Jouons.Platform.Desktop.Render;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Host;
-using Jouons.Platform.Render;
 using Jouons.Platform.Services;
+using Jouons.Platform.Ui;
 using Raylib_cs;
 
-namespace Jouons.Platform.Window;
+namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>
 /// Runs the game in a desktop window (raylib). Nothing else in the game calls raylib.

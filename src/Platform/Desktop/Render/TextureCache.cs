@@ -3,7 +3,7 @@ using Jouons.Platform.Content;
 using Jouons.Platform.Services;
 using Raylib_cs;
 
-namespace Jouons.Platform.Render;
+namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>A picture on the graphics card: its texture, its own size in picture units and the raster scale.</summary>
 public sealed class PictureTexture

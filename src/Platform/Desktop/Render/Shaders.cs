@@ -1,4 +1,4 @@
-namespace Jouons.Platform.Render;
+namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// The effect shader (GLSL 330) special sprites are drawn with, compiled once for each set of parts it is used

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Jouons.Platform.Window;
+namespace Jouons.Platform.Ui;
 
 /// <summary>
 /// Turns the mouse into fingers, one frame at a time:

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Jouons.Platform.Render;
+namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// The C heap, where the software graphics driver keeps every texture. By default the C library raises its
