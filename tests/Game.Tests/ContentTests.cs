@@ -32,12 +32,35 @@ public class ContentTests
         Assert.Empty(missing);
     }
 
+    /// <summary>The effect names the game's code hands to the sound player: literals given to <c>sfx(…)</c>,
+    /// to <c>ClipSon.create(…, ClipSon.Sfx, …)</c>, and the button clicks chosen by number.</summary>
+    private static HashSet<string> EffectNamesInTheCode()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var patterns = new[]
+        {
+            new Regex(@"\bsfx\(""([A-Za-z0-9_]+)"""),
+            new Regex(@"ClipSon\.create\(""([A-Za-z0-9_]+)"",\s*ClipSon\.Sfx"),
+            new Regex(@"ClipSon\.create\(\w+ \? ""([A-Za-z0-9_]+)"" : ""([A-Za-z0-9_]+)"",\s*ClipSon\.Sfx"),
+            new Regex(@"\d => ""(clic\d?)"""),
+        };
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(RepoRoot, "src", "Game"), "*.cs", SearchOption.AllDirectories))
+        {
+            var text = File.ReadAllText(f);
+            foreach (var re in patterns)
+                foreach (Match m in re.Matches(text))
+                    for (var g = 1; g < m.Groups.Count; g++)
+                        if (m.Groups[g].Success) names.Add(m.Groups[g].Value);
+        }
+        return names;
+    }
+
     [Fact]
     public void EveryVoiceAndEffectTheCodeAndScenesAskForExists()
     {
-        // Sound names written in the game's code and data: string literals handed to the sound player and scripts.
-        var effects = new[] { "clic", "clic2", "clic3", "carte", "bad1", "ting1", "drag", "drop", "commun_clic", "magie", "Commun_Plop_SFX", "good" };
-        foreach (var e in effects) Assert.True(File.Exists(Path.Combine(Root, "sounds", "sfx", e + ".ogg")), e);
+        var effects = EffectNamesInTheCode();
+        Assert.Contains("clic2", effects);
+        Assert.All(effects, e => Assert.True(File.Exists(Path.Combine(Root, "sounds", "sfx", e + ".ogg")), e));
         var voices = new List<string> { "app_title", "puzzle_title", "puzzle_difficulty", "facile", "moyen", "difficile", "puzzle_instruction", "puzzle_end" };
         voices.AddRange(Enumerable.Range(1, 10).Select(i => "ok" + i));
         voices.AddRange(Enumerable.Range(1, 5).Select(i => "faux" + i));

@@ -369,10 +369,16 @@ public class DragHandlerTests
     }
 
     [Fact]
-    public void TheDefaultRectangleIsEffectivelyUnbounded()
+    public void WithoutARectangleAPieceFollowsTheFingerToTheScreensFarCorner()
     {
-        var d = new DragHandler();
-        Assert.Equal(new Vector4(-100000, -100000, 1000000, 1000000), d.rect);
+        var (h, o) = Draggable();
+        o.Add<DragHandler>();
+        var start = new Vector2(640, 400);
+        h.Press(start);
+        h.Move(new Vector2(2, 798), 8);
+        // about 630 px left and 390 px down from where the drag began (at its threshold), at 8 px a world unit
+        Assert.True(o.Position.X < -65 && o.Position.Y < -40, $"held back at {o.Position}");
+        h.Release();
     }
 
     [Fact]
@@ -401,7 +407,7 @@ public class DragHandlerTests
     public void SimpleDragTwiceAddsTwoHandlersSwitchesTheFirstAndGoesHomeWithItsSiblingPlace()
     {
         var (h, o) = Draggable();
-        var sibling = h.World.CreateObject("after", o.Parent);
+        h.World.CreateObject("after", o.Parent); // a later sibling: going home restores the place before it
         var d = SimpleDrag.CreateComponent(o, "x", true, ButtonFeedback.None);
         SimpleDrag.CreateComponent(o, "x", false, ButtonFeedback.None);
         Assert.Equal(2, o.GetAll<DragHandler>().Count());
@@ -423,7 +429,6 @@ public class DragHandlerTests
         d.goHome();
         Assert.Equal(index, o.SiblingIndex);
         Assert.Equal(Vector3.Zero, o.LocalPosition);
-        Assert.NotNull(sibling);
     }
 }
 
