@@ -219,6 +219,7 @@ public class JigsawPlayTests
         Assert.Equal(Quaternion.Identity, a.LocalRotation);
         a.LocalPosition = dest + new Vector3(100, 0, 0);
         s.onUpPiece(a);
+        Assert.Equal(new[] { "drag", "drop" }, h.Sounds("sfx").Where(x => x is "drag" or "drop"));
         Assert.True(a.Has<DragHandler>());
         Assert.Equal(a.Get<InitialProperties>()!.initialRotation, a.LocalRotation);
         Assert.Equal(Vector3.One, a.LocalScale);
@@ -342,10 +343,10 @@ public class JigsawPlayTests
         s.onDownPiece(last);
         last.LocalPosition = last.Get<DestinationProperties>()!.initialPosition;
         s.onUpPiece(last);
-        Assert.Equal(new[] { "commun_clic", "magie" }, h.Sounds("sfx"));
+        Assert.Equal(new[] { "drag", "commun_clic", "magie" }, h.Sounds("sfx"));
         Assert.Null(s.puzzleContainer!.Get<PinchToZoom>());
         h.Run(0.65f);
-        Assert.Equal(new[] { "commun_clic", "magie", "magie" }, h.Sounds("sfx"));
+        Assert.Equal(new[] { "drag", "commun_clic", "magie", "magie" }, h.Sounds("sfx"));
         h.Run(0.2f);
         Assert.Equal(3, h.Sounds("sfx").Count(x => x == "magie"));
         Assert.Equal(3, s.Owner.Children.Count(c => c.Name == "Pouf"));
