@@ -135,7 +135,7 @@ public class HowMany : SceneBase
         {
             badge = World.CreateObject("badge", mark);
             badge.IsInterface = true;
-            var side = Math.Clamp(MathF.Min(mark.Size.X, mark.Size.Y) * 0.45f, 34, 46);
+            var side = Math.Clamp(MathF.Min(mark.Size.X, mark.Size.Y) * 0.6f, 56, 68);
             badge.Size = new System.Numerics.Vector2(side, side);
             badge.LocalPosition = new System.Numerics.Vector3(mark.Size.X / 2 - side * 0.2f, mark.Size.Y / 2 - side * 0.2f, 0);
             var disc = badge.Add<Image>();
