@@ -33,6 +33,7 @@ public class FindMe : SceneBase
 
     protected override void OnFirstActive()
     {
+        PictureRotation.Apply(this, Owner.Child("mask"));
         SceneInited();
         InitObservers();
         questions = new List<string>();
@@ -66,9 +67,7 @@ public class FindMe : SceneBase
             SimpleUiButton.CreateComponent(t, t.Name, ButtonFeedback.None).onClick = testAnswer;
         }
         initQuestion();
-        var mask = Owner.Child("mask");
-        var picture = mask != null && mask.Children.Count > 0 ? mask.Children[0].Child("puzzlefull") : null;
-        var pinch = picture?.Get<PinchToZoom>();
+        var pinch = puzzlefull?.Get<PinchToZoom>();
         if (pinch != null) pinch.onClick = clickBackground;
     }
 

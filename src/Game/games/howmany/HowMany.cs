@@ -30,6 +30,7 @@ public class HowMany : SceneBase
 
     protected override void OnFirstActive()
     {
+        PictureRotation.Apply(this, Owner.Child("mask"));
         SceneInited();
         InitObservers();
         selectedCircles = null;
