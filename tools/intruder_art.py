@@ -272,6 +272,129 @@ def montgolfiere():
     return d, None
 
 
+
+# --- intruders of the ice floe ------------------------------------------------
+
+def palmier():
+    d = Drawing("ip", 150, 230)
+    d.shadow(80, 222, 48, 6)
+    trunk = "M64 224 C70 180 60 130 70 86 L84 86 C80 130 92 180 96 224 Z"
+    ref = d.shape(trunk, "#c98a4b", 10, name="trunk")
+    d.defs.append('<clipPath id="ip-clip"><path d="{}"/></clipPath>'.format(trunk))
+    rings = " ".join("M40 {0} q40 10 80 0".format(y) for y in range(96, 224, 18))
+    d.raw('<g clip-path="url(#ip-clip)"><path d="{}" fill="none" stroke="#9a6335" stroke-width="4"/>'
+          '<path d="M72 80 C66 130 76 180 70 224" fill="none" stroke="#e0a66a" stroke-width="5"/></g>'.format(rings))
+    d.raw('<path d="{}" fill="none" stroke="{}" stroke-width="5" stroke-linejoin="round"/>'.format(trunk, INK))
+    leaf = "M0 0 C16 -22 48 -30 74 -12 C64 -12 58 -8 54 -2 C46 -8 36 -6 30 0 C22 -4 12 -2 0 0 Z"
+    ref = d.define('<path d="{}"/>'.format(leaf), "leaf")
+    fronds = [(1, -62), (1, -18), (1, 22), (-1, -62), (-1, -18), (-1, 22)]
+    for side, angle in fronds:
+        t = "translate(77 82) scale({} 0.86) rotate({})".format(0.86 * side, angle)
+        d.outline(ref, "#4fb548", 9, t)
+        d.raw('<path d="M4 -2 C24 -14 46 -18 66 -12" fill="none" stroke="#3f8f2f" stroke-width="3" '
+              'stroke-linecap="round" transform="{}"/>'.format(t))
+    d.shape('<circle cx="70" cy="90" r="9"/><circle cx="86" cy="91" r="9"/><circle cx="78" cy="102" r="9"/>',
+            "#8a5a32", 7, name="nuts")
+    d.raw('<circle cx="67" cy="87" r="3" fill="#fff" opacity="0.35"/><circle cx="83" cy="88" r="3" fill="#fff" '
+          'opacity="0.35"/>')
+    return d, (0, 0, 150, 150)
+
+
+def crocodile():
+    d = Drawing("ik", 210, 90)
+    d.shadow(104, 84, 86, 5)
+    d.shape("M58 62 L56 82 C56 86 80 86 80 82 L82 62 Z M124 62 L122 82 C122 86 146 86 146 82 L148 62 Z",
+            "#5aae43", 8, name="legs")
+    body = ("M6 56 C30 50 50 36 84 34 L146 34 C150 22 172 20 176 34 L190 40 C199 44 199 60 190 63 "
+            "L150 68 C122 76 94 76 76 72 C52 70 30 64 6 56 Z")
+    d.shape(body, "#6cbf4f", 11, name="body")
+    d.raw('<path d="M36 60 C60 70 110 74 150 66 L188 62 C180 68 160 70 150 70 C120 78 80 78 36 60 Z" '
+          'fill="#c5e59a"/>')
+    d.raw('<path d="{}" fill="#4e9a36" stroke="{}" stroke-width="3.5" stroke-linejoin="round"/>'.format(
+        " ".join("M{} {} l7 -10 l7 10 Z".format(x, y) for x, y in
+                 ((34, 49), (52, 42), (70, 37), (88, 34), (106, 34), (124, 34))), INK))
+    for x, y, r in ((60, 50, 5), (96, 46, 6), (124, 52, 5), (80, 58, 4)):
+        d.raw('<circle cx="{}" cy="{}" r="{}" fill="#5aae43"/>'.format(x, y, r))
+    d.raw('<path d="M150 56 C164 62 180 62 192 53" fill="none" stroke="{}" stroke-width="4" '
+          'stroke-linecap="round"/>'.format(INK))
+    d.raw('<path d="M160 60 l3 6 l3 -5 M172 61 l3 6 l3 -6 M183 58 l3 5 l2 -6" fill="#fff" stroke="{}" '
+          'stroke-width="2.5" stroke-linejoin="round"/>'.format(INK))
+    d.raw('<circle cx="162" cy="32" r="10" fill="#fbfbf7" stroke="{}" stroke-width="4"/>'.format(INK))
+    d.eyes([(164, 33)], 5)
+    d.raw('<ellipse cx="188" cy="45" rx="2.5" ry="2" fill="{}"/>'.format(INK))
+    return d, (90, 14, 116, 70)
+
+
+def perroquet():
+    d = Drawing("ir", 110, 130)
+    d.shape("M46 96 L36 124 L52 118 L58 126 L66 118 L76 124 L64 96 Z", "#3f8fd8", 8, name="tail")
+    d.raw('<path d="M44 110 L40 121 L52 116 Z M66 110 L72 121 L62 116 Z" fill="#e53935"/>')
+    wing = '<ellipse cx="0" cy="0" rx="14" ry="30"/>'
+    ref = d.define(wing, "wing")
+    for t in ("translate(28 80) rotate(14)", "translate(82 80) rotate(-14)"):
+        d.outline(ref, "#3f8fd8", 9, t)
+        d.raw('<path d="M-12 4 C-8 22 8 22 12 4 C6 12 -6 12 -12 4 Z M-10 -10 C-4 -2 4 -2 10 -10" fill="#ffd84d" '
+              'stroke="#ffd84d" stroke-width="3" transform="{}"/>'.format(t))
+    d.shape('<circle cx="55" cy="40" r="27"/><ellipse cx="55" cy="80" rx="26" ry="30"/>'
+            '<path d="M46 16 C44 4 52 2 56 10 C58 2 66 4 64 16 Z"/>', "#ef5a4f", name="body")
+    d.raw('<ellipse cx="55" cy="88" rx="15" ry="18" fill="#f67b6f"/>')
+    d.raw('<ellipse cx="42" cy="38" rx="10" ry="11" fill="#fff3e6"/><ellipse cx="68" cy="38" rx="10" ry="11" '
+          'fill="#fff3e6"/>')
+    d.eyes([(43, 37), (67, 37)], 5)
+    d.raw('<path d="M46 46 C46 39 64 39 64 46 C64 54 59 60 55 64 C51 60 46 54 46 46 Z" fill="#f3dc9a" '
+          'stroke="{}" stroke-width="4" stroke-linejoin="round"/>'.format(INK))
+    d.raw('<path d="M49 50 q6 4 12 0" fill="none" stroke="#c9a35a" stroke-width="2.5" stroke-linecap="round"/>')
+    d.cheeks([(34, 50), (76, 50)], 5)
+    d.line("M46 106 v10 M42 116 h8 M64 106 v10 M60 116 h8", "#8a96a3", 4, 4)
+    return d, (0, 0, 110, 110)
+
+
+def ananas():
+    d = Drawing("ia", 90, 140)
+    d.shadow(45, 134, 32, 5)
+    crown = ("M45 66 L20 40 L38 48 L30 16 L42 34 L45 6 L48 34 L60 16 L52 48 L70 40 Z")
+    d.shape(crown, "#4fb548", 9, name="crown")
+    d.raw('<path d="M45 56 L45 20 M40 52 L32 26 M50 52 L58 26" stroke="#3f8f2f" stroke-width="3" '
+          'stroke-linecap="round"/>')
+    body = '<ellipse cx="45" cy="96" rx="32" ry="37"/>'
+    ref = d.shape(body, "#f5b942", 10, name="fruit")
+    d.defs.append('<clipPath id="ia-clip">{}</clipPath>'.format(body))
+    hatch = " ".join("M{} 56 l60 80 M{} 56 l-60 80".format(x, x + 60) for x in range(-40, 100, 16))
+    d.raw('<g clip-path="url(#ia-clip)"><path d="{}" stroke="#d9912a" stroke-width="3"/>'
+          '<ellipse cx="32" cy="80" rx="8" ry="14" fill="#fff" opacity="0.25"/></g>'.format(hatch))
+    d.raw('<ellipse cx="45" cy="96" rx="32" ry="37" fill="none" stroke="{}" stroke-width="5"/>'.format(INK))
+    d.raw('<ellipse cx="45" cy="104" rx="20" ry="14" fill="#f5b942" opacity="0.9"/>')
+    d.eyes([(35, 98), (55, 98)], 5)
+    d.smile(45, 108, 7, 7, 4)
+    d.cheeks([(26, 108), (64, 108)], 5)
+    return d, None
+
+
+def lion():
+    d = Drawing("ln", 150, 160)
+    d.shadow(78, 154, 52, 6)
+    d.line("M104 132 C130 132 136 112 132 96", "#f2b84b", 7, 6)
+    d.shape('<circle cx="132" cy="92" r="9"/>', "#d9773b", 7, name="tuft")
+    d.shape('<ellipse cx="75" cy="122" rx="36" ry="28"/><ellipse cx="58" cy="146" rx="14" ry="8"/>'
+            '<ellipse cx="92" cy="146" rx="14" ry="8"/>', "#f2b84b", 11, name="body")
+    d.raw('<ellipse cx="75" cy="126" rx="18" ry="18" fill="#fbe3a8"/>')
+    d.raw('<path d="M54 146 v-4 M62 146 v-4 M88 146 v-4 M96 146 v-4" stroke="{}" stroke-width="2.5" '
+          'stroke-linecap="round"/>'.format(INK))
+    d.shape(ring(75, 62, 40, 12, 15) + '<circle cx="75" cy="62" r="42"/>', "#d9773b", 11, name="mane")
+    d.raw('<circle cx="75" cy="62" r="36" fill="#c8652d" opacity="0.5"/>')
+    d.shape('<circle cx="53" cy="38" r="10"/><circle cx="97" cy="38" r="10"/>', "#f2b84b", 8, name="ears")
+    d.raw('<circle cx="53" cy="38" r="5" fill="#e8a24a"/><circle cx="97" cy="38" r="5" fill="#e8a24a"/>')
+    d.shape('<circle cx="75" cy="64" r="29"/>', "#f5c25a", 8, name="face")
+    d.raw('<ellipse cx="67" cy="80" rx="10" ry="8" fill="#fff3d6"/><ellipse cx="83" cy="80" rx="10" ry="8" '
+          'fill="#fff3d6"/>')
+    d.eyes([(63, 59), (87, 59)], 5.5)
+    d.raw('<path d="M69 70 L81 70 L75 77 Z" fill="#7a4a2a" stroke="{}" stroke-width="3" '
+          'stroke-linejoin="round"/>'.format(INK))
+    d.raw('<path d="M75 77 v4 M75 81 q-6 5 -11 0 M75 81 q6 5 11 0" fill="none" stroke="{}" stroke-width="3" '
+          'stroke-linecap="round"/>'.format(INK))
+    d.cheeks([(54, 74), (96, 74)], 5)
+    return d, (16, 2, 118, 118)
+
 def fish(d, x, y, scale, body, stripe, flip=False):
     """A round little fish facing right (left when flipped)."""
     ref = "{}-fish".format(d.prefix)
@@ -394,6 +517,114 @@ def sea_bg():
     return d
 
 
+
+def snowflakes(d, points):
+    for x, y, r in points:
+        arms = " ".join("M{:.1f} {:.1f} L{:.1f} {:.1f}".format(
+            x - r * math.cos(a), y - r * math.sin(a), x + r * math.cos(a), y + r * math.sin(a))
+            for a in (0, math.pi / 3, 2 * math.pi / 3))
+        d.raw('<path d="{}" stroke="#a9c9e6" stroke-width="{}" stroke-linecap="round"/>'.format(arms, r * 0.6 + 1.5))
+        d.raw('<path d="{}" stroke="#fff" stroke-width="{}" stroke-linecap="round"/>'.format(arms, r * 0.35))
+
+
+def pine(d, x, y, scale):
+    d.raw('<g transform="translate({} {}) scale({})">'.format(x, y, scale))
+    d.shape('<rect x="-8" y="-14" width="16" height="22" rx="3"/>', "#9a6335", 7)
+    tiers = ("M0 -110 L26 -74 L-26 -74 Z", "M0 -90 L36 -44 L-36 -44 Z", "M0 -64 L46 -12 L-46 -12 Z")
+    d.shape("".join('<path d="{}"/>'.format(t) for t in tiers), "#3f9a4a", 10)
+    for t, c in zip(tiers, ("M-14 -88 Q0 -80 14 -88 L0 -110 Z", "M-20 -62 Q0 -52 20 -62 L0 -90 Z",
+                            "M-26 -36 Q0 -24 26 -36 L0 -64 Z")):
+        d.raw('<path d="{}" fill="#fbfdff"/>'.format(c))
+    d.raw("</g>")
+
+
+def snow_bg():
+    d = Drawing("nb", W, H)
+    d.defs.append('<linearGradient id="nb-sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" '
+                  'stop-color="#8fd0f5"/><stop offset="1" stop-color="#e3f5fe"/></linearGradient>')
+    d.raw('<rect width="{}" height="{}" fill="url(#nb-sky)"/>'.format(W, H))
+    # a pale winter sun
+    d.raw('<g transform="translate(120 90)">')
+    d.raw('<circle r="62" fill="#fff6c8" opacity="0.6"/>')
+    d.raw('<circle r="42" fill="#ffe27a" stroke="#f2b416" stroke-width="5"/>')
+    d.eyes([(-13, -5), (13, -5)], 5)
+    d.smile(0, 10, 12, 10, 4.5)
+    d.cheeks([(-24, 8), (24, 8)], 6)
+    d.raw("</g>")
+    # mountains
+    far = "M180 320 L330 150 L400 210 L480 120 L640 320 Z M560 320 L730 170 L820 230 L880 180 L1000 280 L1000 320 Z"
+    d.raw('<path d="{}" fill="#d5e3f3" stroke="#a9c0da" stroke-width="5" stroke-linejoin="round"/>'.format(far))
+    near = "M-10 330 L110 200 L190 270 L270 190 L400 330 Z M620 330 L760 220 L860 300 L920 250 L1010 320 L1010 330 Z"
+    d.shape(near, "#fbfdff", 9)
+    d.raw('<path d="M110 200 L150 330 L190 330 L170 250 L190 270 Z M270 190 L300 330 L400 330 Z '
+          'M760 220 L790 330 L860 330 L860 300 Z M920 250 L960 330 L1010 330 L1010 320 Z" fill="#dbe7f4"/>')
+    d.raw('<path d="M480 120 L520 320 L640 320 Z M330 150 L350 320 L400 320 L400 210 Z" fill="#c3d5ea" opacity="0.8"/>')
+    # the sea with its ice floes
+    d.shape("M-10 318 H1010 V420 H-10 Z", "#5bb5e8", 8)
+    d.raw('<path d="M40 350 q12 -6 24 0 M330 372 q12 -6 24 0 M520 344 q12 -6 24 0 M760 380 q12 -6 24 0 '
+          'M600 396 q10 -5 20 0" fill="none" stroke="#fff" stroke-width="4" stroke-linecap="round" opacity="0.8"/>')
+    d.shape("M840 352 C850 336 960 332 980 344 L984 362 C940 372 860 372 836 364 Z", "#fbfdff", 8)
+    d.raw('<path d="M838 360 C860 368 940 368 982 358 L984 364 C940 374 860 374 836 366 Z" fill="#9fcff0"/>')
+    d.shape("M440 352 C446 342 520 340 530 348 L532 360 C500 366 460 366 438 362 Z", "#fbfdff", 7)
+    # polar bear sitting on its floe
+    d.raw('<g transform="translate(910 300)">')
+    d.shape('<ellipse cx="0" cy="20" rx="34" ry="30"/><circle cx="0" cy="-22" r="24"/>'
+            '<circle cx="-18" cy="-40" r="9"/><circle cx="18" cy="-40" r="9"/>'
+            '<ellipse cx="-16" cy="48" rx="14" ry="8"/><ellipse cx="16" cy="48" rx="14" ry="8"/>', "#fbfbf7", 10)
+    d.raw('<circle cx="-18" cy="-40" r="4" fill="#e9e4d4"/><circle cx="18" cy="-40" r="4" fill="#e9e4d4"/>')
+    d.raw('<ellipse cx="0" cy="-12" rx="12" ry="9" fill="#ecebe3"/>')
+    d.eyes([(-9, -26), (9, -26)], 4)
+    d.raw('<ellipse cx="0" cy="-16" rx="5" ry="3.5" fill="{}"/>'.format(EYE))
+    d.smile(0, -9, 5, 4, 3)
+    d.cheeks([(-16, -14), (16, -14)], 4)
+    d.raw("</g>")
+    # near snow field
+    d.shape("M-10 404 C120 384 260 396 400 392 C560 388 700 404 840 394 C920 388 980 392 1010 396 "
+            "L1010 640 L-10 640 Z", "#fbfdff", 9)
+    for cx, cy, rx, ry in ((180, 470, 120, 18), (520, 600, 180, 20), (860, 580, 130, 16), (420, 450, 90, 12)):
+        d.raw('<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#dfeaf6"/>'.format(cx, cy, rx, ry))
+    pine(d, 264, 410, 0.9)
+    pine(d, 318, 420, 0.7)
+    # igloo
+    d.raw('<ellipse cx="650" cy="404" rx="110" ry="12" fill="#000" opacity="0.08"/>')
+    dome = "M550 400 C550 300 750 300 750 400 Z"
+    d.shape(dome, "#f3f8fe", 10)
+    d.defs.append('<clipPath id="nb-dome"><path d="{}"/></clipPath>'.format(dome))
+    d.raw('<path clip-path="url(#nb-dome)" d="M550 370 H750 M550 340 H750 M550 314 H750 M600 400 V370 M650 400 V370 M700 400 V370 '
+          'M620 370 V340 M680 370 V340 M640 340 V314 M690 340 V314" stroke="#b9cfe6" stroke-width="4" '
+          'stroke-linecap="round"/>')
+    d.shape("M700 402 V372 C700 352 748 352 748 372 V402 Z", "#f3f8fe", 9)
+    d.raw('<path d="M710 402 V378 C710 364 738 364 738 378 V402 Z" fill="#34435a"/>')
+    # penguins at the water's edge
+    for x, flip in ((478, 1), (520, -1)):
+        d.raw('<g transform="translate({} 384) scale({} 0.55)">'.format(x, 0.55 * flip))
+        d.shape("M0 -80 C26 -80 34 -56 32 -34 C38 -14 36 12 26 22 C14 32 -14 32 -26 22 C-36 12 -38 -14 -32 -34 "
+                "C-34 -56 -26 -80 0 -80 Z", "#34435a", 12)
+        d.raw('<path d="M4 -50 C-8 -62 -22 -54 -22 -38 C-26 -18 -24 8 -16 18 C-6 26 18 26 22 12 C28 -6 26 -30 22 -42 '
+              'C20 -56 12 -56 4 -50 Z" fill="#fbfbf7"/>')
+        d.eyes([(-8, -42), (10, -42)], 6)
+        d.raw('<path d="M-4 -32 L8 -32 L2 -22 Z" fill="#ff9f1c" stroke="{}" stroke-width="4" '
+              'stroke-linejoin="round"/>'.format(INK))
+        d.raw('<ellipse cx="-12" cy="28" rx="12" ry="6" fill="#ff9f1c" stroke="{0}" stroke-width="4"/>'
+              '<ellipse cx="12" cy="28" rx="12" ry="6" fill="#ff9f1c" stroke="{0}" stroke-width="4"/>'.format(INK))
+        d.raw("</g>")
+    # seal resting on the snow
+    d.raw('<g transform="translate(110 548)">')
+    d.raw('<ellipse cx="0" cy="30" rx="60" ry="7" fill="#000" opacity="0.1"/>')
+    d.shape("M-56 26 C-62 10 -50 4 -36 10 C-20 0 0 -4 14 -10 C16 -34 46 -40 56 -16 C62 -2 52 20 30 26 Z "
+            "M-50 14 L-70 2 C-74 12 -70 22 -60 24 Z", "#a9b8c6", 10)
+    d.raw('<path d="M-30 22 C-10 16 14 14 30 22 Z" fill="#c8d3dd"/>')
+    d.eyes([(30, -18), (46, -18)], 4.5)
+    d.raw('<ellipse cx="40" cy="-8" rx="5" ry="3.5" fill="{}"/>'.format(EYE))
+    d.raw('<path d="M34 -6 l-16 -2 M34 -3 l-16 3 M46 -6 l14 -2 M46 -3 l14 3" stroke="{}" stroke-width="2" '
+          'stroke-linecap="round" opacity="0.7"/>'.format(INK))
+    d.cheeks([(24, -6), (54, -8)], 4)
+    d.raw("</g>")
+    snowflakes(d, ((240, 60, 7), (380, 100, 5), (560, 50, 8), (700, 110, 5), (820, 60, 7), (960, 130, 6),
+                   (430, 260, 5), (60, 250, 6), (900, 470, 5), (720, 520, 6), (380, 560, 5), (40, 440, 5)))
+    return d
+
+
 # --- worlds ---------------------------------------------------------------------
 
 # world id -> (what it is, background, [(item, drawing, x, y)]); x, y: centre in picture units, y up
@@ -404,6 +635,13 @@ WORLDS = {
         ("cactus", cactus, 90, -205),
         ("lapin", lapin, 320, -160),
         ("montgolfiere", montgolfiere, 260, 160),
+    ]),
+    "snow": ("the ice floe", snow_bg, [
+        ("palmier", palmier, -380, 5),
+        ("ananas", ananas, -200, -190),
+        ("crocodile", crocodile, 60, -225),
+        ("perroquet", perroquet, 150, 52),
+        ("lion", lion, 335, -165),
     ]),
 }
 
