@@ -11,8 +11,9 @@ belong in it.  For a world W with intruders X the script writes:
                                        background, pinch-to-zoom, and the
                                        "intruders" items placed over it
 
-Item positions are in picture units: origin at the centre, y up.  The farm
-(content/scenes/intruder.json) is drawn by hand and is not written here.
+Item positions are in picture units: origin at the centre, y up.  The farm is
+drawn by hand in content/scenes/intruder.json; its "puzzlefull" object is
+copied to content/templates/intruder_farm.json.
 
 Python 3 standard library only.  Run from anywhere:
     python3 tools/intruder_art.py
@@ -395,6 +396,118 @@ def lion():
     d.cheeks([(54, 74), (96, 74)], 5)
     return d, (16, 2, 118, 118)
 
+
+# --- intruders of the moon ----------------------------------------------------
+
+def bateau():
+    d = Drawing("ib", 160, 160)
+    d.shadow(82, 150, 62, 6)
+    d.shape('<rect x="77" y="14" width="7" height="100" rx="3"/>', "#9a6335", 7, name="mast")
+    d.shape("M84 8 L106 15 L84 22 Z", "#e53935", 6, name="flag")
+    sail = "M88 22 C114 46 134 78 142 104 L88 104 Z"
+    d.shape(sail, "#fbfbf7", 9, name="sail")
+    d.defs.append('<clipPath id="ib-sailclip"><path d="{}"/></clipPath>'.format(sail))
+    d.raw('<path clip-path="url(#ib-sailclip)" d="M88 62 L150 62 M88 84 L150 84" stroke="#5bb5e8" stroke-width="7"/>')
+    d.raw('<path d="M88 22 C114 46 134 78 142 104 L88 104 Z" fill="none" stroke="{}" stroke-width="5" '
+          'stroke-linejoin="round"/>'.format(INK))
+    d.shape("M74 34 L74 104 L22 104 C34 80 50 54 74 34 Z", "#ffd84d", 9, name="jib")
+    d.raw('<path d="M64 56 C52 70 42 86 36 98" fill="none" stroke="#fff" stroke-width="4" stroke-linecap="round" '
+          'opacity="0.6"/>')
+    hull = "M12 112 L152 112 C144 134 124 146 82 146 C40 146 20 134 12 112 Z"
+    d.shape(hull, "#e0574f", 11, name="hull")
+    d.raw('<path d="M16 120 L148 120 L146 126 L18 126 Z" fill="#fbfbf7"/>')
+    d.raw('<path d="{}" fill="none" stroke="{}" stroke-width="5" stroke-linejoin="round"/>'.format(hull, INK))
+    d.eyes([(64, 134), (100, 134)], 4.5)
+    d.smile(82, 136, 6, 5, 3.5)
+    return d, None
+
+
+def escargot():
+    d = Drawing("ie", 140, 100)
+    d.shadow(70, 94, 62, 5)
+    d.line("M116 32 L108 10 M126 32 L132 10", "#e8c98a", 4, 4)
+    d.shape('<circle cx="108" cy="9" r="5"/><circle cx="132" cy="9" r="5"/>', "#e8c98a", 6, name="tips")
+    d.shape("M8 88 C8 80 18 76 32 76 L102 76 C104 60 104 42 110 32 C118 22 134 26 134 40 C134 60 132 78 124 88 "
+            "C116 94 18 94 8 88 Z", "#f0d39a", 10, name="foot")
+    d.raw('<path d="M20 86 C50 90 90 90 120 86" fill="none" stroke="#dcb978" stroke-width="4" '
+          'stroke-linecap="round"/>')
+    d.shape('<circle cx="62" cy="50" r="34"/>', "#e8a24a", 10, name="shell")
+    d.raw('<path d="M64 50 a5 5 0 0 1 10 0 a10 10 0 0 1 -20 0 a15 15 0 0 1 30 0 a20 20 0 0 1 -40 0 '
+          'a25 25 0 0 1 48 -4" fill="none" stroke="#b8652b" stroke-width="5" stroke-linecap="round"/>')
+    d.raw('<ellipse cx="46" cy="30" rx="9" ry="5" fill="#fff" opacity="0.35" transform="rotate(-30 46 30)"/>')
+    d.eyes([(115, 46), (127, 46)], 4.5)
+    d.smile(121, 58, 5, 5, 3.5)
+    d.cheeks([(110, 58)], 4)
+    return d, None
+
+
+def tournesol():
+    d = Drawing("it", 100, 190)
+    d.shadow(50, 184, 30, 5)
+    d.line("M50 182 C46 150 54 110 50 70", "#4fb548", 8, 7)
+    leaf = "M0 0 C10 -16 30 -20 44 -10 C32 4 12 6 0 0 Z"
+    ref = d.define('<path d="{}"/>'.format(leaf), "leaf")
+    for t in ("translate(50 140) scale(-1 1) rotate(-10)", "translate(50 118) rotate(-20)"):
+        d.outline(ref, "#4fb548", 8, t)
+        d.raw('<path d="M4 -2 C16 -8 28 -10 38 -9" fill="none" stroke="#3f8f2f" stroke-width="3" '
+              'stroke-linecap="round" transform="{}"/>'.format(t))
+    petals = "".join('<ellipse cx="50" cy="26" rx="9" ry="14" transform="rotate({} 50 56)"/>'.format(a)
+                     for a in range(0, 360, 30))
+    d.shape(petals, "#ffc93a", 8, name="petals")
+    d.raw("".join('<ellipse cx="50" cy="30" rx="4" ry="8" fill="#ffe27a" transform="rotate({} 50 56)"/>'
+                  .format(a) for a in range(0, 360, 30)))
+    d.shape('<circle cx="50" cy="56" r="23"/>', "#8a5a32", 8, name="heart")
+    d.raw("".join('<circle cx="{:.1f}" cy="{:.1f}" r="2" fill="#6b4226"/>'.format(
+        50 + 17 * math.cos(a / 10 * 2 * math.pi), 56 + 17 * math.sin(a / 10 * 2 * math.pi)) for a in range(10)))
+    d.eyes([(42, 52), (58, 52)], 4.5)
+    d.smile(50, 62, 7, 7, 3.5)
+    d.cheeks([(36, 62), (64, 62)], 4)
+    return d, (0, 0, 100, 112)
+
+
+def grenouille():
+    d = Drawing("ig", 130, 104)
+    d.raw('<g transform="translate(5 3)">')
+    d.shadow(60, 94, 50, 5)
+    d.shape('<ellipse cx="22" cy="78" rx="18" ry="13"/><ellipse cx="98" cy="78" rx="18" ry="13"/>'
+            '<ellipse cx="14" cy="90" rx="12" ry="6"/><ellipse cx="106" cy="90" rx="12" ry="6"/>'
+            '<ellipse cx="60" cy="60" rx="40" ry="30"/><circle cx="38" cy="30" r="16"/><circle cx="82" cy="30" r="16"/>'
+            '<ellipse cx="44" cy="88" rx="10" ry="6"/><ellipse cx="76" cy="88" rx="10" ry="6"/>',
+            "#6cc04a", name="frog")
+    d.raw('<ellipse cx="60" cy="72" rx="24" ry="16" fill="#c5e59a"/>')
+    d.raw('<path d="M10 76 C14 68 24 66 30 72 M110 76 C106 68 96 66 90 72" fill="none" stroke="#4e9a36" '
+          'stroke-width="4" stroke-linecap="round"/>')
+    d.raw('<circle cx="38" cy="30" r="10" fill="#fbfbf7"/><circle cx="82" cy="30" r="10" fill="#fbfbf7"/>')
+    d.eyes([(39, 31), (81, 31)], 6)
+    d.raw('<path d="M38 56 q22 16 44 0" fill="none" stroke="{}" stroke-width="4.5" stroke-linecap="round"/>'.format(INK))
+    d.raw('<circle cx="54" cy="46" r="2" fill="{0}"/><circle cx="66" cy="46" r="2" fill="{0}"/>'.format(INK))
+    d.raw("</g>")
+    return d, None
+
+
+def bonhomme():
+    d = Drawing("io", 110, 150)
+    d.shadow(55, 144, 42, 6)
+    d.line("M26 104 L6 84 M14 92 L4 92 M14 92 L12 80 M84 104 L104 84 M96 92 L106 92 M96 92 L98 80",
+           "#9a6335", 4, 4)
+    d.shape('<circle cx="55" cy="110" r="33"/><circle cx="55" cy="60" r="25"/>', "#fbfdff", name="snow")
+    d.raw('<path d="M30 120 C34 134 50 140 66 138" fill="none" stroke="#dbe7f4" stroke-width="6" '
+          'stroke-linecap="round"/>')
+    d.shape("M32 78 Q55 90 78 78 L80 88 Q55 100 30 88 Z M64 88 L70 112 L82 108 L74 86 Z", "#e53935", 7,
+            name="scarf")
+    d.raw('<path d="M67 96 l9 -2 M69 104 l9 -2" stroke="#ffd84d" stroke-width="3" stroke-linecap="round"/>')
+    d.shape('<rect x="26" y="32" width="58" height="8" rx="4"/><rect x="35" y="6" width="40" height="30" rx="4"/>',
+            "#4a3b33", 7, name="hat")
+    d.raw('<rect x="35" y="26" width="40" height="6" fill="#5bb5e8"/>')
+    d.eyes([(46, 54), (64, 54)], 4.5)
+    d.cheeks([(38, 66), (72, 68)], 4.5)
+    d.raw('<path d="M55 61 L78 66 L55 70 Z" fill="#ff9f1c" stroke="{}" stroke-width="3.5" '
+          'stroke-linejoin="round"/>'.format(INK))
+    d.smile(52, 74, 8, 5, 3.5)
+    for y in (108, 124):
+        d.raw('<circle cx="55" cy="{}" r="4.5" fill="{}"/>'.format(y, EYE))
+    return d, (5, 2, 100, 100)
+
 def fish(d, x, y, scale, body, stripe, flip=False):
     """A round little fish facing right (left when flipped)."""
     ref = "{}-fish".format(d.prefix)
@@ -625,6 +738,110 @@ def snow_bg():
     return d
 
 
+
+def sparkle(d, x, y, r, color="#ffe27a"):
+    d.raw('<path d="M{0} {1} Q{2} {3} {4} {3} Q{2} {3} {0} {5} Q{2} {3} {6} {3} Q{2} {3} {0} {1} Z" '
+          'fill="{7}"/>'.format(x, y - r, x, y, x + r, y + r, x - r, color))
+
+
+def space_bg():
+    d = Drawing("mb", W, H)
+    d.defs.append('<linearGradient id="mb-sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" '
+                  'stop-color="#2f3276"/><stop offset="0.55" stop-color="#4c4a9e"/><stop offset="1" '
+                  'stop-color="#7a6cc2"/></linearGradient>')
+    d.raw('<rect width="{}" height="{}" fill="url(#mb-sky)"/>'.format(W, H))
+    rnd = random.Random(7)
+    for _ in range(70):
+        x, y = rnd.uniform(10, 990), rnd.uniform(10, 380)
+        d.raw('<circle cx="{:.0f}" cy="{:.0f}" r="{:.1f}" fill="#fff" opacity="{:.2f}"/>'.format(
+            x, y, rnd.uniform(1.2, 2.6), rnd.uniform(0.5, 0.95)))
+    for x, y, r in ((250, 50, 10), (420, 150, 8), (640, 60, 12), (720, 200, 7), (40, 300, 8), (960, 250, 9),
+                    (340, 300, 6), (560, 260, 7)):
+        sparkle(d, x, y, r)
+    # shooting star
+    d.raw('<path d="M300 110 L420 60" stroke="#fff" stroke-width="6" stroke-linecap="round" opacity="0.35"/>')
+    d.shape(star_points(424, 58, 14, 6, turn=-70), "#ffe27a", 6)
+    # ringed planet
+    d.raw('<g transform="translate(130 120) rotate(-14)">')
+    d.raw('<ellipse rx="72" ry="18" fill="none" stroke="{}" stroke-width="16"/>'.format(INK))
+    d.raw('<ellipse rx="72" ry="18" fill="none" stroke="#c9b8f0" stroke-width="8"/>')
+    d.shape('<circle r="42"/>', "#f5a65b", 9)
+    d.raw('<path d="M-40 -10 Q0 -2 40 -12 M-36 16 Q0 24 38 14" fill="none" stroke="#e0823a" stroke-width="6" '
+          'stroke-linecap="round"/>')
+    d.raw('<path d="M-72 0 A72 18 0 0 0 72 0" fill="none" stroke="{}" stroke-width="16"/>'.format(INK))
+    d.raw('<path d="M-72 0 A72 18 0 0 0 72 0" fill="none" stroke="#c9b8f0" stroke-width="8"/>')
+    d.raw("</g>")
+    d.eyes([(116, 114), (140, 108)], 4.5)
+    d.smile(130, 128, 7, 6, 3.5)
+    # the Earth, far away
+    d.raw('<g transform="translate(850 105)">')
+    d.defs.append('<clipPath id="mb-earth"><circle r="52"/></clipPath>')
+    d.shape('<circle r="52"/>', "#5bb5e8", 10)
+    d.raw('<g clip-path="url(#mb-earth)" fill="#6cc04a"><path d="M-50 -20 C-30 -40 -10 -30 -14 -10 C-18 10 -40 14 '
+          '-50 6 Z"/><path d="M8 -50 C30 -44 44 -20 30 -6 C16 4 4 -10 0 -24 Z"/><path d="M-10 30 C10 20 40 24 '
+          '40 44 L-10 60 Z"/></g>')
+    d.raw('<circle cx="-20" cy="-26" r="10" fill="#fff" opacity="0.3"/>')
+    d.raw("</g>")
+    d.shape('<circle cx="570" cy="110" r="20"/>', "#e86a4f", 8)
+    d.raw('<circle cx="564" cy="104" r="6" fill="#f58f73"/>')
+    # far ridge and the ground of the moon
+    d.raw('<path d="M-10 392 C80 350 160 360 240 380 C320 340 420 350 500 376 C600 344 700 350 780 372 '
+          'C860 346 940 350 1010 370 L1010 640 L-10 640 Z" fill="#9e93c9"/>')
+    d.shape("M-10 420 C120 396 260 410 400 402 C540 394 640 414 780 404 C880 398 960 402 1010 406 "
+            "L1010 640 L-10 640 Z", "#d9d3e8", 9)
+    d.raw('<path d="M-10 540 C200 520 420 546 640 532 C800 522 900 536 1010 528 L1010 640 L-10 640 Z" '
+          'fill="#cec6e2"/>')
+    for x, y, rx, ry in ((90, 560, 46, 14), (300, 470, 36, 11), (690, 590, 54, 15), (960, 480, 30, 9),
+                         (470, 600, 28, 8), (620, 440, 26, 8)):
+        d.raw('<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#b9aed6" stroke="{}" stroke-width="5"/>'.format(
+            x, y, rx, ry, INK))
+        d.raw('<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#a99dcc"/>'.format(x, y + ry * 0.3, rx * 0.75,
+                                                                                ry * 0.55))
+    # rocket standing on its legs
+    d.raw('<g transform="translate(940 456)">')
+    d.raw('<ellipse cx="0" cy="4" rx="56" ry="8" fill="#000" opacity="0.15"/>')
+    d.shape("M-30 -60 L-50 0 L-34 0 L-20 -40 Z M30 -60 L50 0 L34 0 L20 -40 Z", "#e0574f", 8)
+    d.shape("M0 -200 C30 -170 34 -110 30 -30 L-30 -30 C-34 -110 -30 -170 0 -200 Z", "#f3f0fa", 10)
+    d.raw('<path d="M0 -200 C14 -186 22 -170 26 -150 L-26 -150 C-22 -170 -14 -186 0 -200 Z" fill="#e0574f"/>')
+    d.raw('<path d="M0 -200 C30 -170 34 -110 30 -30 L-30 -30 C-34 -110 -30 -170 0 -200 Z" fill="none" '
+          'stroke="{}" stroke-width="5" stroke-linejoin="round"/>'.format(INK))
+    d.raw('<circle cx="0" cy="-108" r="17" fill="#8fd0f5" stroke="{}" stroke-width="6"/>'.format(INK))
+    d.raw('<circle cx="-5" cy="-113" r="5" fill="#fff" opacity="0.8"/>')
+    d.shape('<rect x="-20" y="-34" width="40" height="16" rx="5"/>', "#9aa4ae", 7)
+    d.raw("</g>")
+    # astronaut waving
+    d.raw('<g transform="translate(610 392)">')
+    d.raw('<ellipse cx="0" cy="70" rx="40" ry="7" fill="#000" opacity="0.15"/>')
+    d.shape('<rect x="-26" y="-4" width="52" height="56" rx="16"/><rect x="-24" y="40" width="20" height="28" rx="8"/>'
+            '<rect x="4" y="40" width="20" height="28" rx="8"/><rect x="-40" y="2" width="16" height="38" rx="8"/>'
+            '<rect x="22" y="-32" width="16" height="40" rx="8" transform="rotate(-20 30 0)"/>', "#fbfbf7", 10)
+    d.raw('<rect x="-12" y="10" width="24" height="16" rx="4" fill="#5bb5e8" stroke="{}" stroke-width="3.5"/>'
+          .format(INK))
+    d.raw('<circle cx="-5" cy="18" r="3" fill="#e53935"/><circle cx="5" cy="18" r="3" fill="#ffd84d"/>')
+    d.raw('<path d="M-24 56 H-4 M4 56 H24" stroke="#e0574f" stroke-width="5"/>')
+    d.shape('<circle cx="0" cy="-30" r="30"/>', "#fbfbf7", 10)
+    d.raw('<rect x="-22" y="-48" width="44" height="34" rx="16" fill="#3b3f8f" stroke="{}" stroke-width="4"/>'
+          .format(INK))
+    d.raw('<rect x="-16" y="-43" width="32" height="24" rx="11" fill="#ffd9b8"/>')
+    d.eyes([(-7, -33), (7, -33)], 3.5)
+    d.smile(0, -26, 5, 4, 2.5)
+    d.raw('<path d="M10 -44 q6 2 8 10" fill="none" stroke="#fff" stroke-width="3" stroke-linecap="round" '
+          'opacity="0.7"/>')
+    d.raw("</g>")
+    # a small friendly alien
+    d.raw('<g transform="translate(320 560)">')
+    d.raw('<ellipse cx="0" cy="30" rx="30" ry="6" fill="#000" opacity="0.15"/>')
+    d.line("M-8 -28 L-14 -46 M8 -28 L14 -46", "#8fd46b", 4, 4)
+    d.shape('<circle cx="-14" cy="-48" r="5"/><circle cx="14" cy="-48" r="5"/>'
+            '<path d="M-22 30 C-26 0 -26 -30 0 -30 C26 -30 26 0 22 30 Z"/>', "#8fd46b", 9)
+    d.raw('<circle cx="0" cy="-10" r="11" fill="#fbfbf7" stroke="{}" stroke-width="3.5"/>'.format(INK))
+    d.eyes([(0, -9)], 6)
+    d.smile(0, 10, 7, 6, 3.5)
+    d.cheeks([(-14, 6), (14, 6)], 4)
+    d.raw("</g>")
+    return d
+
+
 # --- worlds ---------------------------------------------------------------------
 
 # world id -> (what it is, background, [(item, drawing, x, y)]); x, y: centre in picture units, y up
@@ -642,6 +859,13 @@ WORLDS = {
         ("crocodile", crocodile, 60, -225),
         ("perroquet", perroquet, 150, 52),
         ("lion", lion, 335, -165),
+    ]),
+    "space": ("space, on the moon", space_bg, [
+        ("bateau", bateau, -315, -150),
+        ("tournesol", tournesol, -80, -75),
+        ("escargot", escargot, 60, -235),
+        ("bonhomme", bonhomme, 280, -85),
+        ("grenouille", grenouille, 360, -235),
     ]),
 }
 
@@ -688,7 +912,25 @@ def check(world, items):
         boxes.append((name, (left, right, top, bottom)))
 
 
+def farm_template():
+    """The farm drawn by hand in the intruder scene, as a template like the other worlds."""
+    with open(os.path.join(ROOT, "content", "scenes", "intruder.json"), encoding="utf-8") as f:
+        scene = json.load(f)
+    stack = list(scene["objects"])
+    while stack:
+        obj = stack.pop()
+        if obj.get("name") == "puzzlefull":
+            return {"comment": "Find the intruder on the farm: five things that do not belong there. Copied "
+                               "from scenes/intruder.json by tools/intruder_art.py; each item X has its "
+                               "pictogram pictos_X.",
+                    "object": obj}
+        stack.extend(obj.get("children", []))
+    raise SystemExit("scenes/intruder.json has no puzzlefull object")
+
+
 def main():
+    farm = farm_template()
+    write(os.path.join(TEMPLATES, "intruder_farm.json"), json.dumps(farm, indent=1, ensure_ascii=False) + "\n")
     for world, (about, background, entries) in WORLDS.items():
         write(os.path.join(PICTURES, "intruder_{}_bg.svg".format(world)), background().svg())
         items = []
