@@ -33,6 +33,7 @@ INK = "#5a3418"
 EYE = "#1d1208"
 CHEEK = "#ff8a80"
 PICTO = 80
+CORNER = 40  # radius of the rounded corners of the picture frame (intruder_frame)
 
 
 def attrs(values):
@@ -906,6 +907,13 @@ def check(world, items):
             raise SystemExit("{}: {} is smaller than 90 units".format(world, name))
         if left < -W / 2 + 20 or right > W / 2 - 20 or bottom < -H / 2 + 20 or top > H / 2 - 20:
             raise SystemExit("{}: {} reaches the frame's edge".format(world, name))
+        for cx in (left, right):
+            for cy in (top, bottom):
+                # the frame's corners are rounded (radius 40): a box corner there must stay inside
+                ox = abs(cx) - (W / 2 - CORNER)
+                oy = abs(cy) - (H / 2 - CORNER)
+                if ox > 0 and oy > 0 and math.hypot(ox, oy) > CORNER - 10:
+                    raise SystemExit("{}: {} reaches a rounded corner of the frame".format(world, name))
         for other, box in boxes:
             if left < box[1] and right > box[0] and bottom < box[2] and top > box[3]:
                 raise SystemExit("{}: {} overlaps {}".format(world, name, other))
