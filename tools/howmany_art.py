@@ -15,8 +15,10 @@ Every counted thing is drawn from one of the KINDS below, whose box (in the
 thing's own units, outline included) is what the mark is sized from; placing
 a thing at (x, y, scale) therefore gives its mark exactly.  check() refuses a
 layout where two counted things touch (a gap of GAP units at least), where a
-thing is small or near the picture's edge, or where a group holds fewer than
-1 or more than 10 things.
+thing is small or near the picture's edge, where a group holds fewer than 1 or
+more than 10 things, or where two things of a group share a centre x (the game
+counts them aloud from left to right).  The marks of a group are written in
+that left-to-right order.
 
 Python 3 standard library only.  Run from anywhere:
     python3 tools/howmany_art.py
@@ -646,7 +648,7 @@ KITCHEN = [
     for i in range(5)
 ] + [
     Thing("fraises", "strawberry", x, y, 0.95)
-    for x, y in ((795, 428), (868, 418), (940, 430), (800, 508), (870, 500), (940, 512))
+    for x, y in ((795, 428), (866, 418), (938, 430), (800, 508), (871, 500), (943, 512))
 ] + [
     Thing("biscuits", "cookie", 65 + i * 88, 556 + (10 if i % 2 else -4), 0.92, smiley=(i % 3 == 1))
     for i in range(8)
@@ -679,12 +681,17 @@ def picture(world):
 
 
 def groups_of(things):
-    """Group names in first-seen order, each with its things sorted left to right."""
+    """Group names in first-seen order, each with its things sorted left to right by their centres."""
     order = []
     for t in things:
         if t.group not in order:
             order.append(t.group)
-    return [(g, sorted((t for t in things if t.group == g), key=lambda t: t.box()[0])) for g in order]
+    return [(g, sorted((t for t in things if t.group == g), key=centre_x)) for g in order]
+
+
+def centre_x(t):
+    x0, _, x1, _ = t.box()
+    return (x0 + x1) / 2
 
 
 def mark(name, t):
@@ -748,6 +755,9 @@ def check(things):
     for g, members in groups_of(things):
         if not 1 <= len(members) <= 10:
             problems.append("{}: {} things (1 to 10 wanted)".format(g, len(members)))
+        xs = [round(centre_x(t)) for t in members]
+        if len(set(xs)) < len(xs):
+            problems.append("{}: two things share a centre x, so the count's left-to-right order is open".format(g))
     for t in things:
         x0, y0, x1, y1 = t.box()
         if x1 - x0 < MIN_SIDE or y1 - y0 < MIN_SIDE:
