@@ -572,13 +572,13 @@ FOREST = [
     Thing("escargots", "snail", 380, 560, 0.85, body="#f3d3a6", shell="#a98bd8", swirl="#6f52a8"),
     Thing("escargots", "snail", 880, 420, 0.8, flip=True),
     # ladybirds crawling on the leaves
-    Thing("coccinelles", "ladybug", 70, 70, 1.0),
-    Thing("coccinelles", "ladybug", 190, 60, 1.0),
-    Thing("coccinelles", "ladybug", 430, 58, 1.0),
-    Thing("coccinelles", "ladybug", 570, 66, 1.0),
-    Thing("coccinelles", "ladybug", 810, 60, 1.0),
-    Thing("coccinelles", "ladybug", 935, 100, 1.0),
-    Thing("coccinelles", "ladybug", 600, 302, 0.95),
+    Thing("coccinelles", "ladybug", 70, 72, 1.1),
+    Thing("coccinelles", "ladybug", 140, 62, 1.1),
+    Thing("coccinelles", "ladybug", 430, 62, 1.1),
+    Thing("coccinelles", "ladybug", 570, 68, 1.1),
+    Thing("coccinelles", "ladybug", 810, 62, 1.1),
+    Thing("coccinelles", "ladybug", 930, 104, 1.1),
+    Thing("coccinelles", "ladybug", 600, 300, 1.05),
 ] + [
     Thing("champignons", "mushroom", x, y, 0.82)
     for x, y in ((60, 556), (160, 470), (170, 560), (280, 566), (640, 560), (740, 566), (850, 540), (945, 560), (420, 470))
@@ -598,6 +598,7 @@ def kitchen_background():
     s = '<rect width="1000" height="620" fill="url(#hw-kiWall)"/>\n'
     for x in range(40, 1000, 80):
         s += '<rect x="{}" y="0" width="34" height="300" fill="#fff7de" opacity="0.7"/>\n'.format(x)
+    s += '<g transform="translate(500,4) scale(0.92) translate(-500,0)">\n'
     # window
     s += '<rect x="360" y="30" width="280" height="190" rx="14" fill="{}"/>\n'.format(INK)
     s += '<rect x="370" y="40" width="260" height="170" rx="8" fill="url(#hw-kiSky)"/>\n'
@@ -618,8 +619,9 @@ def kitchen_background():
         a = math.radians(k * 30)
         s += '<circle cx="{:.1f}" cy="{:.1f}" r="{}" fill="{}"/>'.format(36 * math.sin(a), -36 * math.cos(a), 4 if k % 3 == 0 else 2.5, INK)
     s += '<path d="M0 0 V-26 M0 0 L18 8" stroke="{}" stroke-width="6" stroke-linecap="round"/><circle r="5" fill="#e0574f"/></g>\n'.format(INK)
+    s += '</g>\n'
     # the table and its cloth
-    top = 262
+    top = 236
     s += '<rect x="0" y="{}" width="1000" height="{}" fill="{}"/>\n'.format(top - 8, H - top + 8, INK)
     s += '<rect x="0" y="{}" width="1000" height="{}" fill="#fdfbf6"/>\n'.format(top, H - top)
     for x in range(0, 1000, 50):
@@ -628,7 +630,7 @@ def kitchen_background():
         s += '<rect x="0" y="{}" width="1000" height="25" fill="#ffd3dc" opacity="0.4"/>\n'.format(y)
     s += '<path d="M0 {0} H1000" stroke="#e58aa0" stroke-width="4"/>\n'.format(top)
     # plates: a long one for the eggs, a round one for the strawberries
-    for cx, cy, rx, ry in ((428, 462, 190, 48), (868, 468, 114, 92)):
+    for cx, cy, rx, ry in ((420, 460, 205, 54), (860, 480, 124, 102)):
         s += '<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#000" opacity="0.1"/>'.format(cx, cy + 8, rx, ry)
         s += '<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#ffffff" stroke="{}" stroke-width="6"/>'.format(cx, cy, rx, ry, INK)
         s += '<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="none" stroke="#8fd0f0" stroke-width="4"/>\n'.format(
@@ -637,20 +639,20 @@ def kitchen_background():
 
 
 KITCHEN = [
-    Thing("theieres", "teapot", 150, 338, 1.0),
-    Thing("tasses", "cup", 288, 330, 1.05, body="#7fd36b"),
-    Thing("tasses", "cup", 430, 322, 1.05),
-    Thing("bananes", "banana", 590, 318, 1.1),
-    Thing("bananes", "banana", 750, 328, 1.1, flip=True),
-    Thing("bananes", "banana", 660, 396, 1.1),
+    Thing("theieres", "teapot", 140, 318, 1.15),
+    Thing("tasses", "cup", 320, 322, 1.2, body="#7fd36b"),
+    Thing("tasses", "cup", 470, 316, 1.2),
+    Thing("bananes", "banana", 640, 296, 1.25),
+    Thing("bananes", "banana", 812, 306, 1.25, flip=True),
+    Thing("bananes", "banana", 722, 372, 1.25),
 ] + [
-    Thing("oeufs", "egg", 300 + i * 64, 450, 0.85, body=("#fff7e6" if i % 2 == 0 else "#f3d2a8"))
+    Thing("oeufs", "egg", 284 + i * 68, 452, 1.0, body=("#fff7e6" if i % 2 == 0 else "#f3d2a8"))
     for i in range(5)
 ] + [
-    Thing("fraises", "strawberry", x, y, 0.95)
-    for x, y in ((795, 428), (866, 418), (938, 430), (800, 508), (871, 500), (943, 512))
+    Thing("fraises", "strawberry", x, y, 1.05)
+    for x, y in ((786, 440), (860, 432), (934, 444), (788, 520), (861, 514), (935, 524))
 ] + [
-    Thing("biscuits", "cookie", 65 + i * 88, 556 + (10 if i % 2 else -4), 0.92, smiley=(i % 3 == 1))
+    Thing("biscuits", "cookie", 58 + i * 86, 560 + (6 if i % 2 else -4), 1.0, smiley=(i % 3 == 1))
     for i in range(8)
 ]
 
