@@ -286,6 +286,175 @@ def chateau(pen):
     return defs, b
 
 
+
+# --- the forest -------------------------------------------------------------
+
+def hibou(pen):
+    p = "hibou-"
+    defs = ('<g id="{p}sil"><path d="M-40 -30 C-44 -60 -30 -70 -26 -78 L-14 -58 C-6 -62 6 -62 14 -58 L26 -78 '
+            'C30 -70 44 -60 40 -30 C48 0 40 40 0 46 C-40 40 -48 0 -40 -30 Z"/></g>'
+            '<path id="{p}wing" d="M-38 -10 C-58 4 -56 30 -34 40 C-30 24 -30 6 -38 -10 Z"/>').format(p=p)
+    b = '<path d="M-16 44 v10 M-8 44 v10 M8 44 v10 M16 44 v10" stroke="{}" stroke-width="9" stroke-linecap="round"/>'.format(INK)
+    b += '<path d="M-16 44 v10 M-8 44 v10 M8 44 v10 M16 44 v10" stroke="#ffb300" stroke-width="4" stroke-linecap="round"/>'
+    b += outlined(pen, p + "sil", "#a0703c", 12)
+    b += '<path d="M-24 -2 C-28 30 -14 40 0 40 C14 40 28 30 24 -2 C14 -10 -14 -10 -24 -2 Z" fill="#e9c896"/>'
+    b += ''.join('<path d="M{} {} q5 5 10 0" fill="none" stroke="#b98a55" stroke-width="3.5" stroke-linecap="round"/>'.format(
+        x, y) for x, y in ((-15, 10), (5, 10), (-5, 22), (-15, 30), (5, 30)))
+    b += outlined(pen, p + "wing", "#7d5228", 10)
+    b += '<g transform="scale(-1 1)">' + outlined(pen, p + "wing", "#7d5228", 10) + '</g>'
+    for s_ in (-1, 1):
+        b += '<circle cx="{}" cy="-32" r="17" fill="#fff" stroke="#f2a516" stroke-width="5"/>'.format(s_ * 17)
+        b += eye(s_ * 17, -32, 9)
+    b += '<path d="M-7 -16 L7 -16 L0 -2 Z" fill="#ffb300" stroke="{}" stroke-width="4" stroke-linejoin="round"/>'.format(INK)
+    b += cheek(-30, -12, 5) + cheek(30, -12, 5)
+    return defs, b
+
+
+def ecureuil(pen):
+    p = "ecureuil-"
+    defs = ('<path id="{p}tail" d="M14 40 C60 44 74 10 62 -20 C54 -44 66 -62 50 -70 C30 -78 20 -54 34 -44 '
+            'C44 -36 40 -14 30 -2 C20 10 8 20 14 40 Z"/>'
+            '<g id="{p}sil"><ellipse cx="0" cy="18" rx="30" ry="28"/><circle cx="-8" cy="-22" r="26"/>'
+            '<path d="M-24 -36 L-28 -66 L-8 -46 Z M4 -42 L10 -68 L20 -40 Z"/>'
+            '<ellipse cx="-32" cy="-14" rx="14" ry="11"/></g>').format(p=p)
+    b = outlined(pen, p + "tail", "#d9733a", 12)
+    b += '<path d="M50 -60 C40 -58 40 -48 46 -40 M58 -10 C50 4 40 12 30 20" fill="none" stroke="#f29a5e" stroke-width="6" stroke-linecap="round"/>'
+    b += outlined(pen, p + "sil", "#d9733a", 12)
+    b += '<path d="M-21 -40 L-23 -58 L-12 -46 Z M6 -44 L10 -60 L15 -44 Z" fill="#ffb08a"/>'
+    b += '<ellipse cx="-6" cy="22" rx="17" ry="20" fill="#fbe3c4"/>'
+    b += '<ellipse cx="-30" cy="-10" rx="12" ry="8" fill="#fbe3c4"/>'
+    # a hazelnut held in front
+    b += '<ellipse cx="-14" cy="12" rx="12" ry="13" fill="#b9773a" stroke="{0}" stroke-width="4"/><path d="M-26 8 C-22 -4 -6 -4 -2 8 Z" fill="#7a4a24" stroke="{0}" stroke-width="4" stroke-linejoin="round"/>'.format(INK)
+    b += '<g fill="#d9733a" stroke="{}" stroke-width="4"><ellipse cx="-24" cy="16" rx="7" ry="6"/><ellipse cx="-2" cy="16" rx="7" ry="6"/></g>'.format(INK)
+    b += '<g fill="#d9733a" stroke="{}" stroke-width="5"><ellipse cx="-16" cy="46" rx="13" ry="7"/><ellipse cx="14" cy="46" rx="13" ry="7"/></g>'.format(INK)
+    b += '<ellipse cx="-44" cy="-18" rx="5" ry="4" fill="{}"/>'.format(INK)
+    b += '<path d="M-40 -8 q4 4 10 2" fill="none" stroke="{}" stroke-width="3" stroke-linecap="round"/>'.format(INK)
+    b += eye(-18, -26, 6.5) + cheek(-16, -12, 6)
+    return defs, b
+
+
+def ours(pen):
+    p = "ours-"
+    defs = ('<g id="{p}sil"><ellipse cx="0" cy="40" rx="58" ry="56"/><circle cx="0" cy="-42" r="46"/>'
+            '<circle cx="-38" cy="-78" r="18"/><circle cx="38" cy="-78" r="18"/>'
+            '<ellipse cx="-58" cy="30" rx="18" ry="30" transform="rotate(20 -58 30)"/>'
+            '<ellipse cx="58" cy="30" rx="18" ry="30" transform="rotate(-20 58 30)"/>'
+            '<ellipse cx="-34" cy="90" rx="26" ry="18"/><ellipse cx="34" cy="90" rx="26" ry="18"/></g>').format(p=p)
+    b = outlined(pen, p + "sil", "#9a6335", 13)
+    b += '<circle cx="-38" cy="-78" r="9" fill="#d9a06b"/><circle cx="38" cy="-78" r="9" fill="#d9a06b"/>'
+    b += '<ellipse cx="0" cy="46" rx="36" ry="38" fill="#c9925a"/>'
+    b += '<path d="M-58 14 C-62 30 -58 44 -50 52 M58 14 C62 30 58 44 50 52" fill="none" stroke="{}" stroke-width="5" stroke-linecap="round" opacity="0.6"/>'.format(INK)
+    for s_ in (-1, 1):
+        b += '<ellipse cx="{}" cy="92" rx="14" ry="10" fill="#e8c091"/>'.format(s_ * 34)
+        b += ''.join('<circle cx="{}" cy="{}" r="3.5" fill="#e8c091"/>'.format(s_ * 34 + dx, 78) for dx in (-11, 0, 11))
+    b += '<ellipse cx="0" cy="-26" rx="24" ry="18" fill="#e8c091" stroke="{}" stroke-width="4"/>'.format(INK)
+    b += '<path d="M-10 -36 C-10 -42 10 -42 10 -36 C10 -30 4 -27 0 -27 C-4 -27 -10 -30 -10 -36 Z" fill="{}"/>'.format(INK)
+    b += '<path d="M0 -27 v6 M-9 -18 q9 8 18 0" fill="none" stroke="{}" stroke-width="4" stroke-linecap="round"/>'.format(INK)
+    b += eye(-18, -54, 7) + eye(18, -54, 7) + cheek(-32, -34, 7) + cheek(32, -34, 7)
+    return defs, b
+
+
+def renard(pen):
+    p = "renard-"
+    defs = ('<path id="{p}tail" d="M-50 -4 C-80 -20 -110 -4 -112 24 C-100 16 -84 22 -70 20 C-56 18 -48 10 -44 2 Z"/>'
+            '<g id="{p}sil"><rect x="-56" y="-26" width="100" height="48" rx="24"/>'
+            '<path d="M22 -22 C30 -52 70 -60 84 -36 C92 -24 104 -18 112 -14 C106 -2 88 4 70 2 C50 0 34 -6 22 -22 Z"/>'
+            '<path d="M40 -44 L42 -76 L62 -52 Z M62 -50 L76 -76 L80 -42 Z"/></g>').format(p=p)
+    b = ''
+    for x, c in ((-40, "#c96a2a"), (28, "#c96a2a"), (-24, "#f08a3a"), (44, "#f08a3a")):
+        b += '<rect x="{}" y="4" width="14" height="46" rx="6" fill="{}" stroke="{}" stroke-width="6"/>'.format(x, c, INK)
+        b += '<rect x="{}" y="36" width="14" height="14" rx="5" fill="#3b2e25"/>'.format(x)
+    b += outlined(pen, p + "tail", "#f08a3a", 12)
+    b += '<path d="M-112 24 C-108 8 -96 4 -88 6 C-94 14 -98 20 -100 20 Z" fill="#fff5e6"/>'
+    b += outlined(pen, p + "sil", "#f08a3a", 12)
+    b += '<path d="M46 -48 L47 -66 L58 -52 Z M66 -48 L74 -64 L76 -44 Z" fill="#3b2e25"/>'
+    b += '<path d="M60 -12 C76 -2 98 -4 112 -14 C100 -2 82 4 66 2 C50 0 40 -4 34 -10 C44 -8 52 -10 60 -12 Z" fill="#fff5e6"/>'
+    b += '<path d="M22 -18 C34 -4 34 16 14 22 C6 8 8 -8 22 -18 Z" fill="#fff5e6"/>'
+    b += '<ellipse cx="112" cy="-14" rx="7" ry="6" fill="{}"/>'.format(INK)
+    b += '<path d="M80 -4 q8 6 16 0" fill="none" stroke="{}" stroke-width="3.5" stroke-linecap="round"/>'.format(INK)
+    b += eye(70, -30, 6.5) + cheek(64, -14, 6)
+    return defs, b
+
+
+def lapin(pen):
+    p = "lapin-"
+    defs = ('<g id="{p}sil"><ellipse cx="0" cy="30" rx="38" ry="36"/><circle cx="0" cy="-22" r="30"/>'
+            '<ellipse cx="-14" cy="-74" rx="11" ry="32" transform="rotate(-10 -14 -74)"/>'
+            '<ellipse cx="14" cy="-74" rx="11" ry="32" transform="rotate(12 14 -74)"/>'
+            '<ellipse cx="-22" cy="62" rx="18" ry="10"/><ellipse cx="22" cy="62" rx="18" ry="10"/></g>').format(p=p)
+    b = '<circle cx="36" cy="40" r="14" fill="#fff" stroke="{}" stroke-width="{}"/>'.format(INK, round(5 * pen.ow, 2))
+    b += outlined(pen, p + "sil", "#e8dccb", 12)
+    b += '<ellipse cx="-14" cy="-74" rx="5" ry="22" fill="#f7b0bf" transform="rotate(-10 -14 -74)"/>'
+    b += '<ellipse cx="14" cy="-74" rx="5" ry="22" fill="#f7b0bf" transform="rotate(12 14 -74)"/>'
+    b += '<ellipse cx="0" cy="36" rx="22" ry="24" fill="#fbf6ef"/>'
+    b += '<g fill="#e8dccb" stroke="{}" stroke-width="4"><ellipse cx="-14" cy="22" rx="8" ry="10"/><ellipse cx="14" cy="22" rx="8" ry="10"/></g>'.format(INK)
+    b += '<path d="M-5 -14 L5 -14 L0 -8 Z" fill="#ff7f9e" stroke="{}" stroke-width="3" stroke-linejoin="round"/>'.format(INK)
+    b += '<path d="M0 -8 C0 -2 -7 0 -10 -4 M0 -8 C0 -2 7 0 10 -4" fill="none" stroke="{}" stroke-width="3" stroke-linecap="round"/>'.format(INK)
+    b += '<rect x="-5" y="-4" width="10" height="8" rx="2" fill="#fff" stroke="{}" stroke-width="2.5"/>'.format(INK)
+    b += eye(-12, -26, 5.5) + eye(12, -26, 5.5) + cheek(-20, -10, 6) + cheek(20, -10, 6)
+    return defs, b
+
+
+def herisson(pen):
+    p = "herisson-"
+    n = 9
+    d = "M-58 20"
+    for i in range(n + 1):
+        a = math.radians(180 + i * 180 / n)
+        ro = 62 if i % 2 == 0 else 48
+        d += " L{:.1f} {:.1f}".format(ro * math.cos(a) - 4, 20 + ro * math.sin(a) * 0.95)
+        if i < n:
+            am = math.radians(180 + (i + 0.5) * 180 / n)
+            d += " L{:.1f} {:.1f}".format(44 * math.cos(am) - 4, 20 + 44 * math.sin(am) * 0.95)
+    d += " L58 20 Z"
+    defs = ('<path id="{p}spikes" d="{d}"/>'
+            '<path id="{p}face" d="M14 -16 C36 -18 56 0 72 12 C66 22 48 30 30 30 C10 30 0 14 14 -16 Z"/>'
+            '<rect id="{p}belly" x="-52" y="4" width="80" height="30" rx="15"/>').format(p=p, d=d)
+    b = '<g fill="#c9925a" stroke="{}" stroke-width="5"><ellipse cx="-30" cy="36" rx="10" ry="7"/><ellipse cx="20" cy="36" rx="10" ry="7"/></g>'.format(INK)
+    b += outlined(pen, p + "belly", "#f1d2a8", 12)
+    b += outlined(pen, p + "spikes", "#8a5a35", 12)
+    b += ''.join('<path d="M{} {} l{} {}" stroke="#6b4226" stroke-width="4" stroke-linecap="round"/>'.format(
+        x, y, dx, dy) for x, y, dx, dy in ((-30, -10, -8, -10), (-10, -18, 0, -12), (10, -12, 6, -10), (-40, 6, -10, -6)))
+    # a red apple stuck on the spikes
+    b += '<circle cx="-18" cy="-30" r="13" fill="#e53935" stroke="{0}" stroke-width="4"/><path d="M-18 -43 q2 -6 6 -8" fill="none" stroke="{0}" stroke-width="3.5" stroke-linecap="round"/><ellipse cx="-10" cy="-47" rx="6" ry="3" fill="#4fb548" stroke="{0}" stroke-width="2.5"/>'.format(INK)
+    b += outlined(pen, p + "face", "#f1d2a8", 11)
+    b += '<circle cx="72" cy="12" r="6" fill="{}"/>'.format(INK)
+    b += '<path d="M50 20 q8 5 14 0" fill="none" stroke="{}" stroke-width="3.5" stroke-linecap="round"/>'.format(INK)
+    b += eye(40, 2, 5.5) + cheek(36, 16, 5.5)
+    return defs, b
+
+
+def champignon(pen):
+    p = "champignon-"
+    defs = ('<path id="{p}cap" d="M-56 0 C-60 -40 -30 -64 0 -64 C30 -64 60 -40 56 0 C40 8 -40 8 -56 0 Z"/>'
+            '<path id="{p}stem" d="M-22 0 C-26 20 -28 36 -24 48 C-10 54 10 54 24 48 C28 36 26 20 22 0 Z"/>').format(p=p)
+    b = outlined(pen, p + "stem", "#fff3d6", 12)
+    b += outlined(pen, p + "cap", "#e53935", 12)
+    b += ''.join('<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#fff"/>'.format(x, y, rx, ry) for x, y, rx, ry in (
+        (-28, -28, 10, 8), (4, -48, 9, 7), (30, -24, 11, 8), (-2, -20, 6, 5), (-44, -8, 5, 4), (46, -4, 5, 4)))
+    b += '<path d="M-40 -44 C-30 -56 -16 -60 -8 -60" fill="none" stroke="#ff7a6b" stroke-width="5" stroke-linecap="round"/>'
+    b += eye(-9, 20, 5) + eye(9, 20, 5) + smile(0, 32, 12, 7, 3.5) + cheek(-16, 32, 5) + cheek(16, 32, 5)
+    return defs, b
+
+
+def escargot(pen):
+    p = "escargot-"
+    defs = ('<path id="{p}body" d="M-62 40 C-66 24 -50 18 -30 20 L40 20 C50 6 48 -14 52 -30 C56 -42 76 -42 78 -28 '
+            'C80 -10 72 20 64 34 C58 44 40 46 20 46 L-54 46 C-58 46 -62 44 -62 40 Z"/>'
+            '<circle id="{p}shell" cx="0" cy="-4" r="40"/>').format(p=p)
+    b = line2(pen, "M58 -34 L50 -60 M72 -36 L78 -62", "#b8d86b", 11, 5)
+    for x, y in ((50, -62), (78, -64)):
+        b += '<circle cx="{}" cy="{}" r="10" fill="#fff" stroke="{}" stroke-width="4"/>'.format(x, y, INK) + eye(x + 1, y + 1, 5.5)
+    b += outlined(pen, p + "body", "#b8d86b", 12)
+    b += '<path d="M-50 40 L30 40" stroke="#9cc255" stroke-width="5" stroke-linecap="round"/>'
+    b += outlined(pen, p + "shell", "#f2a93b", 12)
+    b += ('<path d="M0 -4 C4 -8 10 -2 6 4 C0 12 -12 6 -12 -4 C-12 -18 4 -26 16 -18 C30 -8 26 14 12 22 '
+          'C-6 32 -30 22 -30 -2" fill="none" stroke="#c9731f" stroke-width="6" stroke-linecap="round"/>')
+    b += '<path d="M-20 -30 C-12 -36 0 -38 8 -36" fill="none" stroke="#ffd27a" stroke-width="6" stroke-linecap="round"/>'
+    b += smile(68, -12, 14, 8, 3.5) + cheek(58, -6, 5) + cheek(76, -4, 4)
+    return defs, b
+
+
 def sun(x, y, r=44):
     rays = "".join('<rect x="-7" y="{}" width="14" height="24" rx="7" transform="rotate({})"/>'.format(
         -r - 32, a) for a in range(0, 360, 30))
@@ -352,6 +521,74 @@ def plage_front():
             '<path d="M126 300 q26 -10 52 0 q26 -10 52 0 q26 -10 52 0" fill="none" stroke="#fff" stroke-width="5" stroke-linecap="round" opacity="0.9"/>\n')
 
 
+
+def foret_scene():
+    p = "fo-"
+    defs = ('<linearGradient id="{p}sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#9fd8f2"/>'
+            '<stop offset="1" stop-color="#e8f7df"/></linearGradient>'
+            '<g id="{p}canopy"><circle cx="0" cy="0" r="60"/><circle cx="-50" cy="30" r="44"/><circle cx="50" cy="32" r="42"/>'
+            '<rect x="-84" y="18" width="168" height="52" rx="26"/></g>'
+            '<g id="{p}bush"><circle cx="-30" cy="0" r="30"/><circle cx="8" cy="-14" r="34"/><circle cx="42" cy="2" r="26"/>'
+            '<rect x="-56" y="0" width="122" height="28" rx="14"/></g>'
+            '<g id="{p}fern"><path d="M0 0 C-4 -20 -20 -36 -40 -40 C-26 -28 -14 -16 0 0 Z M0 0 C4 -24 20 -40 40 -42 '
+            'C26 -30 14 -16 0 0 Z M0 0 C-2 -26 2 -46 8 -58 C10 -40 6 -20 0 0 Z"/></g>'
+            '<g id="{p}flower"><path d="M0 0 v16" stroke="#3f8f2f" stroke-width="4" stroke-linecap="round"/>'
+            '<g stroke="{ink}" stroke-width="2.5"><circle cx="0" cy="-7" r="5.5"/><circle cx="7" cy="0" r="5.5"/>'
+            '<circle cx="0" cy="7" r="5.5"/><circle cx="-7" cy="0" r="5.5"/></g><g><circle cx="0" cy="-7" r="4.5"/>'
+            '<circle cx="7" cy="0" r="4.5"/><circle cx="0" cy="7" r="4.5"/><circle cx="-7" cy="0" r="4.5"/></g>'
+            '<circle r="4.5" fill="#ffd84d" stroke="{ink}" stroke-width="2.5"/></g>').format(p=p, ink=INK)
+    s = '<rect width="1000" height="620" fill="url(#{}sky)"/>\n'.format(p)
+    # far trees
+    for x, y, sc in ((180, 150, 0.9), (330, 120, 1.0), (470, 150, 0.85), (610, 110, 1.0), (760, 150, 0.9), (60, 120, 0.9), (920, 130, 0.9)):
+        s += '<rect x="{}" y="{}" width="22" height="200" rx="8" fill="#a88a6a"/>'.format(x - 11, y + 40)
+        s += '<g transform="translate({},{}) scale({})">{}</g>\n'.format(x, y, sc, use(p + "canopy", fill="#a6d98a"))
+    s += ('<path d="M0 300 C160 284 320 296 500 306 C680 316 840 292 1000 300 L1000 620 L0 620 Z" fill="#9ad46b"/>\n')
+    for x, y, sc in ((370, 318, 1.0), (640, 320, 1.1), (140, 330, 0.9), (860, 330, 0.8)):
+        s += '<g transform="translate({},{}) scale({})">{}{}</g>\n'.format(
+            x, y, sc, use(p + "bush", fill=INK, stroke=INK, stroke_width=12, stroke_linejoin="round"),
+            use(p + "bush", fill="#5fb84e"))
+    s += ('<path d="M0 390 C160 374 330 386 470 396 C600 406 700 386 820 380 C900 376 960 382 1000 386 '
+          'L1000 620 L0 620 Z" fill="#7cc552"/>\n')
+    # the path
+    s += ('<path d="M430 620 C450 540 420 470 470 420 C500 392 540 384 560 384 C560 400 540 420 540 450 '
+          'C540 500 600 560 610 620 Z" fill="#e6c48a" stroke="#d4ab6a" stroke-width="4"/>\n')
+    # left tree with the owl's branch
+    s += ('<path d="M40 -20 L130 -20 C124 120 126 300 146 470 L24 470 C44 300 46 120 40 -20 Z" fill="#9a6335" '
+          'stroke="{0}" stroke-width="8" stroke-linejoin="round"/>'
+          '<path d="M128 270 C190 262 260 262 340 252 C350 252 352 266 340 268 C260 280 190 284 128 292 Z" fill="#9a6335" '
+          'stroke="{0}" stroke-width="7" stroke-linejoin="round"/>'
+          '<path d="M300 258 q14 -18 30 -20" fill="none" stroke="{0}" stroke-width="6" stroke-linecap="round"/>'
+          '<ellipse cx="322" cy="236" rx="14" ry="8" fill="#5fb84e" stroke="{0}" stroke-width="4" transform="rotate(-20 322 236)"/>'
+          '<path d="M70 60 q10 30 0 60 M100 200 q-8 30 0 60 M60 330 q10 40 0 80" fill="none" stroke="#7a4a24" stroke-width="6" stroke-linecap="round"/>\n').format(INK)
+    s += '<g transform="translate(70,-10)">{}{}</g>\n'.format(
+        use(p + "canopy", fill=INK, stroke=INK, stroke_width=14, stroke_linejoin="round"), use(p + "canopy", fill="#4fb548"))
+    s += '<circle cx="46" cy="-14" r="16" fill="#7fd36b" opacity="0.6"/>'
+    # right tree with the squirrel's branch
+    s += ('<path d="M886 -20 L970 -20 C966 120 968 300 984 470 L866 470 C884 300 890 120 886 -20 Z" fill="#8f5a2e" '
+          'stroke="{0}" stroke-width="8" stroke-linejoin="round"/>'
+          '<path d="M890 268 C830 268 760 266 690 262 C680 262 678 276 690 278 C760 284 830 290 890 294 Z" fill="#8f5a2e" '
+          'stroke="{0}" stroke-width="7" stroke-linejoin="round"/>'
+          '<ellipse cx="926" cy="380" rx="18" ry="24" fill="#5a3418"/>'
+          '<path d="M930 60 q-10 30 0 60 M910 170 q8 30 0 60" fill="none" stroke="#6b4226" stroke-width="6" stroke-linecap="round"/>\n').format(INK)
+    s += '<g transform="translate(940,-20) scale(1.1)">{}{}</g>\n'.format(
+        use(p + "canopy", fill=INK, stroke=INK, stroke_width=14, stroke_linejoin="round"), use(p + "canopy", fill="#4fb548"))
+    # fallen log
+    s += ('<g transform="translate(560,548)"><rect x="0" y="0" width="170" height="46" rx="23" fill="#b07a45" '
+          'stroke="{0}" stroke-width="7"/><ellipse cx="170" cy="23" rx="16" ry="23" fill="#e8c091" stroke="{0}" stroke-width="6"/>'
+          '<path d="M164 23 a6 8 0 1 1 12 0" fill="none" stroke="#b07a45" stroke-width="3"/>'
+          '<path d="M30 14 h50 M60 30 h60" stroke="#8a5a2e" stroke-width="5" stroke-linecap="round"/>'
+          '<path d="M40 0 q6 -14 18 -16" fill="none" stroke="#3f8f2f" stroke-width="5" stroke-linecap="round"/></g>\n').format(INK)
+    for x, y, sc in ((300, 600, 1.0), (40, 520, 0.8), (960, 560, 0.8), (600, 440, 0.8)):
+        s += '<g transform="translate({},{}) scale({})">{}{}</g>\n'.format(
+            x, y, sc, use(p + "fern", fill=INK, stroke=INK, stroke_width=8, stroke_linejoin="round"),
+            use(p + "fern", fill="#3f9f3a"))
+    for x, y, c in ((340, 520, "#ff9fb2"), (520, 600, "#fff"), (770, 530, "#c9a6ff"), (240, 590, "#fff"), (980, 420, "#ff9fb2"), (396, 420, "#fff")):
+        s += '<g transform="translate({},{})" fill="{}">{}</g>'.format(x, y, c, use(p + "flower"))
+    s += ''.join('<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#b9c3cc" stroke="{}" stroke-width="4"/>'.format(
+        x, y, rx, ry, INK) for x, y, rx, ry in ((524, 456, 12, 8), (370, 470, 10, 7), (776, 470, 9, 6)))
+    return defs, s
+
+
 # --- worlds -----------------------------------------------------------------
 # A placement is (thing, x, y, scale, mirrored, rotation): the thing's origin
 # goes to (x, y) of the frame (y down, as in the SVG).
@@ -371,6 +608,21 @@ WORLDS = {
             (crabe, 292, 546, 1.0, False, 0),
             (coquillage, 656, 550, 1.05, False, -10),
             (etoile, 824, 550, 0.78, False, 12),
+        ],
+    },
+    "foret": {
+        "comment": "The forest: an owl and a squirrel on branches, a bear, a fox, a rabbit, a hedgehog, a mushroom and a snail.",
+        "scene": foret_scene,
+        "shadows": [(500, 392, 70, 10), (250, 476, 86), (720, 502, 46), (142, 592, 64), (440, 594, 40), (852, 592, 66)],
+        "things": [
+            (hibou, 268, 200, 1.0, False, 0),
+            (ecureuil, 770, 215, 1.0, False, 0),
+            (ours, 500, 296, 0.9, False, 0),
+            (renard, 250, 434, 0.85, False, 0),
+            (lapin, 722, 440, 0.9, False, 0),
+            (herisson, 142, 548, 1.0, False, 0),
+            (champignon, 440, 540, 0.95, False, 0),
+            (escargot, 852, 548, 0.9, False, 0),
         ],
     },
 }
