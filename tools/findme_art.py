@@ -455,6 +455,150 @@ def escargot(pen):
     return defs, b
 
 
+
+# --- the town ---------------------------------------------------------------
+
+def wheel(pen, x, y, r):
+    return ('<circle cx="{x}" cy="{y}" r="{r}" fill="#3d4a56" stroke="{ink}" stroke-width="{w}"/>'
+            '<circle cx="{x}" cy="{y}" r="{h}" fill="#c9d3dc" stroke="{ink}" stroke-width="4"/>'
+            '<circle cx="{x}" cy="{y}" r="{c}" fill="#8a96a3"/>').format(
+                x=x, y=y, r=r, h=round(r * 0.5, 1), c=round(r * 0.18, 1), ink=INK, w=round(6 * pen.ow, 2))
+
+
+def avion(pen):
+    p = "avion-"
+    defs = ('<path id="{p}body" d="M-84 -8 C-84 -22 -70 -24 -56 -22 L50 -22 C76 -22 96 -10 96 2 '
+            'C96 14 76 20 50 20 L-60 20 C-76 20 -84 10 -84 -8 Z"/>'
+            '<path id="{p}tail" d="M-80 -12 L-92 -52 C-90 -58 -80 -58 -76 -52 L-50 -20 Z"/>'
+            '<path id="{p}wing" d="M-14 4 L14 4 L-8 46 C-12 52 -24 52 -26 46 Z"/>'
+            '<path id="{p}wing2" d="M-6 -18 L14 -18 L-4 -44 C-8 -48 -16 -48 -18 -44 Z"/>').format(p=p)
+    b = outlined(pen, p + "wing2", "#3f8fd0", 11)
+    b += outlined(pen, p + "tail", "#4fa3e0", 11)
+    b += outlined(pen, p + "body", "#fbfbf7", 12)
+    b += '<path d="M-82 4 L92 4 C88 12 74 18 50 18 L-60 18 C-72 18 -80 12 -82 4 Z" fill="#e53935"/>'
+    b += '<path d="M62 -18 C76 -16 88 -10 92 -4 L64 -4 Z" fill="#8ccbf5" stroke="{}" stroke-width="4" stroke-linejoin="round"/>'.format(INK)
+    for x in (-50, -30, -10, 10, 30):
+        b += '<circle cx="{}" cy="-8" r="6" fill="#8ccbf5" stroke="{}" stroke-width="3.5"/>'.format(x, INK)
+    b += outlined(pen, p + "wing", "#4fa3e0", 11)
+    return defs, b
+
+
+def ballon(pen):
+    p = "ballon-"
+    defs = ('<path id="{p}sil" d="M0 -80 C30 -80 46 -56 46 -32 C46 -2 22 20 4 26 L10 34 L-10 34 L-4 26 '
+            'C-22 20 -46 -2 -46 -32 C-46 -56 -30 -80 0 -80 Z"/>').format(p=p)
+    b = '<path d="M0 34 C10 50 -10 62 0 76 C10 90 -8 100 2 114" fill="none" stroke="{}" stroke-width="3.5" stroke-linecap="round"/>'.format(INK)
+    b += outlined(pen, p + "sil", "#e53935", 12)
+    b += '<ellipse cx="-20" cy="-48" rx="10" ry="16" fill="#ff8a80" transform="rotate(25 -20 -48)"/>'
+    b += '<circle cx="-10" cy="-24" r="5" fill="#ff8a80"/>'
+    return defs, b
+
+
+def maison(pen):
+    p = "maison-"
+    defs = ('<rect id="{p}wall" x="-100" y="-40" width="200" height="140" rx="6"/>'
+            '<path id="{p}roof" d="M-124 -34 L0 -124 L124 -34 C126 -26 120 -22 114 -24 L0 -104 L-114 -24 C-120 -22 -126 -26 -124 -34 Z"/>'
+            '<path id="{p}gable" d="M-104 -36 L0 -112 L104 -36 Z"/>'
+            '<rect id="{p}chimney" x="50" y="-122" width="28" height="52" rx="4"/>').format(p=p)
+    b = outlined(pen, p + "chimney", "#c0574f", 11)
+    b += outlined(pen, p + "gable", "#e0574f", 12)
+    b += outlined(pen, p + "wall", "#ffd27a", 12)
+    b += '<path d="M-104 -36 L0 -112 L104 -36 Z" fill="#e0574f"/>'
+    b += '<g stroke="#b8433b" stroke-width="4" stroke-linecap="round"><path d="M-60 -50 h30 M20 -50 h34 M-20 -78 h40 M-80 -44 h10"/></g>'
+    b += outlined(pen, p + "roof", "#9c3b34", 10)
+    b += '<circle cx="0" cy="-68" r="14" fill="#fff3d6" stroke="{0}" stroke-width="5"/><path d="M0 -82 v28 M-14 -68 h28" stroke="{0}" stroke-width="3.5"/>'.format(INK)
+    b += '<path d="M-22 100 L-22 40 C-22 22 22 22 22 40 L22 100 Z" fill="#4fa3e0" stroke="{}" stroke-width="6" stroke-linejoin="round"/>'.format(INK)
+    b += '<circle cx="12" cy="66" r="4" fill="#ffd84d" stroke="{}" stroke-width="2.5"/>'.format(INK)
+    for x in (-66, 66):
+        b += '<rect x="{}" y="0" width="48" height="44" rx="6" fill="#bfe6fd" stroke="{ink}" stroke-width="6"/>'.format(x - 24, ink=INK)
+        b += '<path d="M{0} 0 v44 M{1} 22 h48" stroke="{ink}" stroke-width="4"/>'.format(x, x - 24, ink=INK)
+        b += '<rect x="{}" y="44" width="56" height="14" rx="4" fill="#b9773a" stroke="{}" stroke-width="4"/>'.format(x - 28, INK)
+        b += ''.join('<circle cx="{}" cy="42" r="5" fill="{}" stroke="{}" stroke-width="2.5"/>'.format(x + dx, c, INK)
+                     for dx, c in ((-16, "#ff7f9e"), (0, "#ffd84d"), (16, "#ff7f9e")))
+    b += '<path d="M70 -128 q-10 -14 4 -22 q14 -8 4 -22" fill="none" stroke="#e6eef4" stroke-width="7" stroke-linecap="round" opacity="0.9"/>'
+    return defs, b
+
+
+def feu(pen):
+    p = "feu-"
+    defs = '<rect id="{p}box" x="-28" y="-100" width="56" height="140" rx="16"/>'.format(p=p)
+    b = line2(pen, "M0 30 L0 112", "#8a96a3", 18, 10, cap="butt")
+    b += '<rect x="-16" y="106" width="32" height="10" rx="4" fill="#6b7885" stroke="{}" stroke-width="4"/>'.format(INK)
+    b += outlined(pen, p + "box", "#3d4a56", 12)
+    b += '<circle cx="0" cy="-70" r="22" fill="#ff3b30" opacity="0.35"/>'
+    b += '<circle cx="0" cy="-70" r="15" fill="#ff3b30" stroke="{}" stroke-width="4"/>'.format(INK)
+    b += '<circle cx="-5" cy="-75" r="5" fill="#ffb3ad"/>'
+    b += '<circle cx="0" cy="-30" r="15" fill="#7a6330" stroke="{}" stroke-width="4"/>'.format(INK)
+    b += '<circle cx="0" cy="10" r="15" fill="#2f5e3a" stroke="{}" stroke-width="4"/>'.format(INK)
+    return defs, b
+
+
+def bus(pen):
+    p = "bus-"
+    defs = '<path id="{p}body" d="M-120 -46 C-120 -58 -112 -62 -100 -62 L104 -62 C116 -62 122 -54 122 -40 L124 30 C124 40 118 44 108 44 L-110 44 C-118 44 -122 40 -122 30 Z"/>'.format(p=p)
+    b = outlined(pen, p + "body", "#ffc93c", 12)
+    b += '<path d="M-122 12 L124 12 L124 22 L-122 22 Z" fill="#e0574f"/>'
+    for x in (-60, -18, 24, 66):
+        b += '<rect x="{}" y="-50" width="34" height="34" rx="6" fill="#bfe6fd" stroke="{}" stroke-width="5"/>'.format(x, INK)
+        b += '<path d="M{} -42 l10 -6" stroke="#fff" stroke-width="4" stroke-linecap="round"/>'.format(x + 6)
+    b += '<path d="M-112 -50 L-74 -50 L-74 -16 L-118 -16 C-118 -34 -116 -46 -112 -50 Z" fill="#bfe6fd" stroke="{}" stroke-width="5" stroke-linejoin="round"/>'.format(INK)
+    b += '<rect x="104" y="-50" width="14" height="38" rx="5" fill="#bfe6fd" stroke="{}" stroke-width="5"/>'.format(INK)
+    b += '<path d="M-120 30 h10 M118 30 h8" stroke="#fff3d6" stroke-width="6" stroke-linecap="round"/>'
+    b += '<circle cx="-114" cy="2" r="6" fill="#fff3d6" stroke="{}" stroke-width="3.5"/>'.format(INK)
+    b += wheel(pen, -70, 44, 20) + wheel(pen, 74, 44, 20)
+    return defs, b
+
+
+def camion(pen):
+    p = "camion-"
+    defs = ('<rect id="{p}box" x="-126" y="-76" width="160" height="104" rx="8"/>'
+            '<path id="{p}cab" d="M40 -54 L88 -54 C100 -54 106 -48 110 -36 L124 -6 C128 4 128 14 128 22 '
+            'C128 30 124 34 116 34 L40 34 Z"/>').format(p=p)
+    b = outlined(pen, p + "box", "#6abf4b", 12)
+    b += '<path d="M-100 -60 v72 M-66 -60 v72 M-32 -60 v72 M2 -60 v72" stroke="#4f9e36" stroke-width="6" stroke-linecap="round"/>'
+    b += outlined(pen, p + "cab", "#ff8f3a", 12)
+    b += '<path d="M60 -44 L88 -44 C94 -44 98 -40 100 -34 L110 -10 L60 -10 Z" fill="#bfe6fd" stroke="{}" stroke-width="5" stroke-linejoin="round"/>'.format(INK)
+    b += '<path d="M54 4 h14" stroke="{}" stroke-width="4" stroke-linecap="round"/>'.format(INK)
+    b += '<circle cx="122" cy="12" r="6" fill="#fff3d6" stroke="{}" stroke-width="3.5"/>'.format(INK)
+    b += '<rect x="-130" y="28" width="262" height="12" rx="6" fill="#6b7885" stroke="{}" stroke-width="5"/>'.format(INK)
+    b += wheel(pen, -86, 42, 20) + wheel(pen, -40, 42, 20) + wheel(pen, 92, 42, 20)
+    return defs, b
+
+
+def voiture(pen):
+    p = "voiture-"
+    defs = ('<path id="{p}body" d="M-86 0 C-86 -16 -74 -22 -56 -24 L-40 -26 L-22 -54 C-18 -60 -12 -62 -4 -62 '
+            'L34 -62 C42 -62 48 -58 52 -52 L70 -26 C86 -24 94 -14 94 0 L94 18 C94 26 88 30 80 30 L-74 30 '
+            'C-82 30 -86 26 -86 18 Z"/>').format(p=p)
+    b = outlined(pen, p + "body", "#e53935", 12)
+    b += '<path d="M-30 -26 L-16 -50 C-14 -53 -12 -54 -8 -54 L8 -54 L8 -26 Z" fill="#bfe6fd" stroke="{}" stroke-width="5" stroke-linejoin="round"/>'.format(INK)
+    b += '<path d="M18 -54 L32 -54 C36 -54 40 -52 42 -48 L58 -26 L18 -26 Z" fill="#bfe6fd" stroke="{}" stroke-width="5" stroke-linejoin="round"/>'.format(INK)
+    b += '<path d="M-4 -14 h14 M-84 6 L92 6" stroke="#b8433b" stroke-width="4" stroke-linecap="round"/>'
+    b += '<ellipse cx="88" cy="-8" rx="6" ry="5" fill="#fff3d6" stroke="{}" stroke-width="3.5"/>'.format(INK)
+    b += '<rect x="-88" y="-14" width="8" height="10" rx="3" fill="#ffb300" stroke="{}" stroke-width="3"/>'.format(INK)
+    b += wheel(pen, -48, 30, 19) + wheel(pen, 58, 30, 19)
+    return defs, b
+
+
+def velo(pen):
+    p = "velo-"
+    r = 30
+    b = ''
+    for x in (-50, 50):
+        b += '<circle cx="{}" cy="0" r="{}" fill="none" stroke="{}" stroke-width="{}"/>'.format(x, r, INK, round(14 * pen.ow, 2))
+        b += '<circle cx="{}" cy="0" r="{}" fill="none" stroke="#3d4a56" stroke-width="7"/>'.format(x, r)
+        b += ''.join('<path d="M{} 0 l{:.1f} {:.1f}" stroke="#c9d3dc" stroke-width="2.5"/>'.format(
+            x, (r - 4) * math.cos(math.radians(a)), (r - 4) * math.sin(math.radians(a))) for a in range(0, 360, 45))
+        b += '<circle cx="{}" cy="0" r="5" fill="#c9d3dc" stroke="{}" stroke-width="3"/>'.format(x, INK)
+    frame = "M-50 0 L-14 -46 L36 -46 L0 0 Z M-14 -46 L-20 -58 M0 0 L-50 0 M36 -46 L50 0 M36 -46 L30 -64"
+    b += line2(pen, frame, "#4fb548", 14, 7)
+    b += line2(pen, "M30 -64 L48 -66", "#3d4a56", 12, 6)
+    b += '<path d="M-34 -62 L-8 -62 C-6 -56 -12 -52 -20 -52 L-30 -54 C-36 -56 -38 -60 -34 -62 Z" fill="#3d4a56" stroke="{}" stroke-width="4" stroke-linejoin="round"/>'.format(INK)
+    b += '<circle cx="0" cy="0" r="8" fill="#c9d3dc" stroke="{}" stroke-width="4"/>'.format(INK)
+    b += '<path d="M-2 2 L6 12" stroke="{}" stroke-width="5" stroke-linecap="round"/>'.format(INK)
+    return '', b
+
+
 def sun(x, y, r=44):
     rays = "".join('<rect x="-7" y="{}" width="14" height="24" rx="7" transform="rotate({})"/>'.format(
         -r - 32, a) for a in range(0, 360, 30))
@@ -589,6 +733,51 @@ def foret_scene():
     return defs, s
 
 
+
+def ville_scene():
+    p = "vi-"
+    defs = ('<linearGradient id="{p}sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#74c6f7"/>'
+            '<stop offset="1" stop-color="#e6f6ff"/></linearGradient>'
+            '<g id="{p}tree"><circle cx="0" cy="0" r="40"/><circle cx="-32" cy="24" r="30"/><circle cx="32" cy="24" r="30"/>'
+            '<rect x="-56" y="14" width="112" height="40" rx="20"/></g>'
+            '<g id="{p}flower"><g stroke="{ink}" stroke-width="2.5"><circle cx="0" cy="-6" r="5"/><circle cx="6" cy="0" r="5"/>'
+            '<circle cx="0" cy="6" r="5"/><circle cx="-6" cy="0" r="5"/></g><g><circle cx="0" cy="-6" r="4"/>'
+            '<circle cx="6" cy="0" r="4"/><circle cx="0" cy="6" r="4"/><circle cx="-6" cy="0" r="4"/></g>'
+            '<circle r="4" fill="#ffd84d" stroke="{ink}" stroke-width="2.5"/></g>').format(p=p, ink=INK) + CLOUD.format(p=p)
+    s = '<rect width="1000" height="620" fill="url(#{}sky)"/>\n'.format(p)
+    s += sun(748, 74, 38)
+    s += cloud(p, 300, 200, 0.55) + cloud(p, 40, 60, 0.5) + cloud(p, 560, 180, 0.45) + cloud(p, 880, 270, 0.4)
+    s += ('<path d="M0 250 C120 226 260 232 380 250 C500 268 620 256 760 244 C860 236 940 240 1000 248 '
+          'L1000 300 L0 300 Z" fill="#a8da6f"/>\n')
+    for x, y, sc in ((400, 240, 0.8), (520, 236, 0.9), (760, 244, 0.8), (980, 236, 0.9)):
+        s += '<rect x="{}" y="{}" width="16" height="60" rx="6" fill="#9a6335" stroke="{}" stroke-width="5"/>'.format(
+            x - 8, y + 20, INK)
+        s += '<g transform="translate({},{}) scale({})">{}{}</g>\n'.format(
+            x, y, sc, use(p + "tree", fill=INK, stroke=INK, stroke_width=12, stroke_linejoin="round"),
+            use(p + "tree", fill="#4fb548"))
+    # back pavement, road, front pavement
+    s += '<rect x="0" y="288" width="1000" height="66" fill="#ddd6cb"/>\n'
+    s += ''.join('<path d="M{0} 288 l-14 66" stroke="#c8c0b3" stroke-width="3"/>'.format(x) for x in range(40, 1000, 80))
+    s += '<rect x="-10" y="346" width="1020" height="14" fill="#b7aea1" stroke="{}" stroke-width="5"/>\n'.format(INK)
+    s += '<rect x="0" y="358" width="1000" height="170" fill="#7d8791"/>\n'
+    s += ''.join('<rect x="{}" y="439" width="50" height="8" rx="4" fill="#fff" opacity="0.9"/>'.format(x)
+                 for x in range(10, 1000, 90) if not 610 < x < 740)
+    s += ''.join('<rect x="660" y="{}" width="70" height="16" rx="3" fill="#f4f4ef" opacity="0.95"/>'.format(y)
+                 for y in range(368, 520, 30))
+    s += '<rect x="-10" y="524" width="1020" height="14" fill="#b7aea1" stroke="{}" stroke-width="5"/>\n'.format(INK)
+    s += '<rect x="0" y="536" width="1000" height="84" fill="#ddd6cb"/>\n'
+    s += ''.join('<path d="M{0} 536 l-16 84" stroke="#c8c0b3" stroke-width="3"/>'.format(x) for x in range(60, 1000, 90))
+    # planters on the front pavement
+    for x in (560, 900):
+        s += ('<g transform="translate({},578)"><path d="M-44 -6 L44 -6 L36 30 L-36 30 Z" fill="#c98a4b" '
+              'stroke="{}" stroke-width="6" stroke-linejoin="round"/><ellipse cx="0" cy="-8" rx="40" ry="12" fill="#5fb84e" '
+              'stroke="{}" stroke-width="5"/>').format(x, INK, INK)
+        for dx, c in ((-24, "#ff7f9e"), (-6, "#fff"), (12, "#ff7f9e"), (28, "#fff")):
+            s += '<g transform="translate({},-16)" fill="{}">{}</g>'.format(dx, c, use(p + "flower"))
+        s += '</g>\n'
+    return defs, s
+
+
 # --- worlds -----------------------------------------------------------------
 # A placement is (thing, x, y, scale, mirrored, rotation): the thing's origin
 # goes to (x, y) of the frame (y down, as in the SVG).
@@ -623,6 +812,21 @@ WORLDS = {
             (herisson, 142, 548, 1.0, False, 0),
             (champignon, 440, 540, 0.95, False, 0),
             (escargot, 852, 548, 0.9, False, 0),
+        ],
+    },
+    "ville": {
+        "comment": "The town street: a house, a traffic light, a plane and a balloon in the sky, a bus, a truck and a car on the road, a bike on the pavement.",
+        "scene": ville_scene,
+        "shadows": [(250, 452, 110, 8), (830, 448, 118, 8), (534, 512, 84, 7), (250, 598, 70, 7), (632, 330, 26, 6)],
+        "things": [
+            (maison, 190, 200, 0.95, False, 0),
+            (avion, 462, 96, 0.9, False, -6),
+            (feu, 632, 218, 0.95, False, 0),
+            (ballon, 880, 134, 0.85, False, 8),
+            (bus, 250, 392, 0.95, False, 0),
+            (camion, 830, 388, 0.9, True, 0),
+            (voiture, 534, 466, 0.95, False, 0),
+            (velo, 250, 568, 1.0, False, 0),
         ],
     },
 }
