@@ -822,7 +822,7 @@ WORLDS = {
             (maison, 190, 200, 0.95, False, 0),
             (avion, 462, 96, 0.9, False, -6),
             (feu, 632, 218, 0.95, False, 0),
-            (ballon, 880, 134, 0.85, False, 8),
+            (ballon, 846, 186, 0.85, False, 8),
             (bus, 250, 392, 0.95, False, 0),
             (camion, 830, 388, 0.9, True, 0),
             (voiture, 534, 466, 0.95, False, 0),
