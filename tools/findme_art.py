@@ -369,7 +369,7 @@ def renard(pen):
     b += outlined(pen, p + "sil", "#f08a3a", 12)
     b += '<path d="M46 -48 L47 -66 L58 -52 Z M66 -48 L74 -64 L76 -44 Z" fill="#3b2e25"/>'
     b += '<path d="M60 -12 C76 -2 98 -4 112 -14 C100 -2 82 4 66 2 C50 0 40 -4 34 -10 C44 -8 52 -10 60 -12 Z" fill="#fff5e6"/>'
-    b += '<path d="M22 -18 C34 -4 34 16 14 22 C6 8 8 -8 22 -18 Z" fill="#fff5e6"/>'
+    b += '<path d="M30 -16 C44 -8 50 4 40 16 C30 22 22 14 22 4 C22 -6 24 -12 30 -16 Z" fill="#fff5e6"/>'
     b += '<ellipse cx="112" cy="-14" rx="7" ry="6" fill="{}"/>'.format(INK)
     b += '<path d="M80 -4 q8 6 16 0" fill="none" stroke="{}" stroke-width="3.5" stroke-linecap="round"/>'.format(INK)
     b += eye(70, -30, 6.5) + cheek(64, -14, 6)
@@ -409,7 +409,7 @@ def herisson(pen):
     d += " L58 20 Z"
     defs = ('<path id="{p}spikes" d="{d}"/>'
             '<path id="{p}face" d="M14 -16 C36 -18 56 0 72 12 C66 22 48 30 30 30 C10 30 0 14 14 -16 Z"/>'
-            '<rect id="{p}belly" x="-52" y="4" width="80" height="30" rx="15"/>').format(p=p, d=d)
+            '<ellipse id="{p}belly" cx="-8" cy="20" rx="46" ry="15"/>').format(p=p, d=d)
     b = '<g fill="#c9925a" stroke="{}" stroke-width="5"><ellipse cx="-30" cy="36" rx="10" ry="7"/><ellipse cx="20" cy="36" rx="10" ry="7"/></g>'.format(INK)
     b += outlined(pen, p + "belly", "#f1d2a8", 12)
     b += outlined(pen, p + "spikes", "#8a5a35", 12)
@@ -920,15 +920,13 @@ def render_alpha(svg, width):
 
 def opaque_box(rows, k, threshold=40):
     """Box (x0, y0, x1, y1) of the pixels above threshold, in units (k pixels a unit)."""
-    ys = [y for y, r in enumerate(rows) if max(r) > threshold]
-    xs = [x for r in rows for x in (0,) if False]
-    x0, x1 = None, None
-    for r in rows:
+    ys, x0, x1 = [], None, None
+    for y, r in enumerate(rows):
         idx = [i for i, a in enumerate(r) if a > threshold]
         if idx:
+            ys.append(y)
             x0 = idx[0] if x0 is None else min(x0, idx[0])
             x1 = idx[-1] if x1 is None else max(x1, idx[-1])
-    del xs
     return (x0 / k, ys[0] / k, (x1 + 1) / k, (ys[-1] + 1) / k)
 
 
