@@ -848,10 +848,10 @@ def space_bg():
 # world id -> (what it is, background, [(item, drawing, x, y)]); x, y: centre in picture units, y up
 WORLDS = {
     "sea": ("the sea bed", sea_bg, [
-        ("voiture", voiture, -285, -210),
+        ("auto", voiture, -285, -210),
         ("sapin", sapin, -105, -70),
         ("cactus", cactus, 90, -205),
-        ("lapin", lapin, 320, -160),
+        ("lapinou", lapin, 320, -160),
         ("montgolfiere", montgolfiere, 260, 160),
     ]),
     "snow": ("the ice floe", snow_bg, [
@@ -862,9 +862,9 @@ WORLDS = {
         ("lion", lion, 335, -165),
     ]),
     "space": ("space, on the moon", space_bg, [
-        ("bateau", bateau, -315, -150),
+        ("voilier", bateau, -315, -150),
         ("tournesol", tournesol, -80, -75),
-        ("escargot", escargot, 60, -235),
+        ("colimacon", escargot, 60, -235),
         ("bonhomme", bonhomme, 280, -85),
         ("grenouille", grenouille, 360, -235),
     ]),

@@ -106,4 +106,53 @@ public class ContentTests
             Assert.True(loc.TryGetProperty(g.GetProperty("txt").GetString()!, out _));
         Assert.Equal(new[] { "puzzle", "intruder", "howmany", "findme" }, data.GetProperty("games").EnumerateArray().Select(g => g.GetProperty("scene").GetString()));
     }
+
+    /// <summary>Each question game's pictures: where its findable things sit in a picture, and what each needs.</summary>
+    public static TheoryData<string, string, int> QuestionGames => new()
+    {
+        { "intruder", "intruders", 5 },
+        { "findme", "findme_tofind", 8 },
+        { "howmany", "howmany_prefab", 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuestionGames))]
+    public void EveryPictureOfAQuestionGameIsWholeWithItsVoicesAndPictograms(string scene, string holder, int least)
+    {
+        var host = GameHost.Boot();
+        var content = new ContentStore(Root);
+        var voices = VoiceNames().ToHashSet();
+        var data = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "gameData.json"))).RootElement;
+        var game = data.GetProperty("games").EnumerateArray().Single(g => g.GetProperty("scene").GetString() == scene);
+        var pictures = game.GetProperty("pictures").EnumerateArray().Select(p => p.GetString()!).ToList();
+        Assert.Equal(4, pictures.Distinct().Count());
+        var counts = new HashSet<int>();
+        foreach (var name in pictures)
+        {
+            var picture = host.World.Scenes.Instantiate(name);
+            Assert.True(picture is { Name: "puzzlefull" }, $"{name}: a picture named puzzlefull");
+            var things = picture!.Child(holder)?.Children ?? throw new Xunit.Sdk.XunitException($"{name}: no {holder}");
+            Assert.True(things.Count >= least, $"{name}: {things.Count} things");
+            foreach (var t in things)
+            {
+                switch (scene)
+                {
+                    case "intruder":
+                        Assert.True(content.FindPicture("pictos_" + t.Name) != null, $"{name}: pictos_{t.Name}");
+                        break;
+                    case "findme":
+                        Assert.True(content.FindPicture("pictos_" + t.Name) != null, $"{name}: pictos_{t.Name}");
+                        Assert.Contains("findme_" + t.Name, voices);
+                        Assert.Contains("findme_" + t.Name + "_ok", voices);
+                        break;
+                    case "howmany":
+                        Assert.InRange(t.Children.Count, 1, 10);
+                        counts.Add(t.Children.Count);
+                        Assert.Contains("howmany_" + t.Name, voices);
+                        break;
+                }
+            }
+        }
+        if (scene == "howmany") Assert.Equal(Enumerable.Range(1, 10), counts.Order());
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Jouons.Game.Games.Intruder;
 using Jouons.Game.Shell;
 using Jouons.Platform.Content;
@@ -17,9 +18,10 @@ public class PictureRotationTests
 
     private static void Worlds(ContentStore c)
     {
-        var data = File.ReadAllText(Path.Combine(GameHost.ContentRoot, "gameData.json"))
-            .Replace("\"scene\": \"intruder\",", "\"scene\": \"intruder\", \"pictures\": [\"intruder_farm\", \"intruder_a\", \"missing_b\", \"intruder_c\"],");
-        c.AddText("gameData.json", data);
+        var data = JsonNode.Parse(File.ReadAllText(Path.Combine(GameHost.ContentRoot, "gameData.json")))!;
+        var intruder = data["games"]!.AsArray().Single(g => (string?)g!["scene"] == "intruder")!;
+        intruder["pictures"] = new JsonArray("intruder_farm", "intruder_a", "missing_b", "intruder_c");
+        c.AddText("gameData.json", data.ToJsonString());
         c.AddText("templates/intruder_a.json", World("white", "ananas"));
         c.AddText("templates/intruder_c.json", World("bgwood", "citron"));
     }
