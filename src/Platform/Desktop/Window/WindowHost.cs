@@ -41,7 +41,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 
     private readonly WindowOptions _options;
     private readonly DebugLog _log;
-    private readonly List<Renderer.CaptureRequest> _captures = new();
+    private readonly List<CaptureRequest> _captures = new();
     private readonly MouseGestures _gestures = new();
     private Renderer _renderer = null!;
     private IAudioDevice _audio = null!;
@@ -351,7 +351,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     public bool Capture(string file, int x, int y, int w, int h)
     {
         if (w <= 0 || h <= 0) return false;
-        _captures.Add(new Renderer.CaptureRequest(file, x, y, w, h));
+        _captures.Add(new CaptureRequest(file, x, y, w, h));
         return true;
     }
 
@@ -387,7 +387,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             foreach (var q in d.Quads)
             {
                 Rlgl.SetTexture(q.Texture);
-                Renderer.DrawQuad(q);
+                FrameSubmitter.DrawQuad(q);
                 Rlgl.SetTexture(0);
             }
             Raylib.EndDrawing();
