@@ -2,53 +2,6 @@ using System.Collections;
 
 namespace Jouons.Platform.Engine;
 
-/// <summary>What a timed routine may yield. Anything else stops the routine with a logged error.</summary>
-public static class Wait
-{
-    /// <summary>Resume in the end-of-frame phase of the current frame (the frame has been worked out).</summary>
-    public static readonly object EndOfFrame = new EndOfFrameMarker();
-
-    /// <summary>Resume in the routine phase of the next frame (the same as yielding null).</summary>
-    public static readonly object OneFrame = new OneFrameMarker();
-
-    public static WaitSeconds Seconds(float s) => new(s);
-
-    private sealed class EndOfFrameMarker
-    {
-        public override string ToString() => "end of frame";
-    }
-
-    private sealed class OneFrameMarker
-    {
-        public override string ToString() => "one frame";
-    }
-}
-
-/// <summary>Wait a number of seconds of game time. Reusable: a routine may yield the same instance again.</summary>
-public sealed class WaitSeconds
-{
-    public WaitSeconds(float seconds) => Seconds = seconds;
-
-    public float Seconds { get; set; }
-}
-
-/// <summary>A running timed routine. Yield it from another routine to wait for its end.</summary>
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Component? Owner;
-    internal WaitKind Kind;
-    internal double Until;
-    internal long ResumeFrame;
-    internal Routine? Awaited;
-
-    public bool Done { get; internal set; }
-
-    public void Stop() => Done = true;
-
-    internal enum WaitKind { None, Seconds, EndOfFrame, NextFrame, Routine }
-}
-
 /// <summary>
 /// Runs the timed routines of every component. A routine's first step runs inside <see cref="Start"/>;
 /// later steps run in the routine phase of a frame (seconds elapsed, one frame) or in its end-of-frame phase.

@@ -1,29 +1,5 @@
 namespace Jouons.Platform.Audio;
 
-/// <summary>The audio output: gives one player per sound resource.</summary>
-public interface IAudioDevice
-{
-    /// <summary>False for the silent player (no sound card, or tests).</summary>
-    bool IsReal { get; }
-
-    /// <summary>A player for the content file <paramref name="contentPath"/> (with its extension), or null when it cannot be read.</summary>
-    IAudioPlayer? CreatePlayer(string contentPath);
-
-    /// <summary>Advances players that keep time by the game clock.</summary>
-    void Tick(float dt);
-}
-
-/// <summary>One playing sound: volume, loop flag, start, is-playing, stop.</summary>
-public interface IAudioPlayer
-{
-    float Volume { get; set; }
-    bool Loop { get; set; }
-    bool IsPlaying { get; }
-    float Length { get; }
-    void Play();
-    void Stop();
-}
-
 /// <summary>
 /// Plays nothing but keeps time: a player reports "playing" for the real length of its clip, measured by the game
 /// clock, so sound scripts keep their timing without a sound card (and in tests).

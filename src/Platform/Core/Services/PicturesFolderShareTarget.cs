@@ -1,30 +1,5 @@
 namespace Jouons.Platform.Services;
 
-/// <summary>A picture handed on with a subject and a text, in the shape of a phone's "send" request.</summary>
-/// <param name="Action">Always "send".</param>
-/// <param name="Stream">The picture, as a file:// address.</param>
-/// <param name="Type">What the stream is, "image/*".</param>
-public sealed record ShareRequest(string Action, string Stream, string Subject, string Text, string Type);
-
-/// <summary>Where a shared picture goes.</summary>
-public interface IShareTarget
-{
-    /// <returns>True when the picture was handed on.</returns>
-    bool Share(ShareRequest request);
-}
-
-/// <summary>Keeps the requests instead of handing them on (headless host and tests).</summary>
-public sealed class RecordingShareTarget : IShareTarget
-{
-    public List<ShareRequest> Shared { get; } = new();
-
-    public bool Share(ShareRequest request)
-    {
-        Shared.Add(request);
-        return true;
-    }
-}
-
 /// <summary>
 /// The desktop's share: a computer has no "send to" sheet, so the picture is kept for the family in the user's
 /// pictures folder, under a name of its own with the date and time ("Jouons 2026-12-22 18.05.09.png"); the subject

@@ -2,37 +2,6 @@ using System.Diagnostics;
 
 namespace Jouons.Platform.Services;
 
-/// <summary>Hands a web address to the operating system.</summary>
-public interface IUrlOpener
-{
-    /// <returns>True when the address was handed over.</returns>
-    bool Open(string address);
-}
-
-public static class WebAddress
-{
-    /// <summary>Only absolute http, https and mailto addresses may leave the game.</summary>
-    public static bool IsAllowed(string? address) =>
-        !string.IsNullOrWhiteSpace(address)
-        && Uri.TryCreate(address.Trim(), UriKind.Absolute, out var u)
-        && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeMailto);
-}
-
-/// <summary>Records addresses instead of opening them (headless host and tests).</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    public List<string> Opened { get; } = new();
-    public event Action<string>? OnOpened;
-
-    public bool Open(string address)
-    {
-        if (!WebAddress.IsAllowed(address)) return false;
-        Opened.Add(address.Trim());
-        OnOpened?.Invoke(address.Trim());
-        return true;
-    }
-}
-
 /// <summary>Opens addresses with the desktop's opener (xdg-open on Linux), started with an argument list, never a shell.</summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {

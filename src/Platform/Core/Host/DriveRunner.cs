@@ -6,21 +6,6 @@ using Jouons.Platform.Ui;
 
 namespace Jouons.Platform.Host;
 
-/// <summary>A drive script failed: a target not found, an expected scene not loaded, a bad line.</summary>
-public sealed class DriveScriptException : Exception
-{
-    public DriveScriptException(string message) : base(message) { }
-}
-
-/// <summary>What a host offers a drive script beyond the world: screenshots and quitting.</summary>
-public interface IDriveHost
-{
-    World World { get; }
-    float FixedStep { get; }
-    void Screenshot(string file);
-    void Quit();
-}
-
 /// <summary>
 /// Runs drive scripts, one command a line, "#" starts a comment:
 /// wait SECONDS · frames N · tap TARGET · press TARGET · move TARGET [STEPS] · release · drag TARGET TARGET [STEPS] ·
