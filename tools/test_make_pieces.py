@@ -18,7 +18,7 @@ PICTURES = os.path.join(mp.ROOT, "content", "pictures")
 
 # Every jigsaw picture: None is the train (content/pictures/), the others live in
 # content/pictures/puzzles/<id>/.
-JIGSAWS = (None, "sea", "forest", "town", "space")
+JIGSAWS = (None, "sea", "forest", "town", "space", "kitchen")
 
 
 def load_index(picture=None):
