@@ -9,6 +9,10 @@ kept here once and written to:
   content/pictures/white.svg        white board with a fainter ghost
   content/pictures/illustr.svg      the difficulty screen's illustration
 
+The boards and the illustration are built by functions that take any
+drawing (defs, picture); tools/puzzle_worlds.py uses them for the other
+jigsaw pictures.
+
 Python 3 standard library only.  Run from anywhere:
     python3 tools/puzzle_art.py
 """

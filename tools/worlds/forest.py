@@ -4,7 +4,7 @@ mushrooms on a log, a stream with a frog on a lily pad, butterflies."""
 
 import math
 
-from worlds.common import INK, Drawing, bird, cheek, cloud, eye, face, flower, shadow, smile, sun
+from worlds.common import INK, Drawing, bird, cheek, cloud, eye, flower, shadow, smile, sun
 
 # (row, col, tabs, centre x, centre y, rotation) of the 4x4 pieces shown floating
 # out on the difficulty screen: the sun, the frog, the fox

@@ -123,7 +123,7 @@ def draw():
               'C270 404 248 404 232 420 C214 402 190 402 174 418 C156 400 130 400 114 416 C98 400 74 400 58 408 Z')
     d.sil('<path d="{}"/>'.format(canopy), "#ffffff", 12)
     a('<g {}><path d="M60 300 L150 300 L112 430 L58 430 Z M210 300 L300 300 L300 430 L222 430 Z" fill="#e0574f"/>'
-      '<path d="M150 300 L210 300 L196 430 L150 430 Z" fill="#ffd84d" opacity="0"/></g>'.format(
+      '</g>'.format(
           d.clip('<path d="{}"/>'.format(canopy))))
     a('<path d="M{}" fill="none" stroke="{}" stroke-width="6" stroke-linejoin="round"/>'.format(canopy[1:], INK))
     a('<circle cx="186" cy="298" r="9" fill="#ffd84d" stroke="{}" stroke-width="5"/>\n'.format(INK))

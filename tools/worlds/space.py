@@ -3,7 +3,6 @@ flying with a cat at its window, a teddy astronaut floating, a flying saucer
 with a friendly alien, and on the moon's ground a flag, a little alien waving
 and a rover driven by a puppy."""
 
-import math
 import random
 
 from worlds.common import INK, Drawing, cheek, eye, face, shadow, smile, sparkle, star_points, wheel

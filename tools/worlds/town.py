@@ -5,7 +5,7 @@ cross, a traffic light, a dog, pigeons and a plane in the sky."""
 
 import math
 
-from worlds.common import INK, Drawing, bird, cheek, cloud, eye, face, flower, shadow, smile, sun, wheel
+from worlds.common import INK, Drawing, bird, cheek, cloud, eye, flower, shadow, smile, sun, wheel
 
 # (row, col, tabs, centre x, centre y, rotation) of the 4x4 pieces shown floating
 # out on the difficulty screen: the clock and the plane, the car, the bus
@@ -89,7 +89,6 @@ def draw():
       '<path d="M-10 4 L-30 40 L0 40 L20 6 Z" fill="#e0574f" stroke="{0}" stroke-width="5" stroke-linejoin="round"/>'
       '<path d="M-70 -4 L-86 -34 L-62 -34 L-46 -10 Z" fill="#e0574f"/>'
       '<path d="M-54 -4 h60" stroke="#5aa9e6" stroke-width="8" stroke-linecap="round"/>'
-      '<circle cx="-30" cy="-4" r="0" fill="none"/>'
       '<path d="M66 2 m0 -14 v28" stroke="{0}" stroke-width="5" stroke-linecap="round"/>'
       '{1}{2}</g>\n'.format(INK, eye(42, -4, 4.5), smile(38, 6, 52, 4, 3)))
 
