@@ -233,10 +233,10 @@ def draw():
     a(shadow(752, 660, 78, 6))
     a('<path d="M792 648 C826 650 840 630 832 612" fill="none" stroke="#ffb3c1" stroke-width="5" stroke-linecap="round"/>')
     d.sil('<path d="M704 650 C700 622 720 604 748 604 C776 604 796 622 794 650 Z"/>'
-          '<circle cx="716" cy="594" r="18"/><circle cx="752" cy="590" r="18"/><path d="M700 636 L676 628 L700 618 Z"/>', "#c9ccd6", 11)
+          '<circle cx="716" cy="594" r="18"/><circle cx="752" cy="590" r="18"/><path d="M734 604 C708 602 688 616 672 630 C690 644 714 648 734 640 Z"/>', "#c9ccd6", 11)
     a('<g fill="#ffb3c1"><circle cx="716" cy="594" r="10"/><circle cx="752" cy="590" r="10"/></g>')
-    a('<circle cx="677" cy="628" r="5" fill="{}"/>'.format(INK))
-    a(eye(708, 620, 5) + cheek(700, 634, 5) + smile(690, 638, 704, 4, 3))
+    a('<circle cx="674" cy="630" r="5.5" fill="{}"/>'.format(INK))
+    a(eye(706, 620, 5.5) + cheek(708, 634, 5) + smile(688, 636, 700, 4, 3))
     a('<g fill="#c9ccd6" stroke="{}" stroke-width="4"><ellipse cx="720" cy="652" rx="11" ry="6"/>'
       '<ellipse cx="770" cy="652" rx="11" ry="6"/></g>'.format(INK))
     d.sil('<path d="M600 660 L600 628 L664 610 L664 660 Z"/>', "#ffd84d", 10)

@@ -151,11 +151,12 @@ def draw():
           "#f3f0e8", 14, rocket)
     a('<g transform="{}">'.format(rocket))
     a('<g {}><path d="M-70 -170 L70 -170 L70 -96 C30 -106 -30 -106 -70 -96 Z" fill="#e0574f"/>'
-      '<rect x="-70" y="96" width="140" height="50" fill="#e0574f"/></g>'.format(
-          d.clip('<path d="M0 -150 C44 -112 58 -50 54 40 C52 90 44 118 36 132 L-36 132 C-44 118 -52 90 -54 40 C-58 -50 -44 -112 0 -150 Z"/>')))
+      '<rect x="-70" y="96" width="140" height="50" fill="#e0574f"/>'
+      '<path d="M-70 -96 C-30 -106 30 -106 70 -96 M-70 96 H70" stroke="{}" stroke-width="5" fill="none"/></g>'.format(
+          d.clip('<path d="M0 -150 C44 -112 58 -50 54 40 C52 90 44 118 36 132 L-36 132 C-44 118 -52 90 -54 40 C-58 -50 -44 -112 0 -150 Z"/>'),
+          INK))
     a('<path d="M0 -150 C44 -112 58 -50 54 40 C52 90 44 118 36 132 L-36 132 C-44 118 -52 90 -54 40 C-58 -50 -44 -112 0 -150 Z" '
       'fill="none" stroke="{}" stroke-width="7" stroke-linejoin="round"/>'.format(INK))
-    a('<path d="M-52 -96 C-20 -106 20 -106 52 -96 M-52 96 H52" stroke="{}" stroke-width="5" fill="none"/>'.format(INK))
     a('<circle cx="0" cy="-30" r="38" fill="#b0b7bd" stroke="{}" stroke-width="6"/>'.format(INK))
     a('<circle cx="0" cy="-30" r="28" fill="#1f2a66"/>')
     a('<g {}>'.format(d.clip('<circle cx="0" cy="-30" r="28"/>')))
