@@ -67,7 +67,8 @@ public class EngineFrameBench
     public void Frame() => _host.World.Tick(1f / 60f);
 }
 
-/// <summary>Loading a scene file of 500 objects (converted and built; the file text is cached after the first load).</summary>
+/// <summary>Loading a scene file of 500 objects (converted and built; the file text is cached after the first load),
+/// then one frame, in which the scene it replaced is destroyed: without it, every replaced scene would stay.</summary>
 [MemoryDiagnoser]
 public class SceneLoadBench
 {
@@ -89,5 +90,10 @@ public class SceneLoadBench
     }
 
     [Benchmark]
-    public bool Load() => _host.World.Scenes.Load("big");
+    public bool Load()
+    {
+        var loaded = _host.World.Scenes.Load("big");
+        _host.Frame();
+        return loaded;
+    }
 }

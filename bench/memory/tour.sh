@@ -29,11 +29,26 @@ breakdown() {
     }' "$1" | sort -rn
 }
 
+# descendant PID NAME: the first process named NAME among the descendants of PID
+descendant() {
+  local kids k found
+  kids=$(pgrep -P "$1" || true)
+  for k in $kids; do
+    [[ "$(cat "/proc/$k/comm" 2>/dev/null)" == "$2" ]] && { echo "$k"; return; }
+  done
+  for k in $kids; do
+    found=$(descendant "$k" "$2")
+    [[ -n "$found" ]] && { echo "$found"; return; }
+  done
+}
+
 for run in $(seq "$runs"); do
   xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --mute --seed 1 --data-dir "$work/data$run" --drive bench/memory/tour.drive \
     >"$work/out" 2>&1 &
+  runner=$!
+  # the game this run started (a child of its xvfb-run), not any other process of the same name on the machine
   pid=""
-  for _ in $(seq 100); do pid=$(pgrep -n -x Jouons || true); [[ -n "$pid" ]] && break; sleep 0.05; done
+  for _ in $(seq 100); do pid=$(descendant "$runner" Jouons); [[ -n "$pid" ]] && break; sleep 0.05; done
   [[ -n "$pid" ]] || { echo "the game did not start" >&2; cat "$work/out" >&2; exit 1; }
   best=0 hwm=0
   while kill -0 "$pid" 2>/dev/null; do
@@ -43,7 +58,7 @@ for run in $(seq "$runs"); do
     if [[ -n "$rss" && "$rss" -gt "$best" ]]; then best=$rss; cp "/proc/$pid/smaps" "$work/peak" 2>/dev/null || true; fi
     sleep 0.1
   done
-  wait || true
+  wait "$runner" || true
   grep -q "expected scene" "$work/out" && { echo "run $run: the tour went astray:" >&2; grep "expected scene" "$work/out" >&2; }
   printf 'run %d: peak %.1f MB (highest sample %.1f MB)\n' "$run" "$(echo "$hwm / 1024" | bc -l)" "$(echo "$best / 1024" | bc -l)"
   breakdown "$work/peak"

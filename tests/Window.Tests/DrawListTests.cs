@@ -64,6 +64,22 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void TheFillCountsOnlyWhatLiesInTheWindowAndTellsMaskedPixelsApart()
+    {
+        var mask = new EffectParams { Flags = EffectParams.MaskFlag };
+        // inside: 100 px; half out past the right edge: 50 of 100; a turned square (a diamond of side 10): 100;
+        // masked, a quarter in through the top-left corner: 25 of 100
+        var diamond = Box(1, 40, 40);
+        diamond.P0 = new Vector2(50, 40); diamond.P1 = new Vector2(57.071f, 47.071f);
+        diamond.P2 = new Vector2(50, 54.142f); diamond.P3 = new Vector2(42.929f, 47.071f);
+        var d = List(Box(1, 0, 0), Box(1, 95, 50), diamond, Box(2, -5, -5, effect: 1));
+        d.AddEffect(mask);
+        var (all, masked) = d.Fill();
+        Assert.Equal(275, all, 0.1);
+        Assert.Equal(25, masked, 0.1);
+    }
+
+    [Fact]
     public void AFrameIsStillOnlyWhenScreenQuadsAndEffectsAreAllTheSame()
     {
         var a = List(Box(1, 0, 0), Box(2, 20, 0));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Jouons.Platform.Desktop.Render;
@@ -115,6 +116,55 @@ public sealed class DrawList
     {
         var b = _buckets[i];
         return (b.Start, b.Count, b.Texture, b.Effect);
+    }
+
+    // ---- fill ----
+
+    /// <summary>Pixels the frame's quads cover on screen (each quad clipped to the window), in all and through a
+    /// soft mask: on a software renderer, the fill is most of a frame's cost.</summary>
+    public (double All, double Masked) Fill()
+    {
+        double all = 0, masked = 0;
+        Span<Vector2> a = stackalloc Vector2[8];
+        Span<Vector2> b = stackalloc Vector2[8];
+        for (var i = 0; i < Count; i++)
+        {
+            ref var q = ref _quads[i];
+            a[0] = q.P0; a[1] = q.P1; a[2] = q.P2; a[3] = q.P3;
+            var n = 4;
+            n = ClipEdge(a, n, b, 0, 0, 1);
+            n = ClipEdge(b, n, a, 0, ScreenWidth, -1);
+            n = ClipEdge(a, n, b, 1, 0, 1);
+            n = ClipEdge(b, n, a, 1, ScreenHeight, -1);
+            double area = 0;
+            for (var k = 0; k < n; k++)
+            {
+                var p = a[k];
+                var r = a[(k + 1) % n];
+                area += (double)p.X * r.Y - (double)r.X * p.Y;
+            }
+            area = Math.Abs(area) / 2;
+            all += area;
+            if (q.Effect > 0 && q.Effect < _effects.Count && (_effects[q.Effect].Flags & EffectParams.MaskFlag) != 0) masked += area;
+        }
+        return (all, masked);
+    }
+
+    /// <summary>Keeps the part of a polygon on one side of a window edge (axis 0: x, 1: y; side 1 keeps values
+    /// above the edge, −1 below).</summary>
+    private static int ClipEdge(ReadOnlySpan<Vector2> src, int n, Span<Vector2> dst, int axis, float edge, int side)
+    {
+        var m = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var p = src[k];
+            var r = src[(k + 1) % n];
+            var dp = side * ((axis == 0 ? p.X : p.Y) - edge);
+            var dr = side * ((axis == 0 ? r.X : r.Y) - edge);
+            if (dp >= 0) dst[m++] = p;
+            if ((dp >= 0) != (dr >= 0) && m < dst.Length) dst[m++] = Vector2.Lerp(p, r, dp / (dp - dr));
+        }
+        return m;
     }
 
     // ---- still screen ----

@@ -20,6 +20,12 @@ internal sealed class FrameSubmitter : IDisposable
 
     public void Init() => White = Rlgl.GetTextureIdDefault();
 
+    /// <summary>Shader switches of the last frame drawn: each time a group needs another shader than the one before.</summary>
+    public int ShaderSwitches { get; private set; }
+
+    /// <summary>Batches raylib flushed in the last frame drawn: a texture, shader or mask change flushes its batch.</summary>
+    public int Flushes { get; private set; }
+
     private sealed class EffectShader
     {
         public Shader Shader;
@@ -66,6 +72,9 @@ internal sealed class FrameSubmitter : IDisposable
         var order = d.Order;
         var effect = 0;
         EffectShader? shader = null;
+        ShaderSwitches = 0;
+        Flushes = 0;
+        uint lastTexture = 0;
         for (var g = 0; g < d.BatchCount; g++)
         {
             var (start, count, texture, e) = d.Group(g);
@@ -74,7 +83,11 @@ internal sealed class FrameSubmitter : IDisposable
                 if (shader != null) Raylib.EndShaderMode();
                 effect = e;
                 shader = effect == 0 ? null : BeginEffect(d.Effects[effect]);
+                ShaderSwitches++;
+                Flushes++;
             }
+            else if (texture != lastTexture) Flushes++;
+            lastTexture = texture;
             var mask = shader != null && (d.Effects[effect].Flags & EffectParams.MaskFlag) != 0;
             for (var i = start; i < start + count; i++)
             {
@@ -84,7 +97,11 @@ internal sealed class FrameSubmitter : IDisposable
                 DrawQuad(quads[order[i]]);
             }
         }
-        if (shader != null) Raylib.EndShaderMode();
+        if (shader != null)
+        {
+            Raylib.EndShaderMode();
+            ShaderSwitches++;
+        }
         Rlgl.SetTexture(0);
     }
 

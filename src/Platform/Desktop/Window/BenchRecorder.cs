@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>
-/// Records the frames of a --bench run: the time of updating, of drawing and of building the quads, and the time
-/// the same quads take drawn by a bare raylib loop; then reports their medians and 99th percentiles.
+/// Records the frames of a --bench run: the time of updating, of drawing and of building the quads, the time the
+/// same quads take drawn by a bare raylib loop, the pixels filled and the shader switches; then reports their
+/// medians and 99th percentiles, and the longest frame.
 /// </summary>
 internal sealed class BenchRecorder
 {
@@ -16,16 +17,25 @@ internal sealed class BenchRecorder
     private readonly List<double> _collect = new();
     private readonly List<double> _bare = new();
     private readonly List<int> _quads = new();
+    private readonly List<double> _fill = new();
+    private readonly List<double> _maskedFill = new();
+    private readonly List<double> _switches = new();
+    private readonly List<double> _flushes = new();
 
     public BenchRecorder(int frames) => _frames = Math.Max(1, frames);
 
     public bool Done => _update.Count >= _frames;
 
-    public void Frame(double update, double draw, double collect)
+    public void Frame(double update, double draw, double collect, DrawList d, (int ShaderSwitches, int Flushes) submit)
     {
         _collect.Add(collect);
         _update.Add(update);
         _draw.Add(draw);
+        var (all, masked) = d.Fill();
+        _fill.Add(all / 1e6);
+        _maskedFill.Add(masked / 1e6);
+        _switches.Add(submit.ShaderSwitches);
+        _flushes.Add(submit.Flushes);
     }
 
     /// <summary>Draws the frame's quads again as a bare raylib loop would (one texture switch and draw a quad, the
@@ -50,12 +60,21 @@ internal sealed class BenchRecorder
     {
         var bare = _bare;
         var total = _update.Zip(_draw, (a, b) => a + b).ToList();
+        var longest = total.Count > 0 ? total.IndexOf(total.Max()) : 0;
         using var p = Process.GetCurrentProcess();
         p.Refresh();
         return new BenchReport(_update.Count, w, h, _quads.Count > 0 ? _quads.Average() : 0,
             Percentile(_update, 50), Percentile(_update, 99), Percentile(_draw, 50), Percentile(_draw, 99), Percentile(_collect, 50),
             Percentile(total, 50), Percentile(total, 99), Percentile(bare, 50), Percentile(bare, 99),
-            firstFrameMs, p.PeakWorkingSet64 / (1024.0 * 1024.0));
+            firstFrameMs, p.PeakWorkingSet64 / (1024.0 * 1024.0))
+        {
+            FillMedian = Percentile(_fill, 50),
+            MaskedFillMedian = Percentile(_maskedFill, 50),
+            ShaderSwitchesMedian = Percentile(_switches, 50),
+            FlushesMedian = Percentile(_flushes, 50),
+            LongestMs = total.Count > 0 ? total[longest] : 0,
+            LongestFrame = longest + 1,
+        };
     }
 
     /// <summary>Milliseconds between two <see cref="Stopwatch"/> timestamps.</summary>

@@ -7,6 +7,15 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
     double UpdateMedian, double UpdateP99, double DrawMedian, double DrawP99, double CollectMedian, double FrameMedian, double FrameP99,
     double BareMedian, double BareP99, double StartupMs, double PeakWorkingSetMiB)
 {
+    /// <summary>Megapixels the frame's quads cover on screen, in all and through a soft mask (medians).</summary>
+    public double FillMedian { get; init; }
+    public double MaskedFillMedian { get; init; }
+    public double ShaderSwitchesMedian { get; init; }
+    public double FlushesMedian { get; init; }
+    /// <summary>The longest frame (update + draw) and its number, from 1.</summary>
+    public double LongestMs { get; init; }
+    public int LongestFrame { get; init; }
+
     public double Ratio => BareMedian > 0 ? FrameMedian / BareMedian : 0;
 
     public string ToText()
@@ -18,7 +27,9 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
             $"draw ms: median {F(DrawMedian)} p99 {F(DrawP99)} (of which building the quads: median {F(CollectMedian)})",
             $"frame ms (update + draw): median {F(FrameMedian)} p99 {F(FrameP99)}",
             $"bare raylib loop, same quads and textures, each right after our frame, ms: median {F(BareMedian)} p99 {F(BareP99)}",
-            $"frame / bare: {Ratio.ToString("0.00", CultureInfo.InvariantCulture)} (target 1.25 or less)",
+            $"frame / bare: {Ratio.ToString("0.00", CultureInfo.InvariantCulture)} (target 1.10 or less)",
+            $"fill Mpx a frame: median {F(FillMedian)} (through a soft mask {F(MaskedFillMedian)}); shader switches a frame: median {ShaderSwitchesMedian:0}; batches flushed: median {FlushesMedian:0}",
+            $"longest frame ms: {F(LongestMs)} (frame {LongestFrame})",
             $"startup to first drawn frame ms: {StartupMs.ToString("0", CultureInfo.InvariantCulture)}",
             $"peak working set MiB: {PeakWorkingSetMiB.ToString("0.0", CultureInfo.InvariantCulture)}");
     }

@@ -113,7 +113,7 @@ internal sealed class FrameLoop
             // With a drive script, the measure starts once the script has brought the game to its moment.
             if (_recorder != null && (runner == null || runner.Finished))
             {
-                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs);
+                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit);
                 _recorder.DrawBare(_renderer.Frame);
                 if (_recorder.Done)
                 {
