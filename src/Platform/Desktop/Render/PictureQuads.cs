@@ -18,6 +18,7 @@ internal sealed class PictureQuads
     private readonly PicturePolicy _policy;
     private readonly DrawList _current;
     private readonly Dictionary<SceneObject, (int Plain, int Silhouette)> _maskEffects = new();
+    private readonly Dictionary<int, MaskClip> _clips = new();
     private int _silhouette;
 
     public PictureQuads(World world, TextureCache textures, PicturePolicy policy, DrawList current)
@@ -36,6 +37,7 @@ internal sealed class PictureQuads
     {
         _silhouette = 0;
         _maskEffects.Clear();
+        _clips.Clear();
     }
 
     private readonly struct Placed
@@ -114,6 +116,7 @@ internal sealed class PictureQuads
             e.TwistAspect = p.HalfH > 0 ? MathF.Abs(p.HalfW / p.HalfH) : 1;
             e.TwistRect = p.Uv;
             effect = _current.AddEffect(e);
+            if (_clips.TryGetValue(mask.Plain, out var clip)) _clips[effect] = clip;
         }
         AddRect(p.Texture, Vector2.Zero, p.HalfW, p.HalfH, p.Uv, m, color, effect);
     }
@@ -122,6 +125,7 @@ internal sealed class PictureQuads
 
     private void AddRect(uint texture, Vector2 centre, float hw, float hh, Vector4 uv, in Matrix3x2 m, UiColor color, int effect)
     {
+        if (effect != 0 && _clips.TryGetValue(effect, out var clip) && !CropToMask(clip, m, ref centre, ref hw, ref hh, ref uv)) return;
         var q = new Quad
         {
             Texture = texture,
@@ -141,6 +145,50 @@ internal sealed class PictureQuads
 
     // ---- soft masks ----
 
+    /// <summary>Where a mask picture lies: its rectangle (half sizes, about its object's origin) and that object's
+    /// transform to the window. <see cref="Hidden"/>: a degenerate mask, which hides everything under it.</summary>
+    internal readonly record struct MaskClip(Matrix3x2 ToScreen, float HalfW, float HalfH, bool Hidden);
+
+    /// <summary>
+    /// Crops a rectangle drawn under a mask (its centre and half sizes in its own space, transformed to the window by
+    /// <paramref name="m"/>) to the mask's rectangle, with one window pixel to spare, and its texture coordinates with
+    /// it: the mask shader then runs only where the mask can show something (a jigsaw piece's colour layer is the
+    /// whole picture, its mask a small part of it). False when nothing of the rectangle can show.
+    /// </summary>
+    internal static bool CropToMask(in MaskClip clip, in Matrix3x2 m, ref Vector2 centre, ref float hw, ref float hh, ref Vector4 uv)
+    {
+        if (clip.Hidden) return false;
+        var sx = QuadMath.ScaleX(m);
+        var sy = QuadMath.ScaleY(m);
+        if (sx <= 0 || sy <= 0 || !Matrix3x2.Invert(m, out var inv) || hw <= 0 || hh <= 0) return true;
+        // the mask's rectangle in the rectangle's own space (its bounding box there, if the two are turned apart)
+        var toLocal = clip.ToScreen * inv;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var k = 0; k < 4; k++)
+        {
+            var c = Vector2.Transform(new Vector2((k & 1) == 0 ? -clip.HalfW : clip.HalfW, (k & 2) == 0 ? -clip.HalfH : clip.HalfH), toLocal);
+            x0 = MathF.Min(x0, c.X); x1 = MathF.Max(x1, c.X);
+            y0 = MathF.Min(y0, c.Y); y1 = MathF.Max(y1, c.Y);
+        }
+        x0 -= 1 / sx; x1 += 1 / sx;
+        y0 -= 1 / sy; y1 += 1 / sy;
+        float left = centre.X - hw, right = centre.X + hw, bottom = centre.Y - hh, top = centre.Y + hh;
+        var l = MathF.Max(left, x0);
+        var r = MathF.Min(right, x1);
+        var b = MathF.Max(bottom, y0);
+        var t = MathF.Min(top, y1);
+        if (l >= r || b >= t) return false;
+        if (l == left && r == right && b == bottom && t == top) return true;
+        // texture coordinates run from uv.X at the left to uv.Z at the right, from uv.Y at the top to uv.W at the bottom
+        var du = (uv.Z - uv.X) / (right - left);
+        var dv = (uv.W - uv.Y) / (top - bottom);
+        uv = new Vector4(uv.X + (l - left) * du, uv.Y + (top - t) * dv, uv.X + (r - left) * du, uv.Y + (top - b) * dv);
+        centre = new Vector2((l + r) / 2, (b + t) / 2);
+        hw = (r - l) / 2;
+        hh = (t - b) / 2;
+        return true;
+    }
+
     public (int Plain, int Silhouette) MaskFor(SceneObject o)
     {
         for (var a = o.Parent; a != null; a = a.Parent)
@@ -148,11 +196,13 @@ internal sealed class PictureQuads
             var sm = a.Get<SoftMask>();
             if (sm == null || !sm.Enabled) continue;
             if (_maskEffects.TryGetValue(a, out var known)) return known;
-            var e = MaskEffect(a);
+            var e = MaskEffect(a, out var clip);
             var plain = _current.AddEffect(e);
             e.Flags |= EffectParams.SilhouetteFlag;
             var sil = _current.AddEffect(e);
             _maskEffects[a] = (plain, sil);
+            _clips[plain] = clip;
+            _clips[sil] = clip;
             return (plain, sil);
         }
         // one silhouette effect a frame serves every unmasked outline
@@ -160,13 +210,15 @@ internal sealed class PictureQuads
         return (0, _silhouette);
     }
 
-    private EffectParams MaskEffect(SceneObject maskObject)
+    private EffectParams MaskEffect(SceneObject maskObject, out MaskClip clip)
     {
         var img = maskObject.Get<Image>();
         var m = ScreenSpace.LocalToScreen(maskObject);
         var p = PlacePicture(maskObject, img?.Picture, img?.PreserveAspect ?? false, img?.Cover ?? false, maskObject.Size, m);
         var e = new EffectParams { Flags = EffectParams.MaskFlag, MaskTexture = p.Texture, MaskRect = p.Uv };
-        if (!Matrix3x2.Invert(m, out var inv) || p.HalfW <= 0 || p.HalfH <= 0)
+        var degenerate = !Matrix3x2.Invert(m, out var inv) || p.HalfW <= 0 || p.HalfH <= 0;
+        clip = new MaskClip(m, p.HalfW, p.HalfH, degenerate);
+        if (degenerate)
         {
             // a degenerate mask hides everything: every fragment maps outside the picture
             e.MaskU = new Vector3(0, 0, -1);
