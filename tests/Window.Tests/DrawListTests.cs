@@ -64,6 +64,28 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void MaskedQuadsOfManyMasksShareOneShaderWithTheSmallPlainQuadsBetweenThem()
+    {
+        // jigsaw pieces overlapping in a row: shadow (plain), colour layer (its own mask), shadow, colour...; then a
+        // big plain quad between two masked ones, a twist and an unmasked outline
+        var d = List(Box(1, 0, 0), Box(9, 5, 5, effect: 1), Box(2, 10, 10), Box(9, 15, 15, effect: 3),
+            Box(3, 0, 0, size: 90), Box(9, 20, 20, effect: 4), Box(4, 50, 50, effect: 5), Box(5, 55, 55, effect: 6));
+        var mask = new EffectParams { Flags = EffectParams.MaskFlag, MaskTexture = 7 };
+        d.AddEffect(mask);
+        d.AddEffect(mask with { Flags = EffectParams.MaskFlag | EffectParams.SilhouetteFlag });
+        d.AddEffect(mask with { MaskTexture = 8 });
+        d.AddEffect(mask with { MaskTexture = 9 });
+        d.AddEffect(new EffectParams { Flags = EffectParams.TwistFlag });
+        d.AddEffect(new EffectParams { Flags = EffectParams.SilhouetteFlag });
+        Assert.Equal("0,1,2,3,4,5,6,7", Order(d));
+        var m = DrawList.MaskShader;
+        Assert.Equal(new[] { 0, m, m, m, 0, m, EffectParams.TwistFlag, EffectParams.SilhouetteFlag },
+            Enumerable.Range(0, d.BatchCount).Select(d.ShaderOfGroup).ToArray());
+        Assert.Equal(DrawList.ShaderOf(EffectParams.MaskFlag | EffectParams.SilhouetteFlag), m);
+        Assert.Equal(6, d.ShaderSwitches());
+    }
+
+    [Fact]
     public void TheFillCountsOnlyWhatLiesInTheWindowAndTellsMaskedPixelsApart()
     {
         var mask = new EffectParams { Flags = EffectParams.MaskFlag };

@@ -57,6 +57,7 @@ public sealed class DrawList
         public int Tail;
         public int Count;
         public int Start;
+        public int Shader;
     }
 
     private int[] _next = new int[256];
@@ -106,6 +107,59 @@ public sealed class DrawList
             _buckets[k] = b;
             for (var i = b.Head; i >= 0; i = _next[i]) _order[_orderCount++] = i;
         }
+        PlanShaders();
+    }
+
+    // ---- shaders ----
+
+    /// <summary>The shader that draws soft masks, with or without the silhouette: one program, its mask and
+    /// silhouette set between batches, so that masked quads of different masks follow each other without a switch.</summary>
+    public const int MaskShader = EffectParams.MaskFlag | Shaders.SilhouetteSwitch;
+
+    /// <summary>A plain group this small (a share of the window) drawn between two masked groups goes through the mask
+    /// shader, its mask set to let everything through, rather than switching to the default shader and back.</summary>
+    public const float PlainInMaskShare = 1f / 8;
+
+    /// <summary>Which shader draws an effect's quads: 0 the default one, <see cref="MaskShader"/> for a soft mask
+    /// (with or without the silhouette), else the variant compiled for the effect's flags.</summary>
+    public static int ShaderOf(int flags) =>
+        flags == 0 ? 0 : (flags & EffectParams.TwistFlag) == 0 && (flags & EffectParams.MaskFlag) != 0 ? MaskShader : flags;
+
+    private void PlanShaders()
+    {
+        var screen = (float)Math.Max(1, ScreenWidth) * Math.Max(1, ScreenHeight);
+        for (var k = 0; k < _buckets.Count; k++)
+        {
+            var b = _buckets[k];
+            b.Shader = ShaderOf(b.Effect == 0 || b.Effect >= _effects.Count ? 0 : _effects[b.Effect].Flags);
+            _buckets[k] = b;
+        }
+        // the shadow of a jigsaw piece between the colour layers of two pieces keeps the mask shader
+        for (var k = 1; k < _buckets.Count - 1; k++)
+        {
+            var b = _buckets[k];
+            if (b.Shader != 0 || _buckets[k - 1].Shader != MaskShader || _buckets[k + 1].Shader != MaskShader) continue;
+            if ((b.X1 - b.X0) * (b.Y1 - b.Y0) > screen * PlainInMaskShare) continue;
+            b.Shader = MaskShader;
+            _buckets[k] = b;
+        }
+    }
+
+    /// <summary>The shader of run <paramref name="i"/> (see <see cref="ShaderOf"/>); a plain run may be drawn with the
+    /// mask shader between two masked ones.</summary>
+    public int ShaderOfGroup(int i) => _buckets[i].Shader;
+
+    /// <summary>Shader switches the frame needs, counting the one back to the default shader at its end.</summary>
+    public int ShaderSwitches()
+    {
+        var n = 0;
+        var last = 0;
+        foreach (var b in _buckets)
+        {
+            if (b.Shader != last) n++;
+            last = b.Shader;
+        }
+        return last != 0 ? n + 1 : n;
     }
 
     /// <summary>Quad indices in drawing order (after <see cref="Batch"/>).</summary>

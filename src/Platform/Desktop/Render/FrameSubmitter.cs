@@ -23,14 +23,14 @@ internal sealed class FrameSubmitter : IDisposable
     /// <summary>Shader switches of the last frame drawn: each time a group needs another shader than the one before.</summary>
     public int ShaderSwitches { get; private set; }
 
-    /// <summary>Batches raylib flushed in the last frame drawn: a texture, shader or mask change flushes its batch.</summary>
-    public int Flushes { get; private set; }
+    /// <summary>Draw calls of the last frame drawn: raylib starts one at each change of texture, shader or mask.</summary>
+    public int DrawCalls { get; private set; }
 
     private sealed class EffectShader
     {
         public Shader Shader;
         public bool Valid;
-        public int MaskTex, MaskU, MaskV, MaskRect, Twist, TwistRect;
+        public int MaskTex, MaskU, MaskV, MaskRect, Twist, TwistRect, Silhouette;
     }
 
     private EffectShader ShaderFor(int flags)
@@ -45,6 +45,7 @@ internal sealed class FrameSubmitter : IDisposable
         e.MaskRect = Raylib.GetShaderLocation(sh, "maskRect");
         e.Twist = Raylib.GetShaderLocation(sh, "twist");
         e.TwistRect = Raylib.GetShaderLocation(sh, "twistRect");
+        e.Silhouette = Raylib.GetShaderLocation(sh, "silhouette");
         _shaders[flags] = e;
         return e;
     }
@@ -70,30 +71,53 @@ internal sealed class FrameSubmitter : IDisposable
     {
         var quads = d.Quads;
         var order = d.Order;
-        var effect = 0;
+        var effects = d.Effects;
+        var current = 0;
         EffectShader? shader = null;
+        var set = false;
+        EffectParams last = default;
         ShaderSwitches = 0;
-        Flushes = 0;
+        DrawCalls = 0;
         uint lastTexture = 0;
         for (var g = 0; g < d.BatchCount; g++)
         {
             var (start, count, texture, e) = d.Group(g);
-            if (e != effect)
+            var key = d.ShaderOfGroup(g);
+            if (key != current)
             {
                 if (shader != null) Raylib.EndShaderMode();
-                effect = e;
-                shader = effect == 0 ? null : BeginEffect(d.Effects[effect]);
+                current = key;
+                shader = key == 0 ? null : BeginShader(key);
+                set = false;
                 ShaderSwitches++;
-                Flushes++;
+                DrawCalls++;
             }
-            else if (texture != lastTexture) Flushes++;
+            else if (texture != lastTexture) DrawCalls++;
+            var sameTexture = texture == lastTexture;
             lastTexture = texture;
-            var mask = shader != null && (d.Effects[effect].Flags & EffectParams.MaskFlag) != 0;
+            var mask = false;
+            uint maskTexture = 0;
+            if (shader != null)
+            {
+                // a plain group drawn with the mask shader: a white mask over the whole window lets everything through
+                var p = e == 0 ? PassThrough : effects[e];
+                if (!set || !SameUniforms(p, last))
+                {
+                    // uniforms are read when the batch is drawn: the quads before must be drawn with the old ones
+                    if (set && sameTexture) DrawCalls++;
+                    Rlgl.DrawRenderBatchActive();
+                    SetUniforms(shader, p);
+                    last = p;
+                    set = true;
+                }
+                mask = (p.Flags & EffectParams.MaskFlag) != 0;
+                maskTexture = p.MaskTexture;
+            }
             for (var i = start; i < start + count; i++)
             {
                 Rlgl.SetTexture(texture);
                 // the mask's texture unit is let go whenever raylib flushes its batch: bind it again each time
-                if (mask) SetMaskTexture(shader!, d.Effects[effect].MaskTexture);
+                if (mask) SetMaskTexture(shader!, maskTexture);
                 DrawQuad(quads[order[i]]);
             }
         }
@@ -104,6 +128,20 @@ internal sealed class FrameSubmitter : IDisposable
         }
         Rlgl.SetTexture(0);
     }
+
+    private EffectParams PassThrough => new()
+    {
+        Flags = EffectParams.MaskFlag,
+        MaskTexture = White,
+        MaskU = new Vector3(0, 0, 0.5f),
+        MaskV = new Vector3(0, 0, 0.5f),
+        MaskRect = new Vector4(0, 0, 1, 1),
+    };
+
+    private static bool SameUniforms(in EffectParams a, in EffectParams b) =>
+        a.Flags == b.Flags && a.MaskTexture == b.MaskTexture && a.MaskU == b.MaskU && a.MaskV == b.MaskV && a.MaskRect == b.MaskRect
+        && a.TwistAmount == b.TwistAmount && a.TwistRadius == b.TwistRadius && a.TwistOpacity == b.TwistOpacity
+        && a.TwistAspect == b.TwistAspect && a.TwistRect == b.TwistRect;
 
     internal static void DrawQuad(in Quad q)
     {
@@ -116,11 +154,16 @@ internal sealed class FrameSubmitter : IDisposable
         Rlgl.End();
     }
 
-    private EffectShader? BeginEffect(in EffectParams e)
+    private EffectShader? BeginShader(int key)
     {
-        var s = ShaderFor(e.Flags);
+        var s = ShaderFor(key);
         if (!s.Valid) return null;
         Raylib.BeginShaderMode(s.Shader);
+        return s;
+    }
+
+    private static void SetUniforms(EffectShader s, in EffectParams e)
+    {
         if ((e.Flags & EffectParams.MaskFlag) != 0)
         {
             Raylib.SetShaderValue(s.Shader, s.MaskU, e.MaskU, ShaderUniformDataType.Vec3);
@@ -133,14 +176,15 @@ internal sealed class FrameSubmitter : IDisposable
             Raylib.SetShaderValue(s.Shader, s.Twist, new Vector4(e.TwistAmount, e.TwistRadius, e.TwistOpacity, e.TwistAspect), ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(s.Shader, s.TwistRect, e.TwistRect, ShaderUniformDataType.Vec4);
         }
-        return s;
+        if (s.Silhouette >= 0)
+            Raylib.SetShaderValue(s.Shader, s.Silhouette, (e.Flags & EffectParams.SilhouetteFlag) != 0 ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>The software renderer compiles a shader on its first draw (about a tenth of a second): a scene with
     /// soft masks pays it on its first frame, under the transition curtain, with an invisible quad.</summary>
     private void WarmMask()
     {
-        var s = ShaderFor(EffectParams.MaskFlag);
+        var s = ShaderFor(DrawList.MaskShader);
         if (!s.Valid) return;
         Raylib.BeginShaderMode(s.Shader);
         SetMaskTexture(s, White);

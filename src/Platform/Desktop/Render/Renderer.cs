@@ -44,8 +44,8 @@ public sealed class Renderer : IDisposable
     /// <summary>The quads of the frame last collected.</summary>
     public DrawList Frame => _current;
     public UiColor Background { get; set; } = UiColor.Black;
-    /// <summary>Shader switches and batches flushed by the last frame drawn.</summary>
-    public (int ShaderSwitches, int Flushes) LastSubmit => (_submitter.ShaderSwitches, _submitter.Flushes);
+    /// <summary>Shader switches and draw calls by the last frame drawn.</summary>
+    public (int ShaderSwitches, int DrawCalls) LastSubmit => (_submitter.ShaderSwitches, _submitter.DrawCalls);
 
     /// <summary>Gets the default texture; call once the window is open. Effect shaders compile when first needed.</summary>
     public void Init()

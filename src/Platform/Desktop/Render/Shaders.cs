@@ -5,7 +5,8 @@ namespace Jouons.Platform.Desktop.Render;
 /// with (<see cref="FragmentFor"/>), so that no fragment pays for parts it does not use:
 /// 1 soft mask (multiplies by the mask picture's opacity at the fragment's place in the mask's rectangle),
 /// 2 twist (swirls the texture coordinates: θ = p² · amount · π with p = (radius − d) / radius, and fades by the opacity),
-/// 4 silhouette (the vertex colour with the picture's opacity: outlines).
+/// 4 silhouette (the vertex colour with the picture's opacity: outlines),
+/// 8 silhouette switched by a uniform (<c>silhouette</c>, 0 or 1), so that one program draws both.
 /// Colours are premultiplied throughout.
 /// </summary>
 internal static class Shaders
@@ -26,12 +27,16 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The fragment shader for a set of <see cref="EffectParams"/> flags.</summary>
+    /// <summary>A part of the shader no effect asks for: the silhouette switched by a uniform.</summary>
+    public const int SilhouetteSwitch = 8;
+
+    /// <summary>The fragment shader for a set of <see cref="EffectParams"/> flags (and <see cref="SilhouetteSwitch"/>).</summary>
     public static string FragmentFor(int flags)
     {
         var defines = ((flags & EffectParams.MaskFlag) != 0 ? "#define MASK\n" : "")
             + ((flags & EffectParams.TwistFlag) != 0 ? "#define TWIST\n" : "")
-            + ((flags & EffectParams.SilhouetteFlag) != 0 ? "#define SILHOUETTE\n" : "");
+            + ((flags & EffectParams.SilhouetteFlag) != 0 ? "#define SILHOUETTE\n" : "")
+            + ((flags & SilhouetteSwitch) != 0 ? "#define SILHOUETTE_SWITCH\n" : "");
         return "#version 330\n" + defines + Fragment;
     }
 
@@ -46,6 +51,7 @@ internal static class Shaders
         uniform vec4 maskRect;
         uniform vec4 twist;      // amount, radius, opacity, aspect (width / height)
         uniform vec4 twistRect;  // u0, v0, u1, v1 of the picture in its texture
+        uniform float silhouette;
         const float PI = 3.14159265;
         void main()
         {
@@ -75,6 +81,9 @@ internal static class Shaders
             vec4 c = texture(texture0, uv);
         #ifdef SILHOUETTE
             c = vec4(c.a);
+        #endif
+        #ifdef SILHOUETTE_SWITCH
+            c = mix(c, vec4(c.a), silhouette);
         #endif
             c *= fragColor * keep;
         #ifdef MASK

@@ -20,13 +20,13 @@ internal sealed class BenchRecorder
     private readonly List<double> _fill = new();
     private readonly List<double> _maskedFill = new();
     private readonly List<double> _switches = new();
-    private readonly List<double> _flushes = new();
+    private readonly List<double> _drawCalls = new();
 
     public BenchRecorder(int frames) => _frames = Math.Max(1, frames);
 
     public bool Done => _update.Count >= _frames;
 
-    public void Frame(double update, double draw, double collect, DrawList d, (int ShaderSwitches, int Flushes) submit)
+    public void Frame(double update, double draw, double collect, DrawList d, (int ShaderSwitches, int DrawCalls) submit)
     {
         _collect.Add(collect);
         _update.Add(update);
@@ -35,7 +35,7 @@ internal sealed class BenchRecorder
         _fill.Add(all / 1e6);
         _maskedFill.Add(masked / 1e6);
         _switches.Add(submit.ShaderSwitches);
-        _flushes.Add(submit.Flushes);
+        _drawCalls.Add(submit.DrawCalls);
     }
 
     /// <summary>Draws the frame's quads again as a bare raylib loop would (one texture switch and draw a quad, the
@@ -71,7 +71,7 @@ internal sealed class BenchRecorder
             FillMedian = Percentile(_fill, 50),
             MaskedFillMedian = Percentile(_maskedFill, 50),
             ShaderSwitchesMedian = Percentile(_switches, 50),
-            FlushesMedian = Percentile(_flushes, 50),
+            DrawCallsMedian = Percentile(_drawCalls, 50),
             LongestMs = total.Count > 0 ? total[longest] : 0,
             LongestFrame = longest + 1,
         };

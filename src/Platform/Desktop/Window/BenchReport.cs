@@ -11,7 +11,7 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
     public double FillMedian { get; init; }
     public double MaskedFillMedian { get; init; }
     public double ShaderSwitchesMedian { get; init; }
-    public double FlushesMedian { get; init; }
+    public double DrawCallsMedian { get; init; }
     /// <summary>The longest frame (update + draw) and its number, from 1.</summary>
     public double LongestMs { get; init; }
     public int LongestFrame { get; init; }
@@ -28,7 +28,7 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
             $"frame ms (update + draw): median {F(FrameMedian)} p99 {F(FrameP99)}",
             $"bare raylib loop, same quads and textures, each right after our frame, ms: median {F(BareMedian)} p99 {F(BareP99)}",
             $"frame / bare: {Ratio.ToString("0.00", CultureInfo.InvariantCulture)} (target 1.10 or less)",
-            $"fill Mpx a frame: median {F(FillMedian)} (through a soft mask {F(MaskedFillMedian)}); shader switches a frame: median {ShaderSwitchesMedian:0}; batches flushed: median {FlushesMedian:0}",
+            $"fill Mpx a frame: median {F(FillMedian)} (through a soft mask {F(MaskedFillMedian)}); shader switches a frame: median {ShaderSwitchesMedian:0}; draw calls: median {DrawCallsMedian:0}",
             $"longest frame ms: {F(LongestMs)} (frame {LongestFrame})",
             $"startup to first drawn frame ms: {StartupMs.ToString("0", CultureInfo.InvariantCulture)}",
             $"peak working set MiB: {PeakWorkingSetMiB.ToString("0.0", CultureInfo.InvariantCulture)}");
