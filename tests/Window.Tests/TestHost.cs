@@ -13,7 +13,8 @@ namespace Jouons.Window.Tests;
 /// The test assembly doubles as a small game host, which the window tests start as a child process:
 /// <c>dotnet Jouons.Window.Tests.dll host [options]</c>. It opens the window host on one scene, with:
 /// --scene NAME · --title T · --size WxH · --fast · --drive FILE · --events FILE · --bench SECONDS ·
-/// --dump-on-exit FILE (scene dump when the window closes) · --stats FILE (frames run and drawn) ·
+/// --dump-on-exit FILE (scene dump when the window closes) · --stats FILE (frames run and drawn, the sound player, the
+/// numbers of the last frames drawn) ·
 /// --mask-images-off (switches off the image of every soft-mask object, as the jigsaw does) ·
 /// --tone SECONDS (plays a looping test tone made in memory) · --capture-at SECONDS FILE X Y W H ·
 /// --share-at SECONDS FOLDER X Y W H (a behaviour shares that rectangle; data and pictures folders under FOLDER).
@@ -108,7 +109,7 @@ public static class TestHost
         });
         if (dumpOnExit != null && world != null) File.WriteAllText(dumpOnExit, SceneDump.ToJson(world));
         if (stats != null && WindowHost.LastStats is { } s)
-            File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.Watch?.PlayingAfterItsLength}");
+            File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.Watch?.PlayingAfterItsLength} {string.Join(',', s.LastDrawn)}");
         return code;
     }
 

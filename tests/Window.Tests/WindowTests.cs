@@ -114,6 +114,33 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void AStillWindowDrawsNothingWhileThePointerMovesAndDrawsOnAClickTheWheelOrAKey()
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        using var dir = new TempDir();
+        var title = "Jouons still " + Guid.NewGuid().ToString("N")[..6];
+        using var host = HostProcess.Start(new[] { "--scene", "renderer_demo", "--title", title, "--drive", "-", "--stats", dir["stats.txt"] });
+        var stderr = host.StandardError.ReadToEndAsync();
+        var wid = WaitForWindow(title, host);
+        void X(string chain) => HostProcess.Tool("xdotool", chain.Replace("W", wid).Split(' '));
+        // settled; then the pointer moves to an empty corner, clicks there, turns the wheel, presses a key
+        X("sleep 2.5 mousemove --window W 20 780 sleep 1.2 mousedown 1 sleep 0.1 mouseup 1 sleep 1.2 click 4 sleep 1.2 key x sleep 1.2");
+        host.StandardInput.WriteLine("quit");
+        host.StandardInput.Close();
+        Assert.True(host.WaitForExit(30_000), "the host did not quit");
+        Assert.True(host.ExitCode == 0, stderr.Result);
+        var stats = File.ReadAllText(dir["stats.txt"]).Split(' ');
+        var drawn = stats[4].Split(',').Select(f => int.Parse(f, CultureInfo.InvariantCulture)).ToList();
+        var run = int.Parse(stats[0], CultureInfo.InvariantCulture);
+        // frames drawn in bursts apart by a quiet of 20 frames or more (a third of a second of the window's clock)
+        var bursts = 1;
+        for (var i = 1; i < drawn.Count; i++)
+            if (drawn[i] - drawn[i - 1] >= 20) bursts++;
+        Assert.True(bursts == 4, $"the first frames, then one burst for each of the three causes expected; frames drawn: {stats[4]} of {run}");
+        Assert.True(run - drawn[^1] >= 20, $"nothing is drawn after the last cause; frames drawn: {stats[4]} of {run}");
+    }
+
+    [WindowFact]
     public void TheSceneFollowsTheWindowWhenItIsResizedOrMadeFullScreen()
     {
         Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");

@@ -13,7 +13,8 @@ namespace Jouons.Platform.Desktop.Render;
 ///    (<see cref="PictureQuads"/>), texts (<see cref="TextQuads"/>). It returns whether the frame differs from the
 ///    last one drawn.
 /// 2. <see cref="Submit"/> draws the quads and writes the screen captures asked for during the frame
-///    (<see cref="FrameSubmitter"/>), then lets the caches release what no frame uses any more.
+///    (<see cref="FrameSubmitter"/>).
+/// 3. <see cref="Tidy"/>, every frame whether drawn or not, lets the caches release what no frame uses any more.
 /// A still screen is collected and compared, never drawn again.
 /// </summary>
 public sealed class Renderer : IDisposable
@@ -116,13 +117,20 @@ public sealed class Renderer : IDisposable
     {
         var d = _current;
         var written = _submitter.Draw(d, captures, _policy.TakeMaskWarmUp(), afterDraw);
+        d.CopyTo(_drawn);
+        _hasDrawn = true;
+        return written;
+    }
+
+    /// <summary>Releases the textures replaced during the frame and lets the caches go of what no screen has shown for a
+    /// while (checked once a second). Called every frame, drawn or not: a still screen lets go of the last one's
+    /// pictures too.</summary>
+    public void Tidy()
+    {
         Textures.ReleaseRetired();
         Textures.EvictUnused();
         Fonts.ReleaseRetired();
         Fonts.EvictUnused();
-        d.CopyTo(_drawn);
-        _hasDrawn = true;
-        return written;
     }
 
     /// <summary>Forgets the last frame drawn, so the next one is drawn whatever it holds.</summary>

@@ -18,14 +18,15 @@ namespace Jouons.Platform.Desktop.Window;
 /// <see cref="World.Touches"/> through <see cref="MouseGestures"/>; then the drive script, when there is one: it sets
 /// the touches of the frame (in place of the mouse); then the audio clock and <see cref="World.Tick"/>, the step being
 /// the real frame time clamped to 0.1 s, or 1/60 s in fast mode; last, drawing (<see cref="Renderer"/>): the frame is
-/// collected, and drawn only when it differs from the last one drawn or a capture is pending; a still screen just
-/// waits for the next frame (60 a second, none in fast mode).
+/// collected, and drawn only when it differs from the last one drawn, a capture is pending or the window's picture may
+/// be stale (exposed, resized, focus or pointer back, a button, wheel or key: see <see cref="RepaintDue"/>); a still
+/// screen just waits for the next frame (60 a second, none in fast mode), with no periodic repaint; last, the caches
+/// let go of what no screen has shown for a while, whether a frame was drawn or not.
 /// Closing the window, Ctrl+Q or <see cref="Quitting"/> end the loop after the frame.
 /// </summary>
 internal sealed class FrameLoop
 {
     public const float Step = 1f / 60f;
-    private const double RefreshSeconds = 5;
 
     private readonly World _world;
     private readonly Renderer _renderer;
@@ -35,7 +36,10 @@ internal sealed class FrameLoop
     private readonly BenchRecorder? _recorder;
     private readonly MouseGestures _gestures = new();
     private readonly Stopwatch _clock = new();
-    private double _lastDraw = double.NegativeInfinity;
+    // ---- repaint causes (RepaintDue) ----
+    private readonly ExposeWatch? _expose;
+    private bool _inputSeen;
+    // ----
     private bool _paused;
     private bool _hadFocus;
     private bool _clampNext;
@@ -50,12 +54,16 @@ internal sealed class FrameLoop
         _captures = captures;
         _fast = fast || benchSeconds is > 0;
         if (benchSeconds is > 0) _recorder = new BenchRecorder((int)MathF.Round(benchSeconds.Value * 60));
+        _expose = ExposeWatch.Open();
     }
 
     /// <summary>Set to end the loop after the current frame.</summary>
     public bool Quitting { get; set; }
     public int FramesRun { get; private set; }
     public int FramesDrawn { get; private set; }
+    /// <summary>The numbers (from 1) of the frames drawn lately, the last <see cref="DrawnFramesKept"/> of them.</summary>
+    public Queue<int> DrawnFrames { get; } = new();
+    public const int DrawnFramesKept = 64;
     /// <summary>Figures of the --bench measure, once it is over.</summary>
     public BenchReport? Bench { get; private set; }
 
@@ -119,10 +127,12 @@ internal sealed class FrameLoop
                 {
                     Bench = _recorder.Report(_firstFrameMs, _world.ScreenWidth, _world.ScreenHeight);
                     Console.WriteLine(Bench.ToText());
+                    _expose?.Dispose();
                     return 0;
                 }
             }
         }
+        _expose?.Dispose();
         return 0;
     }
 
@@ -147,17 +157,16 @@ internal sealed class FrameLoop
         var tc = Stopwatch.GetTimestamp();
         var changed = _renderer.Collect();
         var collectMs = BenchRecorder.Ms(tc, Stopwatch.GetTimestamp());
-        // repaint a still screen now and then, and when the pointer comes back, in case the window was uncovered
-        // (a full frame on a software renderer costs tens of milliseconds of processor time)
-        var cursorIn = Raylib.IsCursorOnScreen();
-        var refresh = _clock.Elapsed.TotalSeconds - _lastDraw > RefreshSeconds || (cursorIn && !_cursorWasIn);
-        _cursorWasIn = cursorIn;
-        if (changed || _captures.Count > 0 || _recorder != null || refresh)
+        // a still screen is not drawn again (a full frame on a software renderer costs milliseconds of processor time)
+        // unless its picture in the window may be stale
+        var repaint = RepaintDue();
+        if (changed || _captures.Count > 0 || _recorder != null || repaint)
         {
             _renderer.Submit(_captures);
             _captures.Clear();
             FramesDrawn++;
-            _lastDraw = _clock.Elapsed.TotalSeconds;
+            DrawnFrames.Enqueue(FramesRun);
+            if (DrawnFrames.Count > DrawnFramesKept) DrawnFrames.Dequeue();
             if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
         else
@@ -169,8 +178,29 @@ internal sealed class FrameLoop
                 if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
         }
+        _renderer.Tidy();
         return collectMs;
     }
+
+    // ---- repaint causes ----
+
+    /// <summary>True when the window's picture may be stale or the child is acting on it, though nothing changed:
+    /// the window exposed (uncovered, mapped again) or resized, the pointer back over it, a mouse button, the wheel or a
+    /// key (focus changes invalidate the renderer themselves). Moving the pointer alone repaints nothing.</summary>
+    private bool RepaintDue()
+    {
+        var cursorIn = Raylib.IsCursorOnScreen();
+        var due = (cursorIn && !_cursorWasIn) || _inputSeen || Raylib.IsWindowResized()
+            || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)
+            || Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle)
+            || Raylib.GetMouseWheelMove() != 0;
+        _cursorWasIn = cursorIn;
+        _inputSeen = false;
+        // read the expose events every frame, so that an old one does not repaint later
+        return _expose?.Exposed() == true || due;
+    }
+
+    // ----
 
     private void ReadInput(bool mouseIsFinger)
     {
@@ -185,6 +215,7 @@ internal sealed class FrameLoop
             var key = (KeyboardKey)k;
             if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) Raylib.ToggleBorderlessWindowed();
             if (ctrl && key == KeyboardKey.Q) Quitting = true;
+            _inputSeen = true; // a repaint cause (RepaintDue)
             var name = KeyNames.Of(key);
             if (name != null) keys.Queue(name);
         }

@@ -126,7 +126,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             Raylib.CloseWindow();
             events?.Flush();
             events?.Dispose();
-            LastStats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0);
+            LastStats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0, _loop?.DrawnFrames.ToArray() ?? Array.Empty<int>());
         }
         return exit;
     }
