@@ -24,9 +24,11 @@ public static class GameLauncher
         var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
         var events = new Option<string?>("--events") { Description = "Write what happens to FILE, one JSON object a line" };
         var bench = new Option<float?>("--bench") { Description = "Measure SECONDS of frames in fast mode, print the figures and quit" };
+        var kiosk = new Option<bool>("--kiosk") { Description = "Kiosk mode for this run: full screen, and the keys and the close button cannot leave the game" };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug console (F3 shows and hides it)" };
         var root = new RootCommand("Jouons — jeux éducatifs pour les 3 à 7 ans / learning games for ages 3 to 7")
         {
-            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench,
+            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench, kiosk, debug,
         };
         root.SetAction(r =>
         {
@@ -50,17 +52,16 @@ public static class GameLauncher
                 o.Width = w;
                 o.Height = h;
             }
-            return Run(o, r.GetValue(lang), r.GetValue(mute), r.GetValue(dataDir), r.GetValue(seed), runWindow);
+            var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
+            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);
         });
         return root.Parse(args).Invoke();
     }
 
-    private static int Run(WindowOptions o, string? lang, bool mute, string? dataDir, int? seed, WindowRunner runWindow)
+    private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
+
+    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
     {
-        var folders = UserFolders.For("jouons", dataDir);
-        o.DataDir = folders.Data;
-        var log = new DebugLog();
-        log.OpenFile(Path.Combine(folders.State, "jouons.log"));
         var contentRoot = ContentStore.Locate();
         if (contentRoot == null)
         {
@@ -68,18 +69,55 @@ public static class GameLauncher
             return 1;
         }
         var content = new ContentStore(contentRoot);
+        var offered = GameBoot.OfferedLanguages(content);
+        if (run.Lang != null && GameBoot.ChooseLanguage(run.Lang, offered) == null)
+        {
+            Console.Error.WriteLine($"--lang: '{run.Lang}' is not offered; the languages are: {string.Join(", ", offered)}.");
+            return 1;
+        }
+        var folders = UserFolders.For("jouons", dataDir);
+        o.DataDir = folders.Data;
+        var log = new DebugLog();
+        log.OpenFile(Path.Combine(folders.State, "jouons.log"));
+        var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log);
+        var prefsFile = MovePreferences(folders, log);
+        var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
+        o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
         RandomSource.SetRunSeed(seed);
         return runWindow(o, content, log, world =>
         {
             world.Random = RandomSource.Create();
-            world.Prefs = new PreferenceStore(Path.Combine(folders.Data, "prefs.json"), log);
+            world.Prefs = new PreferenceStore(prefsFile, log);
+            world.Settings = settings;
             var opener = new SystemUrlOpener(log);
             opener.OnOpened += a => world.Events.Add("url", ("address", a));
             world.Urls = opener;
             world.DataFolder = folders.Data;
             world.Sharing = new PicturesFolderShareTarget(log);
-            var code = GameBoot.ChooseLanguage(lang, new[] { "fr", "en" });
-            GameBoot.Start(world, code, mute);
+            GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
+    }
+
+    /// <summary>
+    /// The remembered menu page lives in the state folder; older versions kept it in the data folder, from which it is
+    /// moved once. Returns the preferences file to use.
+    /// </summary>
+    public static string MovePreferences(UserFolders folders, DebugLog log)
+    {
+        var target = Path.Combine(folders.State, "prefs.json");
+        var old = Path.Combine(folders.Data, "prefs.json");
+        if (Path.GetFullPath(old) == Path.GetFullPath(target) || File.Exists(target) || !File.Exists(old)) return target;
+        try
+        {
+            Directory.CreateDirectory(folders.State);
+            File.Move(old, target);
+            log.Info($"preferences moved from {old} to {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"preferences {old} cannot be moved to {target}: {e.Message}; they stay where they are");
+            return old;
+        }
+        return target;
     }
 }

@@ -22,13 +22,15 @@ namespace Jouons.Platform.Desktop.Window;
 /// One frame, in this order:
 /// 1. the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 ///    (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
-/// 2. input: keys into <see cref="World.Keys"/> (F11 and Alt+Enter toggle full screen, Ctrl+Q quits), the mouse into
+/// 2. input: keys into <see cref="World.Keys"/> (F11 and Alt+Enter toggle full screen, Ctrl+Q quits, unless
+///    <see cref="WindowControl.LeavingLocked"/>), the mouse into
 ///    <see cref="World.Touches"/> through <see cref="MouseGestures"/>;
 /// 3. the drive script, when there is one: it sets the touches of the frame (in place of the mouse);
 /// 4. audio clock, then <see cref="World.Tick"/>; the step is the real frame time clamped to 0.1 s, or 1/60 s in fast mode;
 /// 5. drawing (<see cref="Renderer"/>): the frame is collected, and drawn only when it differs from the last one drawn
 ///    or a capture is pending; a still screen just waits for the next frame (60 a second, none in fast mode).
-/// Closing the window, Ctrl+Q or the drive command "quit" end the loop after the frame; textures and audio are released.
+/// Closing the window, Ctrl+Q, the game's <see cref="WindowControl.RequestQuit"/> or the drive command "quit" end the
+/// loop after the frame (the first two not while the game locks leaving); textures and audio are released.
 /// Exit codes: 0, 2 without a display, 3 when a drive script fails.
 /// </summary>
 public sealed class WindowHost : IDriveHost, IScreenCapture
@@ -121,6 +123,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 
         _audio = RaylibAudioDevice.Open(content, _log, fast);
         World = new World(content, _audio, _log);
+        World.Window.Fullscreen = o.Fullscreen;
         // events go to the --events file as they happen; a long game must not keep every one of them in memory
         World.Events.Keep = false;
         SyncScreenSize();
@@ -222,7 +225,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var firstFrameMs = -1.0;
         while (!_quit)
         {
-            if (Raylib.WindowShouldClose()) break;
+            // the close button, unless the game locks leaving (kiosk)
+            if (Raylib.WindowShouldClose() && !World.Window.LeavingLocked) break;
             _framesRun++;
             var frameStart = clock.Elapsed.TotalSeconds;
             var dt = fast ? Step : (float)Math.Clamp(frameStart - last, 0, 0.1);
@@ -265,6 +269,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
                 _audio.Tick(dt);
                 World.Tick(dt);
             }
+            ApplyWindowRequests();
             var t1 = Stopwatch.GetTimestamp();
 
             // 5. drawing
@@ -323,8 +328,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         while ((k = Raylib.GetKeyPressed()) != 0)
         {
             var key = (KeyboardKey)k;
-            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) Raylib.ToggleBorderlessWindowed();
-            if (ctrl && key == KeyboardKey.Q) _quit = true;
+            // kiosk: the game locks the keys that leave the game or its full screen
+            var locked = World.Window.LeavingLocked;
+            if (!locked && (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))) ToggleFullscreen();
+            if (!locked && ctrl && key == KeyboardKey.Q) _quit = true;
             var name = KeyNames.Of(key);
             if (name != null) keys.Queue(name);
         }
@@ -336,6 +343,19 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         Span<Vector2> fingers = stackalloc Vector2[f.Count];
         for (var i = 0; i < f.Count; i++) fingers[i] = f[i];
         World.Touches.Set(fingers, _gestures.Pointer);
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        World.Window.Fullscreen = !World.Window.Fullscreen;
+    }
+
+    /// <summary>The game's requests of this frame: full screen on or off, quit.</summary>
+    private void ApplyWindowRequests()
+    {
+        if (World.Window.TakeFullscreenRequest() is { } full && full != World.Window.Fullscreen) ToggleFullscreen();
+        if (World.Window.QuitRequested) _quit = true;
     }
 
     // ---- IDriveHost and IScreenCapture ----
