@@ -1,0 +1,19 @@
+namespace Jouons.Platform.Services;
+
+/// <summary>Records addresses instead of opening them (headless host and tests).</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public event Action<string>? OnOpened;
+
+    /// <summary>Behaves as a machine without an opener: every address is refused.</summary>
+    public bool Fails { get; set; }
+
+    public bool Open(string address)
+    {
+        if (Fails || !WebAddress.IsAllowed(address)) return false;
+        Opened.Add(address.Trim());
+        OnOpened?.Invoke(address.Trim());
+        return true;
+    }
+}
