@@ -21,7 +21,8 @@ public class Shortcuts : Component
         if (World.Window.Fullscreen != _fullscreen)
         {
             _fullscreen = World.Window.Fullscreen;
-            World.Settings?.SetBool(ParentSettings.FullscreenKey, _fullscreen);
+            // kiosk mode brings its own full screen: the parents' choice for later stays as it was
+            if (!ParentSettings.Kiosk) World.Settings?.SetBool(ParentSettings.FullscreenKey, _fullscreen);
         }
         if (World.Urls.TryTakeFailure(out var address)) LinkPanel.show(address);
     }
