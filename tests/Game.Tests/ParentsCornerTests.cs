@@ -219,6 +219,30 @@ public class ParentsCornerTests
     }
 
     [Fact]
+    public void FullScreenFromTheCornerIsRememberedButKioskModesOwnFullScreenIsNot()
+    {
+        using var dir = new TempFolder();
+        var h = Corner.Menu(dir.Path);
+        Corner.Open(h);
+        h.Tap("fullscreen");
+        h.Frame();
+        Assert.True(h.World.Window.Fullscreen);
+        Assert.True(h.World.Settings!.GetBool(ParentSettings.FullscreenKey));
+        h.Tap("fullscreen");
+        h.Frame();
+        Assert.False(h.World.Window.Fullscreen);
+        h.Tap("kiosk");
+        h.Frame();
+        Assert.True(h.World.Window.Fullscreen);
+        Assert.True(Corner.Control<Toggle>(h, "fullscreen").on);
+        Assert.False(h.World.Settings.GetBool(ParentSettings.FullscreenKey));
+        Assert.True(ParentSettings.StartsFullscreen(h.World.Settings, kioskAsked: false));
+        h.Tap("kiosk");
+        Assert.False(ParentSettings.StartsFullscreen(h.World.Settings, kioskAsked: false));
+        Assert.True(ParentSettings.StartsFullscreen(h.World.Settings, kioskAsked: true));
+    }
+
+    [Fact]
     public void ADamagedSettingsFileGivesTheDefaultsWithOneLogLineAndIsKeptUntilTheNextChange()
     {
         using var dir = new TempFolder();

@@ -7,7 +7,7 @@ namespace Jouons.Game.Components;
 /// <summary>
 /// A horizontal slider from 0 to 100 on its object's rectangle (the track): a touch or a drag along it sets
 /// <see cref="value"/> from the finger's place, <see cref="Padding"/> units in from each end; its child
-/// <see cref="Knob"/> moves to the value and its child <see cref="Fill"/> (anchored left) grows to it.
+/// <see cref="Knob"/> moves to the value.
 /// <see cref="changed"/> follows every change, <see cref="released"/> the lifting of the finger.
 /// </summary>
 public class Slider : Component, IPointerDownReceiver, IDragReceiver, IPointerUpReceiver
@@ -15,7 +15,6 @@ public class Slider : Component, IPointerDownReceiver, IDragReceiver, IPointerUp
     public int value = 100;
     public float Padding = 30;
     public string Knob = "knob";
-    public string Fill = "fill";
     public Action<int>? changed;
     public Action<int>? released;
 
@@ -54,11 +53,5 @@ public class Slider : Component, IPointerDownReceiver, IDragReceiver, IPointerUp
         var length = Owner.Size.X - 2 * Padding;
         var x = -Owner.Size.X / 2 + Padding + length * value / 100f;
         if (Owner.Child(Knob) is { } k) k.LocalPosition = new Vector3(x, k.LocalPosition.Y, k.LocalPosition.Z);
-        if (Owner.Child(Fill) is { } f)
-        {
-            var w = Padding + length * value / 100f;
-            f.Size = new Vector2(w, f.Size.Y);
-            f.LocalPosition = new Vector3(-Owner.Size.X / 2 + w / 2, f.LocalPosition.Y, f.LocalPosition.Z);
-        }
     }
 }
