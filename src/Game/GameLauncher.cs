@@ -61,10 +61,11 @@ public static class GameLauncher
         o.DataDir = folders.Data;
         var log = new DebugLog();
         log.OpenFile(Path.Combine(folders.State, "jouons.log"));
-        var contentRoot = ContentStore.Locate();
+        var places = ContentLocator.Candidates(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+        var contentRoot = ContentLocator.Find(places);
         if (contentRoot == null)
         {
-            Console.Error.WriteLine("Jouons cannot find its content folder next to the program.");
+            Console.Error.WriteLine(ContentLocator.NotFound(places));
             return 1;
         }
         var content = new ContentStore(contentRoot);

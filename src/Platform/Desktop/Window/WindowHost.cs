@@ -67,41 +67,13 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     /// <summary>Runs the game until its window closes; returns the process exit code.</summary>
     public static int Run(WindowOptions o, ContentStore content, DebugLog log, Action<World> boot)
     {
-        if (!HasDisplay(out var why))
+        if (!DisplayProbe.Check(out var why))
         {
-            Console.Error.WriteLine($"Jouons needs a graphical display ({why})");
+            Console.Error.WriteLine(why);
             return NoDisplayExit;
         }
         return new WindowHost(o, log).RunWindow(content, boot);
     }
-
-    /// <summary>True when a window can be opened: an X display that answers (raylib crashes on one that does not),
-    /// or a Wayland display.</summary>
-    public static bool HasDisplay(out string why)
-    {
-        why = "DISPLAY is not set";
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(x)) return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        why = $"the display {x} cannot be opened";
-        try
-        {
-            var d = XOpenDisplay(x);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true; // no libX11 to ask: let the window library try
-        }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string name);
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 
     private int RunWindow(ContentStore content, Action<World> boot)
     {
@@ -111,9 +83,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         // the first SVG costs the JIT half a second: pay it on another core while the window opens
         _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg)?.Rasterise(8, 8));
         CHeap.Configure();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route(_log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
+        WindowIcon.Apply(content, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         if (!fast) Raylib.SetTargetFPS(60);
