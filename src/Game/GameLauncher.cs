@@ -52,7 +52,8 @@ public static class GameLauncher
             }
             return Run(o, r.GetValue(lang), r.GetValue(mute), r.GetValue(dataDir), r.GetValue(seed), runWindow);
         });
-        return root.Parse(args).Invoke();
+        // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
+        return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
     private static int Run(WindowOptions o, string? lang, bool mute, string? dataDir, int? seed, WindowRunner runWindow)
@@ -60,7 +61,9 @@ public static class GameLauncher
         var folders = UserFolders.For("jouons", dataDir);
         o.DataDir = folders.Data;
         var log = new DebugLog();
-        log.OpenFile(Path.Combine(folders.State, "jouons.log"));
+        var logFile = Path.Combine(folders.State, "jouons.log");
+        log.OpenFile(logFile);
+        CrashGuard.Attach(log, logFile);
         var places = ContentLocator.Candidates(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
         var contentRoot = ContentLocator.Find(places);
         if (contentRoot == null)
