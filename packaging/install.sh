@@ -1,8 +1,9 @@
 #!/bin/sh
 # Installs Jouons for the current user, from the unpacked tarball, under ~/.local (or $PREFIX):
 #   the program and its content in PREFIX/lib/jouons, the command PREFIX/bin/jouons, the menu entry and the icons
-#   under PREFIX/share. Run it again to update; "./install.sh --uninstall" removes all of it (not the preferences
-#   in ~/.local/share/jouons, nor the log in ~/.local/state/jouons).
+#   under PREFIX/share. Run it again to update; "./install.sh --uninstall" removes all of it, and the native
+#   libraries the program unpacks on its first start (~/.net/Jouons); not the preferences in ~/.local/share/jouons
+#   nor the log in ~/.local/state/jouons.
 set -eu
 
 here=$(cd "$(dirname "$0")" && pwd)
@@ -14,11 +15,12 @@ icons="$prefix/share/icons/hicolor"
 
 refresh() {
   command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" 2>/dev/null || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+  # menus see new icons when the theme folder changes (no icon cache here: a stale one would hide later icons)
+  if [ -d "$icons" ]; then touch "$icons"; fi
 }
 
 if [ "${1:-}" = "--uninstall" ]; then
-  rm -rf "$lib"
+  rm -rf "$lib" "$HOME/.net/Jouons"
   rm -f "$bin" "$apps/jouons.desktop" "$icons/scalable/apps/jouons.svg"
   for s in 64 128 256; do rm -f "$icons/${s}x${s}/apps/jouons.png"; done
   refresh
