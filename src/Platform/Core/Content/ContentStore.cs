@@ -86,9 +86,3 @@ public sealed class ContentStore
     public static string? Locate(string? start = null) =>
         ContentLocator.Find(ContentLocator.Candidates(start ?? AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
 }
-
-/// <summary>A content error: a broken, missing or refused file, naming the file and the place in it.</summary>
-public sealed class ContentException : Exception
-{
-    public ContentException(string message) : base(message) { }
-}

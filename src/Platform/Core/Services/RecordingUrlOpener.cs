@@ -1,0 +1,16 @@
+namespace Jouons.Platform.Services;
+
+/// <summary>Records addresses instead of opening them (headless host and tests).</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public event Action<string>? OnOpened;
+
+    public bool Open(string address)
+    {
+        if (!WebAddress.IsAllowed(address)) return false;
+        Opened.Add(address.Trim());
+        OnOpened?.Invoke(address.Trim());
+        return true;
+    }
+}
