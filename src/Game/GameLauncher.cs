@@ -14,11 +14,11 @@ public static class GameLauncher
 
     public static int Launch(string[] args, WindowRunner runWindow)
     {
-        var lang = new Option<string?>("--lang") { Description = "Language code: fr or en (default: the system's when French or English, else fr)" };
+        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
         var window = new Option<string?>("--window") { Description = "Window size WxH, e.g. 1280x800" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, logs and screenshots in this folder" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, preferences, logs and screenshots in this folder" };
         var seed = new Option<int?>("--seed") { Description = "Seed every random draw, so a scripted run repeats exactly" };
         var fast = new Option<bool>("--fast") { Description = "Fixed 1/60 s steps as fast as the machine draws (scripts, benchmarks)" };
         var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
@@ -55,17 +55,25 @@ public static class GameLauncher
             var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
             return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);
         });
-        return root.Parse(args).Invoke();
+        // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
+        return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
     private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
 
     private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
     {
-        var contentRoot = ContentStore.Locate();
+        var folders = UserFolders.For("jouons", dataDir);
+        o.DataDir = folders.Data;
+        var log = new DebugLog();
+        var logFile = Path.Combine(folders.State, "jouons.log");
+        log.OpenFile(logFile);
+        CrashGuard.Attach(log, logFile);
+        var places = ContentLocator.Candidates(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+        var contentRoot = ContentLocator.Find(places);
         if (contentRoot == null)
         {
-            Console.Error.WriteLine("Jouons cannot find its content folder next to the program.");
+            Console.Error.WriteLine(ContentLocator.NotFound(places));
             return 1;
         }
         var content = new ContentStore(contentRoot);
@@ -75,10 +83,6 @@ public static class GameLauncher
             Console.Error.WriteLine($"--lang: '{run.Lang}' is not offered; the languages are: {string.Join(", ", offered)}.");
             return 1;
         }
-        var folders = UserFolders.For("jouons", dataDir);
-        o.DataDir = folders.Data;
-        var log = new DebugLog();
-        log.OpenFile(Path.Combine(folders.State, "jouons.log"));
         var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log);
         var prefsFile = MovePreferences(folders, log);
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;

@@ -282,6 +282,8 @@ public class LanguageAndLinkTests
     [InlineData(new[] { "--lang", "EN", "--version" }, 0)]
     public void ALanguageTheContentDoesNotOfferIsRefusedWithTheListOfferedOnes(string[] args, int code)
     {
+        using var dir = new TempFolder();
+        args = args.Concat(new[] { "--data-dir", dir.Path }).ToArray();
         var err = new StringWriter();
         var old = Console.Error;
         Console.SetError(err);

@@ -50,9 +50,9 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     /// <summary>Runs the game until its window closes; returns the process exit code.</summary>
     public static int Run(WindowOptions o, ContentStore content, DebugLog log, Action<World> boot)
     {
-        if (!DisplayProbe.HasDisplay(out var why))
+        if (!DisplayProbe.Check(out var why))
         {
-            Console.Error.WriteLine($"Jouons needs a graphical display ({why})");
+            Console.Error.WriteLine(why);
             return NoDisplayExit;
         }
         return new WindowHost(o, log).RunWindow(content, boot);
@@ -66,9 +66,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         // the first SVG costs the JIT half a second: pay it on another core while the window opens
         _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg)?.Rasterise(8, 8));
         CHeap.Configure();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route(_log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
+        WindowIcon.Apply(content, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         if (!fast) Raylib.SetTargetFPS(60);
