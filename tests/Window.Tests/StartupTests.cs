@@ -46,7 +46,14 @@ public sealed class StartupTests
             Thread.Sleep(100);
             wid = HostProcess.Tool("xdotool", "search", "--class", "^Jouons$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         }
-        var icon = wid != null && Display.OnPath("xprop") ? HostProcess.Tool("xprop", "-id", wid, "_NET_WM_ICON") : null;
+        // the icon is set just after the window opens: look again for a few seconds
+        string? icon = null;
+        for (var i = 0; i < 50 && wid != null && Display.OnPath("xprop") && !p.HasExited; i++)
+        {
+            icon = HostProcess.Tool("xprop", "-id", wid, "_NET_WM_ICON");
+            if (icon.Contains("Icon (", StringComparison.Ordinal)) break;
+            Thread.Sleep(100);
+        }
         p.StandardInput.WriteLine("wait 0.5");
         p.StandardInput.WriteLine("quit");
         p.StandardInput.Close();
