@@ -93,10 +93,23 @@ public class InterfGame : BGBehaviour
 
     public void transitionInComplete() => World.Scenes.LoadInBackground(screenToLoad);
 
+    /// <summary>Frames the curtain may wait for the new screen's pictures (the window makes them in the background).</summary>
+    public const int PictureWaitFrames = 90;
+
     public void ScreenInited()
     {
         loadingScreen = false;
-        Owner.Child("Transition1")?.Get<Animator>()?.SetTrigger("hide");
+        if (World.Window.PicturesPending > 0) StartRoutine(UncoverWhenPicturesAreReady());
+        else Uncover();
+    }
+
+    private void Uncover() => Owner.Child("Transition1")?.Get<Animator>()?.SetTrigger("hide");
+
+    /// <summary>Opens the curtain once the window has made the pictures the new screen shows (at once headless).</summary>
+    private System.Collections.IEnumerator UncoverWhenPicturesAreReady()
+    {
+        for (var i = 0; i < PictureWaitFrames && World.Window.PicturesPending > 0; i++) yield return Wait.OneFrame;
+        Uncover();
     }
 
     public void SceneInited()

@@ -18,6 +18,10 @@ public sealed class WindowControl
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Pictures of the screen just loaded the window is still making (set by the host every frame; always 0
+    /// headless): the game keeps its transition curtain closed until they are ready.</summary>
+    public int PicturesPending { get; set; }
+
     /// <summary>Ends the run after this frame, whatever the lock says.</summary>
     public void RequestQuit() => QuitRequested = true;
 

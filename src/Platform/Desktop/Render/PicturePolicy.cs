@@ -10,6 +10,11 @@ namespace Jouons.Platform.Desktop.Render;
 /// <see cref="Prepare"/> loads those it lacks all at once, in parallel. Pictures are rasterised for their shown
 /// size, settled at the end of the scale tweens under way (<see cref="ShownPixels"/>); the pictures of every loaded
 /// scene are kept while it is loaded, shown or not, and those a new scene holds hidden are made on its second frame.
+/// No frame waits for pictures that are not on screen yet: those a new scene holds hidden, and, for a scene loaded
+/// once the game runs (behind the transition curtain), those it shows, are made on a worker thread and become
+/// textures a few milliseconds a frame (<see cref="UploadBudgetMs"/>); the elements wait for them drawn as nothing,
+/// and the game keeps the curtain closed until <see cref="Services.WindowControl.PicturesPending"/> is back to 0.
+/// With <see cref="Synchronous"/> (scripted runs), every frame waits for them instead, so that a run repeats exactly.
 /// </summary>
 internal sealed class PicturePolicy
 {
@@ -24,6 +29,16 @@ internal sealed class PicturePolicy
     private readonly List<(string, float, float)> _wantedPictures = new();
     private readonly List<(bool, int, string)> _wantedFonts = new();
     private readonly Dictionary<SceneObject, float> _scaleTargets = new();
+    private readonly List<(string, float, float)> _wantedLater = new();
+    private readonly HashSet<string> _awaited = new(StringComparer.Ordinal);
+    private readonly List<string> _arrived = new();
+    private bool _running;
+
+    /// <summary>Milliseconds a frame may spend making textures of the pictures made in the background.</summary>
+    public const double UploadBudgetMs = 4;
+
+    /// <summary>Every frame waits for the pictures asked for in the background (scripted runs repeat exactly).</summary>
+    public bool Synchronous { get; set; }
 
     public PicturePolicy(World world, TextureCache textures, FontCache fonts)
     {
@@ -69,6 +84,9 @@ internal sealed class PicturePolicy
     {
         _wantedPictures.Clear();
         _wantedFonts.Clear();
+        _wantedLater.Clear();
+        // a scene loaded once frames are drawn is behind the curtain: what it shows may wait for the worker
+        var later = _running && _sceneLoaded;
         _world.Tweens.CollectScaleTargets(_scaleTargets);
         foreach (var o in order)
         {
@@ -82,7 +100,8 @@ internal sealed class PicturePolicy
                 {
                     case Image { Picture: { } pic } img when img.Enabled || o.Get<SoftMask>() != null:
                         var (w, h) = ShownPixels(o, o.Size, ScreenSpace.LocalToScreen(o));
-                        _wantedPictures.Add((pic, w, h));
+                        if ((later || _awaited.Contains(pic)) && o.Scene != _world.Persistent && !_textures.Touch(pic)) _wantedLater.Add((pic, w, h));
+                        else _wantedPictures.Add((pic, w, h));
                         break;
                     case Text { Enabled: true } t when !string.IsNullOrEmpty(t.Value) && t.FontSize > 0:
                         _fonts.Require(t.Value);
@@ -109,11 +128,29 @@ internal sealed class PicturePolicy
             TouchPictures(_world.Persistent, prefetch);
         }
         RasterScale.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
+        foreach (var (pic, _, _) in _wantedLater) _awaited.Add(pic);
+        _textures.PrefetchInBackground(_wantedLater);
         _textures.Prefetch(_wantedPictures);
         // hidden pictures may show at another size later: they get their mipmaps now rather than on that frame
-        _textures.Prefetch(_wantedHidden, mipmaps: true);
+        _textures.PrefetchInBackground(_wantedHidden, mipmaps: true);
         _wantedHidden.Clear();
+        _textures.UploadReady(UploadBudgetMs, all: Synchronous);
         _fonts.Prefetch(_wantedFonts);
+        CountAwaited();
+        _running = true;
+    }
+
+    /// <summary>Tells the game how many of the pictures a new scene shows are still being made.</summary>
+    private void CountAwaited()
+    {
+        if (_awaited.Count > 0)
+        {
+            _arrived.Clear();
+            foreach (var pic in _awaited)
+                if (!_textures.IsPending(pic)) _arrived.Add(pic);
+            foreach (var pic in _arrived) _awaited.Remove(pic);
+        }
+        _world.Window.PicturesPending = _awaited.Count;
     }
 
     private void TouchPictures(Scene scene, bool prefetch)

@@ -82,6 +82,8 @@ internal sealed class PictureQuads
     private Placed PlacePicture(SceneObject o, string? picture, bool fit, bool cover, Vector2 size, in Matrix3x2 m)
     {
         if (picture == null) return new Placed(White, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
+        // still being made in the background, under the transition curtain: nothing is drawn for it yet
+        if (_textures.IsPending(picture)) return new Placed(0, 0, 0, default);
         var (pxW, pxH) = _policy.ShownPixels(o, size, m);
         var tex = _textures.Get(picture, pxW, pxH);
         if (tex == null) return new Placed(White, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
@@ -94,6 +96,7 @@ internal sealed class PictureQuads
         var color = image.Color;
         if (button != null) color *= button.CurrentTint;
         var p = PlacePicture(o, image.Picture, image.PreserveAspect, image.Cover, o.Size, m);
+        if (p.Texture == 0) return;
         if (outline != null)
         {
             var oc = outline.Color;
@@ -216,7 +219,8 @@ internal sealed class PictureQuads
         var m = ScreenSpace.LocalToScreen(maskObject);
         var p = PlacePicture(maskObject, img?.Picture, img?.PreserveAspect ?? false, img?.Cover ?? false, maskObject.Size, m);
         var e = new EffectParams { Flags = EffectParams.MaskFlag, MaskTexture = p.Texture, MaskRect = p.Uv };
-        var degenerate = !Matrix3x2.Invert(m, out var inv) || p.HalfW <= 0 || p.HalfH <= 0;
+        var invertible = Matrix3x2.Invert(m, out var inv);
+        var degenerate = p.Texture == 0 || !invertible || p.HalfW <= 0 || p.HalfH <= 0;
         clip = new MaskClip(m, p.HalfW, p.HalfH, degenerate);
         if (degenerate)
         {
@@ -264,6 +268,7 @@ internal sealed class PictureQuads
             var hw = size / 2;
             var hh = size / 2;
             var uv = new Vector4(0, 0, 1, 1);
+            if (picture != null && _textures.IsPending(picture)) continue;
             if (picture != null)
             {
                 var pt = _textures.Get(picture, size * k, size * k);

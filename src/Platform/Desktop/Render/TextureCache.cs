@@ -15,6 +15,8 @@ namespace Jouons.Platform.Desktop.Render;
 /// shown for <see cref="EvictAfterSeconds"/> are let go (<see cref="EvictUnused"/>), and the pixels drawn for a
 /// texture are freed as soon as it is made: a child who visits every game does not keep every picture of the game
 /// in memory.
+/// Pictures not on screen yet are made on a worker thread (<see cref="PrefetchInBackground"/>) and become textures a
+/// few a frame (<see cref="UploadReady"/>); one of them needed at once is finished there and then.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -25,6 +27,8 @@ public sealed class TextureCache : IDisposable
     private readonly List<string> _evict = new();
     private double _lastEviction;
     private int _shrinks;
+    private readonly BackgroundWork<Prepared> _background = new(p => p.Raster?.Dispose());
+    private readonly HashSet<string> _mipmapsWanted = new(StringComparer.Ordinal);
 
     /// <summary>How many pictures may be drawn again smaller in one frame.</summary>
     public const int ShrinksPerFrame = 2;
@@ -51,7 +55,7 @@ public sealed class TextureCache : IDisposable
     {
         if (!_byName.TryGetValue(name, out var t))
         {
-            t = Load(name, pxW, pxH);
+            t = _background.Has(name) ? Adopt(_background.Take(name)) : Load(name, pxW, pxH);
             _byName[name] = t;
             if (t != null) t.LastUsed = Clock();
             return t;
@@ -104,6 +108,12 @@ public sealed class TextureCache : IDisposable
         foreach (var (name, w, h) in wanted)
         {
             if (_byName.ContainsKey(name)) continue;
+            if (_background.Has(name))
+            {
+                // asked for in the background and needed now: finished here
+                Adopt(_background.Take(name));
+                continue;
+            }
             todo ??= new Dictionary<string, (float, float)>(StringComparer.Ordinal);
             todo[name] = todo.TryGetValue(name, out var o) ? (MathF.Max(o.W, w), MathF.Max(o.H, h)) : (w, h);
         }
@@ -146,6 +156,78 @@ public sealed class TextureCache : IDisposable
     }
 
     private PictureTexture? Load(string name, float pxW, float pxH) => Finish(Prepare(name, pxW, pxH));
+
+    // ---- in the background ----
+
+    /// <summary>Pictures asked for in the background and not a texture yet.</summary>
+    public int Pending => _background.Pending;
+
+    /// <summary>True while the picture is being made in the background: its elements wait, drawn as nothing.</summary>
+    public bool IsPending(string name) => _background.Has(name);
+
+    /// <summary>Has the pictures not loaded yet among those asked for made on the worker thread, in this order; they
+    /// become textures in <see cref="UploadReady"/>.</summary>
+    public void PrefetchInBackground(List<(string Name, float PxW, float PxH)> wanted, bool mipmaps = false)
+    {
+        // a picture shown at several sizes is made for the biggest
+        _laterSizes.Clear();
+        foreach (var (name, w, h) in wanted)
+        {
+            if (_byName.ContainsKey(name) || _background.Has(name)) continue;
+            _laterSizes[name] = _laterSizes.TryGetValue(name, out var o) ? (MathF.Max(o.W, w), MathF.Max(o.H, h)) : (w, h);
+        }
+        foreach (var (name, _, _) in wanted)
+        {
+            if (!_laterSizes.Remove(name, out var size)) continue;
+            if (mipmaps) _mipmapsWanted.Add(name);
+            _background.Enqueue(name, () => PrepareSafely(name, size.W, size.H));
+        }
+    }
+
+    private readonly Dictionary<string, (float W, float H)> _laterSizes = new(StringComparer.Ordinal);
+
+    /// <summary>Makes textures of the pictures the worker has made, until <paramref name="budgetMs"/> is spent (one at
+    /// least); with <paramref name="all"/>, of every picture asked for, waiting for the worker.</summary>
+    public void UploadReady(double budgetMs, bool all = false)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_background.TryTakeReady(out _, out var p))
+        {
+            Adopt(p);
+            if (!all && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return;
+        }
+        if (!all) return;
+        while (_background.Pending > 0) Adopt(_background.Take(_background.FirstKey()));
+    }
+
+    private Prepared PrepareSafely(string name, float pxW, float pxH)
+    {
+        try
+        {
+            return Prepare(name, pxW, pxH);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new Prepared(name, null, null, null, 0, null, $"picture {name} could not be made: {e.Message}");
+        }
+    }
+
+    private PictureTexture? Adopt(Prepared p)
+    {
+        var t = Finish(p);
+        var mipmaps = _mipmapsWanted.Remove(p.Name);
+        if (t != null)
+        {
+            t.LastUsed = Clock();
+            if (mipmaps && t.Texture.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(ref t.Texture);
+                Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+            }
+        }
+        _byName[p.Name] = t;
+        return t;
+    }
 
     private Prepared Prepare(string name, float pxW, float pxH)
     {
@@ -248,6 +330,7 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        _background.Dispose();
         ReleaseRetired();
         foreach (var t in _byName.Values)
         {

@@ -22,6 +22,9 @@ internal sealed class BenchRecorder
     private readonly List<double> _switches = new();
     private readonly List<double> _drawCalls = new();
 
+    /// <summary>A frame longer than this misses two refreshes at 60 a second: the bench lists them.</summary>
+    public const double SlowMs = 33;
+
     public BenchRecorder(int frames) => _frames = Math.Max(1, frames);
 
     public bool Done => _update.Count >= _frames;
@@ -74,6 +77,7 @@ internal sealed class BenchRecorder
             DrawCallsMedian = Percentile(_drawCalls, 50),
             LongestMs = total.Count > 0 ? total[longest] : 0,
             LongestFrame = longest + 1,
+            Slow = total.Select((ms, i) => (Frame: i + 1, Ms: ms, UpdateMs: _update[i])).Where(f => f.Ms > SlowMs).ToList(),
         };
     }
 

@@ -15,6 +15,8 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
     /// <summary>The longest frame (update + draw) and its number, from 1.</summary>
     public double LongestMs { get; init; }
     public int LongestFrame { get; init; }
+    /// <summary>The frames over <see cref="BenchRecorder.SlowMs"/> (number from 1, milliseconds, of which updating).</summary>
+    public IReadOnlyList<(int Frame, double Ms, double UpdateMs)> Slow { get; init; } = Array.Empty<(int, double, double)>();
 
     public double Ratio => BareMedian > 0 ? FrameMedian / BareMedian : 0;
 
@@ -29,7 +31,8 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
             $"bare raylib loop, same quads and textures, each right after our frame, ms: median {F(BareMedian)} p99 {F(BareP99)}",
             $"frame / bare: {Ratio.ToString("0.00", CultureInfo.InvariantCulture)} (target 1.10 or less)",
             $"fill Mpx a frame: median {F(FillMedian)} (through a soft mask {F(MaskedFillMedian)}); shader switches a frame: median {ShaderSwitchesMedian:0}; draw calls: median {DrawCallsMedian:0}",
-            $"longest frame ms: {F(LongestMs)} (frame {LongestFrame})",
+            $"longest frame ms: {F(LongestMs)} (frame {LongestFrame}); frames over {BenchRecorder.SlowMs:0} ms: {Slow.Count}"
+                + (Slow.Count > 0 ? " (" + string.Join(", ", Slow.Take(12).Select(f => $"{f.Frame}: {F(f.Ms)}, update {F(f.UpdateMs)}")) + (Slow.Count > 12 ? ", ..." : "") + ")" : ""),
             $"startup to first drawn frame ms: {StartupMs.ToString("0", CultureInfo.InvariantCulture)}",
             $"peak working set MiB: {PeakWorkingSetMiB.ToString("0.0", CultureInfo.InvariantCulture)}");
     }

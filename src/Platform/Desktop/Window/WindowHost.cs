@@ -100,7 +100,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var urls = new SystemUrlOpener(_log);
         World.Urls = urls;
         WireUrls(urls);
-        _renderer = new Renderer(World);
+        // a scripted run in fast steps repeats exactly: its frames wait for the pictures made in the background
+        _renderer = new Renderer(World) { WaitForPictures = o.Fast && !bench };
         _renderer.Init();
         _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
         ScreenCapture.Register(World, this);
