@@ -1,16 +1,17 @@
 #!/usr/bin/env bash
 # Peak memory of a visit of every screen: the title, the games menu, the information screen, the hard jigsaw and
-# the three question games, back to the menu each time (tour.drive). Runs the Release build under Xvfb, samples the
+# the three question games, back to the menu each time (tour.drive). Runs the Release publish under Xvfb, samples the
 # process every 0.1 s, and prints the peak resident set (VmHWM) with what it was made of at its highest sample:
 # the graphics driver's code, the .NET runtime's, other libraries, and the memory the game allocated.
 # Usage: bench/memory/tour.sh [runs]   (start a sound server first to count the sound device too)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs=${1:-3}
-dotnet build src/Game -c Release -r linux-x64 -v q -nologo >/dev/null
-exe=src/Game/bin/Release/net10.0/linux-x64/Jouons
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# the Release publish, as it is run (compiled ahead of time)
+dotnet publish src/Game -c Release -r linux-x64 --self-contained false -o "$work/game" -v q -nologo >/dev/null
+exe=$work/game/Jouons
 
 breakdown() {
   awk '
