@@ -94,6 +94,50 @@ public sealed class RenderMathTests
         Assert.False(PictureQuads.CropToMask(mask with { Hidden = true }, m, ref centre, ref hw, ref hh, ref uv));
     }
 
+    [Fact]
+    public void MipmapsHalveEachLevelDownToOnePixelAveragingThePixelsUnderEach()
+    {
+        using var r = new RasterImage(5, 2);
+        // one row of opacities 0, 40, 80, 120, 160 and a row of 255: level 1 is 2 × 1, level 2 is 1 × 1
+        for (var x = 0; x < 5; x++)
+        {
+            r.Pixels[x * 4 + 3] = (byte)(40 * x);
+            r.Pixels[(5 + x) * 4 + 3] = 255;
+        }
+        using var m = r.WithMipmaps();
+        Assert.Equal(3, m.Levels);
+        Assert.Equal((2, 1), RasterImage.LevelSize(5, 2, 1));
+        Assert.Equal((1, 1), RasterImage.LevelSize(5, 2, 2));
+        // 5 → 2 pixels: the first samples the rows halfway at x = 0.75 (30 and 255), the second at x = 3.25 (130, 255)
+        var level1 = m.Level(1);
+        Assert.Equal(new byte[] { 143, 193 }, new[] { level1[3], level1[7] });
+        Assert.Equal((143 + 193 + 1) / 2, m.Level(2)[3]);
+        Assert.Equal(r.Pixels.ToArray(), m.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void BackgroundWorkIsTakenWhenReadyOrAtOnceWhenNeeded()
+    {
+        using var gate = new ManualResetEventSlim();
+        var discarded = new List<string>();
+        using (var work = new BackgroundWork<string>(discarded.Add))
+        {
+            work.Enqueue("slow", () => { gate.Wait(); return "slow done"; });
+            work.Enqueue("next", () => "next done");
+            work.Enqueue("next", () => "asked twice");
+            Assert.Equal(2, work.Pending);
+            // the worker is held on the first: the second is done here, now
+            Assert.Equal("next done", work.Take("next"));
+            Assert.False(work.TryTakeReady(out _, out _));
+            gate.Set();
+            string key = "", result = "";
+            for (var i = 0; i < 1000 && !work.TryTakeReady(out key, out result); i++) Thread.Sleep(5);
+            Assert.Equal(("slow", "slow done"), (key, result));
+            Assert.Equal(0, work.Pending);
+        }
+        Assert.Empty(discarded);
+    }
+
     private static void AssertUv(Vector4 expected, Vector4 actual)
     {
         for (var i = 0; i < 4; i++) Assert.Equal(expected[i], actual[i], 4);

@@ -180,7 +180,7 @@ public sealed class TextureCache : IDisposable
         {
             if (!_laterSizes.Remove(name, out var size)) continue;
             if (mipmaps) _mipmapsWanted.Add(name);
-            _background.Enqueue(name, () => PrepareSafely(name, size.W, size.H));
+            _background.Enqueue(name, () => PrepareSafely(name, size.W, size.H, mipmaps));
         }
     }
 
@@ -200,11 +200,11 @@ public sealed class TextureCache : IDisposable
         while (_background.Pending > 0) Adopt(_background.Take(_background.FirstKey()));
     }
 
-    private Prepared PrepareSafely(string name, float pxW, float pxH)
+    private Prepared PrepareSafely(string name, float pxW, float pxH, bool mipmaps)
     {
         try
         {
-            return Prepare(name, pxW, pxH);
+            return Prepare(name, pxW, pxH, mipmaps);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -229,7 +229,7 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
-    private Prepared Prepare(string name, float pxW, float pxH)
+    private Prepared Prepare(string name, float pxW, float pxH, bool mipmaps = false)
     {
         var file = _content.FindPicture(name);
         if (file == null) return new Prepared(name, null, null, null, 0, null, $"picture missing: {name}");
@@ -240,6 +240,12 @@ public sealed class TextureCache : IDisposable
         if (svg == null) return new Prepared(name, file, null, null, 0, null, $"picture broken (not an SVG Skia can read): {file}");
         var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height);
         var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)));
+        if (mipmaps)
+        {
+            var chain = raster.WithMipmaps();
+            raster.Dispose();
+            raster = chain;
+        }
         return new Prepared(name, file, svg, raster, s, null, null);
     }
 
@@ -282,9 +288,10 @@ public sealed class TextureCache : IDisposable
         Texture2D tex;
         unsafe
         {
-            var img = new Image { Data = raster.Pointer, Width = raster.Width, Height = raster.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = raster.Pointer, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Upload(img, mipmaps: false);
         }
+        if (raster.Levels > 1) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         if (t.Id != 0) _retired.Add(t.Texture);
         t.Texture = tex;
         t.Id = tex.Id;
