@@ -3,6 +3,7 @@ namespace Jouons.Platform.Host;
 /// <summary>How the window host runs the game (from the command line).</summary>
 public sealed class WindowOptions
 {
+    /// <summary>The window's title, which is also its class on X11 (the launcher entry's StartupWMClass).</summary>
     public string Title { get; set; } = "Jouons";
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
