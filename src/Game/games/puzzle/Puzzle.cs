@@ -139,11 +139,12 @@ public class Puzzle : SceneBase
         ShowPicture();
         sfx("clic2", 1, false);
         ClipSonArray.create(new List<string> { "puzzle_picture" });
-        if (illustr != null)
+        if (illustr != null && !World.Tweens.IsTweening(illustr))
         {
+            // a small pop down to its size (not up from smaller: the picture is made once, at the size it settles at)
             var scale = illustr.LocalScale;
-            illustr.LocalScale = scale * 0.9f;
-            World.Tweens.Scale(illustr, scale, 0.25f).SetEase(Ease.OutBack);
+            illustr.LocalScale = scale * 1.08f;
+            World.Tweens.Scale(illustr, scale, 0.25f).SetEase(Ease.OutQuad);
         }
     }
 
