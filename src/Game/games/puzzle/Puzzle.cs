@@ -102,10 +102,11 @@ public class Puzzle : SceneBase
     }
 
     /// <summary>Gives the pictures of <paramref name="o"/> and what is under it back, those of the picture shown.</summary>
-    private void Unpark(SceneObject o)
+    private void Unpark(SceneObject o, bool deep = true)
     {
         if (o.Get<Image>() is { } img && _parked.Remove(img, out var pic)) img.Picture = JigsawPictures.Resolve(Pictures, picture, pic);
-        foreach (var c in o.Children) Unpark(c);
+        if (deep)
+            foreach (var c in o.Children) Unpark(c);
     }
 
     private void ShowPicture()
@@ -277,16 +278,21 @@ public class Puzzle : SceneBase
         // 3.
         if (puzzleFull != null)
         {
-            Unpark(puzzleFull.Owner);
-            if (container.Child("white") is { } white) Unpark(white);
+            Unpark(puzzleFull.Owner, deep: false);
             puzzleFull.Color = new Color(1, 1, 1, 0);
             World.Tweens.Alpha(puzzleFull.Owner, 1, 0.5f);
             puzzleFull.Owner.SetActive(true);
         }
-        if (puzzleColor != null) Unpark(puzzleColor);
-        // 4.
+        // 4. The container's parent takes its 1.3 at once, the container making up for it, and the container then
+        // shrinks to 0.5: on screen the same move as growing the one while shrinking the other, but every scale tween
+        // under way now ends smaller, so the board's and the pieces' pictures are made once, at the size they settle at.
+        if (container.Parent is { } pivot)
+        {
+            var k = pivot.LocalScale.X / PivotScale;
+            pivot.LocalScale = new Vector3(PivotScale, PivotScale, 1);
+            container.LocalScale = new Vector3(container.LocalScale.X * k, container.LocalScale.Y * k, container.LocalScale.Z);
+        }
         World.Tweens.Scale(container, new Vector3(BoardScale, BoardScale, 1), 0.5f);
-        if (container.Parent != null) World.Tweens.Scale(container.Parent, new Vector3(PivotScale, PivotScale, 1), 0.5f);
         // 5.
         var pinch = Pinch;
         if (pinch != null) pinch.Enabled = true;
@@ -321,9 +327,13 @@ public class Puzzle : SceneBase
         envracList.Shuffle(5);
         // 8.
         var rect = DragRect(World.ScreenWidth, World.ScreenHeight);
-        // The board's pictures are made on this frame; the pieces from the next one on, a few a frame, each a
-        // little before its turn to fly in (9 and 10).
+        // The board's pictures are made one a frame (its frame now, its backgrounds next, then the coloured
+        // picture), and the pieces from then on, a few a frame, each a little before its turn to fly in (9 and 10).
         yield return null;
+        if (puzzleFull?.Owner.Child("bgwood") is { } wood) Unpark(wood);
+        if (container.Child("white") is { } white) Unpark(white);
+        yield return null;
+        if (puzzleColor != null) Unpark(puzzleColor);
         for (var i = 0; i < n;)
         {
             var elapsed = (float)(World.Time - start);
