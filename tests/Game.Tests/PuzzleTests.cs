@@ -685,4 +685,39 @@ public class JigsawPictureTests
         Assert.DoesNotContain(pictures, p => p.Contains("easy_") || p.Contains("hard_") || p == "puzzlecolor" || p == "bgwood");
         Assert.Equal(1, h.World.Prefs!.GetInt(JigsawPictures.LastKey));
     }
+
+    [Theory]
+    [InlineData("fr")]
+    [InlineData("en")]
+    public void SixVisitsShowTheSixPicturesEachPlayedToItsEnd(string lang)
+    {
+        var h = GameHost.Boot(lang, first: "main");
+        h.Settle("games");
+        var shown = new List<string>();
+        for (var visit = 0; visit < 6; visit++)
+        {
+            h.ClearEvents();
+            Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
+            h.Settle("puzzle");
+            var s = PuzzleFixture.Screen(h);
+            shown.Add(s.illustr!.Get<Image>()!.Picture!);
+            h.Tap("boutons/easy");
+            h.Run(1.5f);
+            var envrac = s.puzzleContainer!.Child("easy")!.Child("envrac")!;
+            foreach (var piece in envrac.Children.Where(c => c.Has<DestinationProperties>()).ToList())
+            {
+                s.onDownPiece(piece);
+                piece.LocalPosition = piece.Get<DestinationProperties>()!.initialPosition;
+                s.onUpPiece(piece);
+            }
+            Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 20), $"visit {visit}: the jigsaw did not end");
+            Assert.Contains("puzzle_end", h.Sounds("voix"));
+            var problems = h.World.Events.All.Where(e => e.Kind == "error" || (e.Kind == "sound" && e.Fields["found"] is false))
+                .Select(e => string.Join(" ", e.Fields.Values)).ToList();
+            Assert.Empty(problems);
+            h.Settle("games");
+        }
+        Assert.Equal(new[] { "illustr", "puzzles/sea/illustr", "puzzles/forest/illustr", "puzzles/town/illustr", "puzzles/space/illustr", "puzzles/kitchen/illustr" }, shown);
+        Assert.Equal(0, h.World.Prefs!.GetInt(JigsawPictures.FinishedKey)); // all six finished: a new round
+    }
 }
