@@ -172,6 +172,12 @@ internal sealed class FrameLoop
         return collectMs;
     }
 
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _world.Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
+    }
+
     private void ReadInput(bool mouseIsFinger)
     {
         var keys = _world.Keys;
@@ -179,12 +185,18 @@ internal sealed class FrameLoop
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         keys.Ctrl = ctrl;
         keys.Alt = alt;
+        // A quick Alt+Enter can come and go within one frame: Alt is up again by the time the queue is read. So a
+        // modifier counts for the keys queued after it this frame, and one let go this frame counts for them all.
+        var ctrlHere = ctrl || Raylib.IsKeyReleased(KeyboardKey.LeftControl) || Raylib.IsKeyReleased(KeyboardKey.RightControl);
+        var altHere = alt || Raylib.IsKeyReleased(KeyboardKey.LeftAlt) || Raylib.IsKeyReleased(KeyboardKey.RightAlt);
         int k;
         while ((k = Raylib.GetKeyPressed()) != 0)
         {
             var key = (KeyboardKey)k;
-            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) Raylib.ToggleBorderlessWindowed();
-            if (ctrl && key == KeyboardKey.Q) Quitting = true;
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altHere = true;
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlHere = true;
+            if (key == KeyboardKey.F11 || (altHere && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) ToggleFullScreen();
+            if (ctrlHere && key == KeyboardKey.Q) Quitting = true;
             var name = KeyNames.Of(key);
             if (name != null) keys.Queue(name);
         }
