@@ -109,26 +109,36 @@ public class GameMenuTests
         Assert.Equal(1, Scroller(h).CurrentPage);
     }
 
+    /// <summary>Letters a third of the font size wide each, as a renderer would measure them.</summary>
+    private sealed class ThirdOfSize : ITextMeasure
+    {
+        public float Width(Text t) => MathF.Min(t.Value.Length * t.FontSize / 3, t.Owner.Size.X);
+    }
+
     [Theory]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 800)]
-    [InlineData(960, 1040)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    public void AGamesNameIsShownOnlyWhenItsWholeBoxIsOnScreen(int w, int hgt)
+    [InlineData(1024, 768, true)]
+    [InlineData(1280, 800, true)]
+    [InlineData(960, 1040, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(960, 1040, false)] // no measure: the whole box counts
+    public void AGamesNameIsShownOnlyWhenAllItsLettersAreOnScreen(int w, int hgt, bool measured)
     {
         var h = GameHost.Boot(first: "main", w: w, h: hgt);
+        if (measured) h.World.TextMeasure = new ThirdOfSize();
         h.Settle("games");
         var menu = h.World.FindFirst<GameMenu>()!;
-        var labels = menu.buttonList.Select(b => b.Children[0].Child("Text")!).ToList();
+        var labels = menu.buttonList.Select(b => b.Children[0].Child("Text")!.Get<Text>()!).ToList();
         var shownAside = 0;
         void Check()
         {
             foreach (var l in labels)
             {
-                var (x, _, bw, _) = ScreenSpace.ScreenRect(l);
-                var a = l.Get<Text>()!.Color.A;
-                Assert.True(a == 0 || (x >= -0.5f && x + bw <= w + 0.5f), $"{l.Get<Text>()!.Value} shown at {a:0.00} in [{x:0}, {x + bw:0}] of {w}");
+                var (x, _, bw, _) = ScreenSpace.ScreenRect(l.Owner);
+                var letters = measured ? bw * l.Value.Length * l.FontSize / 3 / l.Owner.Size.X : bw;
+                var left = x + (bw - letters) / 2;
+                Assert.True(l.Color.A == 0 || (left >= -0.5f && left + letters <= w + 0.5f),
+                    $"{l.Value} shown at {l.Color.A:0.00} in [{left:0}, {left + letters:0}] of {w}");
             }
         }
         foreach (var page in new[] { 3, 1, 2, 0 })
@@ -139,10 +149,10 @@ public class GameMenuTests
                 h.Frames(1);
                 Check();
             }
-            Assert.Equal(1, labels[page].Get<Text>()!.Color.A); // the middle one, whole
-            shownAside += labels.Count(l => l != labels[page] && l.Get<Text>()!.Color.A > 0.99f);
+            Assert.Equal(1, labels[page].Color.A); // the middle one, whole
+            shownAside += labels.Count(l => l != labels[page] && l.Color.A > 0.99f);
         }
-        Assert.True(shownAside > 0, "no side game's name is ever shown");
+        if (measured) Assert.True(shownAside > 0, "no side game's name is ever shown");
     }
 
     [Fact]
