@@ -21,20 +21,11 @@ import math
 import os
 import random
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-OUT = os.path.join(ROOT, "content", "pictures")
+from svgkit import INK, PICTURES, ROOT, SVG_HEAD, use  # noqa: F401
+
+OUT = PICTURES
 
 W, H = 900, 675
-INK = "#5a3418"
-SVG_HEAD = ('<svg xmlns="http://www.w3.org/2000/svg" '
-            'xmlns:xlink="http://www.w3.org/1999/xlink" '
-            'width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n')
-
-
-def use(ref, **attrs):
-    """A <use> carrying both href spellings (SVG 2 and xlink) for every renderer."""
-    extra = "".join(' {}="{}"'.format(k.replace("_", "-"), v) for k, v in attrs.items())
-    return '<use href="#{0}" xlink:href="#{0}"{1}/>'.format(ref, extra)
 
 
 def outlined(ref, fill, width):

@@ -10,7 +10,7 @@ namespace Jouons.Game.Shell;
 /// The games menu: a carousel with one page per game of the game data file. The centred game is drawn large, its
 /// neighbours small; a tap on a side game centres it, a tap on the centred game launches it. It remembers the page
 /// of the last launched game ("MenuPosition"); entered from the title screen it opens on the last game and glides
-/// back to the first. The purchase button waits behind the parental gate.
+/// back to the first. The purchase button waits behind the parental gate. Games the parents hid are left out.
 /// Scene layout: this behaviour sits on the page container, whose parent (the viewport) carries the page scroller
 /// and whose grandparent (the panel) holds "iconselection", "btAchat", "btAchat_export", "infos" and "Back".
 /// </summary>
@@ -45,7 +45,10 @@ public partial class GameMenu : SceneBase
         if (games != null)
         {
             var i = 0;
-            foreach (var g in games.Items())
+            var shown = games.Items().Where(g => ParentSettings.IsShown(g["scene"]?.AsString ?? "")).ToList();
+            // the parents keep at least one game on; a file that hides them all shows them all
+            if (shown.Count == 0) shown = games.Items().ToList();
+            foreach (var g in shown)
             {
                 var b = World.Scenes.Instantiate(gameButton, Owner);
                 if (b == null) break;
@@ -236,7 +239,7 @@ public partial class GameMenu : SceneBase
     public void ParentalOK()
     {
         Invoke(nameof(removeListeners), 0);
-        if (!string.IsNullOrEmpty(GameData.buyGameLink)) World.Urls.Open(GameData.buyGameLink);
+        if (!string.IsNullOrEmpty(GameData.buyGameLink)) LinkPanel.Open(GameData.buyGameLink);
     }
 
     public void ParentalKO() => Invoke(nameof(removeListeners), 0);

@@ -66,6 +66,10 @@ public sealed class World
     public SceneLoader Scenes { get; }
     public RandomSource Random { get; set; }
     public PreferenceStore? Prefs { get; set; }
+    /// <summary>Settings the parents chose (language, volumes, full screen…); null when the game keeps no files.</summary>
+    public SettingsStore? Settings { get; set; }
+    /// <summary>The game's requests to its window (quit, full screen, kiosk lock) and the window's state.</summary>
+    public WindowControl Window { get; } = new();
     public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
     /// <summary>Text widths as drawn; null without a renderer (a headless world).</summary>
     public ITextMeasure? TextMeasure { get; set; }

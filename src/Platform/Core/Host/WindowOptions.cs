@@ -11,6 +11,7 @@ public sealed class WindowOptions
     /// <summary>The default window takes at most this share of the screen's work area in each direction.</summary>
     public const float MaxShareOfScreen = 0.9f;
 
+    /// <summary>The window's title, which is also its class on X11 (the launcher entry's StartupWMClass).</summary>
     public string Title { get; set; } = "Jouons";
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;

@@ -3,33 +3,37 @@ namespace Jouons.Platform.Services;
 /// <summary>Where the game keeps its user files: XDG folders on Linux, or one folder given on the command line.</summary>
 public sealed class UserFolders
 {
-    public UserFolders(string data, string state)
+    public UserFolders(string data, string state, string? config = null)
     {
         Data = data;
         State = state;
+        Config = config ?? data;
     }
 
-    /// <summary>Preferences and screenshots.</summary>
+    /// <summary>Screenshots (and, from older versions, preferences).</summary>
     public string Data { get; }
-    /// <summary>Logs.</summary>
+    /// <summary>Logs and what the game remembers between runs (the menu page).</summary>
     public string State { get; }
+    /// <summary>Settings the parents chose.</summary>
+    public string Config { get; }
 
     public static UserFolders For(string app, string? overrideDir)
     {
         if (!string.IsNullOrEmpty(overrideDir))
         {
             var d = Path.GetFullPath(overrideDir);
-            return new UserFolders(d, d);
+            return new UserFolders(d, d, d);
         }
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
             var data = Env("XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share");
             var state = Env("XDG_STATE_HOME") ?? Path.Combine(home, ".local", "state");
-            return new UserFolders(Path.Combine(data, app), Path.Combine(state, app));
+            var config = Env("XDG_CONFIG_HOME") ?? Path.Combine(home, ".config");
+            return new UserFolders(Path.Combine(data, app), Path.Combine(state, app), Path.Combine(config, app));
         }
         var appData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return new UserFolders(Path.Combine(appData, app), Path.Combine(appData, app, "logs"));
+        return new UserFolders(Path.Combine(appData, app), Path.Combine(appData, app, "logs"), Path.Combine(appData, app));
     }
 
     /// <summary>
