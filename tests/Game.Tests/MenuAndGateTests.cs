@@ -156,6 +156,21 @@ public class GameMenuTests
     }
 
     [Fact]
+    public void AGameLaunchedOnItsWayToTheMiddleLeavesItsNameToTheGame()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding));
+        var second = h.World.FindFirst<GameMenu>()!.buttonList[1].Children[0];
+        h.Tap(ScreenSpace.Centre(second));
+        h.Frames(2);
+        h.Tap(ScreenSpace.Centre(second));
+        h.Settle("intruder");
+        h.Run(0.5f);
+        Assert.Single(h.Sounds("voix"), v => v == "intruders_title"); // the game's own
+    }
+
+    [Fact]
     public void FromTheTitleTheFirstNameIsSaidAtTheEndOfTheGlide()
     {
         var h = GameHost.Boot();

@@ -43,11 +43,14 @@ public partial class GameMenu
         if (label != null) _labels.Add(new SideLabel { Text = label, Alpha = label.Color.A });
     }
 
-    /// <summary>Says the name of the game that has come to rest in the middle, once each time another one does. The
-    /// first rest of a visit keeps quiet while a voice is still speaking (the title's, the game's last words).</summary>
+    /// <summary>Says the name of the game that has come to rest in the middle, once each time another one does, but not
+    /// while a screen is loading. The first rest of a visit keeps quiet while a voice is still speaking (the title's,
+    /// the game's last words).</summary>
     private void SpeakSettledGame()
     {
         if (_scroller == null || _introGlide || _scroller.IsDragging || _scroller.Content == null) return;
+        // a screen on its way (a game launched while its page still glides in) speaks for itself
+        if (InterfGame.instance is { loadingScreen: true }) return;
         var page = _scroller.CurrentPage;
         var rest = -page * _scroller.PageWidth;
         if (MathF.Abs(_scroller.Content.LocalPosition.X - rest) > _scroller.PageWidth * SettledShare) return;
