@@ -27,13 +27,17 @@ public static class TextLayout
         foreach (var r in runs)
         {
             var s = r.Text;
+            var advances = System.Buffers.ArrayPool<float>.Shared.Rent(s.Length);
+            metrics.RunAdvances(s, r.Bold, advances.AsSpan(0, s.Length));
             for (var i = 0; i < s.Length; i++)
             {
                 int cp = s[i];
+                var adv = advances[i];
                 if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) cp = char.ConvertToUtf32(s[i], s[++i]);
                 if (cp == '\r') continue;
-                stream.Add((cp, cp == '\n' ? 0 : metrics.Advance(cp, r.Bold), r.Color, r.Bold));
+                stream.Add((cp, cp == '\n' ? 0 : adv, r.Color, r.Bold));
             }
+            System.Buffers.ArrayPool<float>.Shared.Return(advances);
         }
         // 2. lines
         var lineStarts = new List<(int Start, int End)>();
