@@ -571,6 +571,7 @@ public class JigsawLayoutTests
     [InlineData(960, 1040)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
+    [InlineData(800, 600)] // the smallest window
     public void EveryWaitingPieceIsWhollyOnScreenAndClearOfTheCornerButtons(int w, int hgt)
     {
         var (h, s) = HardJigsaw(w, hgt);
