@@ -565,16 +565,10 @@ public class JigsawLayoutTests
         return new Box(x, y, x + w, y + h);
     }
 
-    [Theory]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 800)]
-    [InlineData(960, 1040)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    [InlineData(800, 600)] // the smallest window
-    public void EveryWaitingPieceIsWhollyOnScreenAndClearOfTheCornerButtons(int w, int hgt)
+    /// <summary>Every loose piece of the hard jigsaw wholly on screen and off the corner buttons.</summary>
+    private static void AssertPiecesClear(HeadlessHost h, Puzzle s)
     {
-        var (h, s) = HardJigsaw(w, hgt);
+        var (w, hgt) = (h.World.ScreenWidth, h.World.ScreenHeight);
         var holders = s.puzzleContainer!.Child("hard")!.Child("envrac")!.Children.Where(c => c.Has<DestinationProperties>()).ToList();
         Assert.Equal(16, holders.Count);
         var buttons = new[] { "Navigator/Back", "Navigator/Instruction", "Puzzle/toggle_bg" }.Select(p => (p, Rect(h.Find(p)!))).ToList();
@@ -586,7 +580,45 @@ public class JigsawLayoutTests
             foreach (var (name, b) in buttons) Assert.False(box.Overlaps(b), $"{w}x{hgt}: {holder.Children[0].Name} at {box} is under {name}");
         }
         Assert.InRange(s.scatterScale, ScatterLayout.MinScale, 1);
-        Console.WriteLine($"{w}x{hgt}: pieces wait at {s.scatterScale:0.00}");
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(960, 1040)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)] // the smallest window
+    public void EveryWaitingPieceIsWhollyOnScreenAndClearOfTheCornerButtons(int w, int hgt)
+    {
+        var (h, s) = HardJigsaw(w, hgt);
+        AssertPiecesClear(h, s);
+    }
+
+    [Fact]
+    public void ANewWindowShapeLaysTheChoiceAndTheWaitingPiecesOutAgain()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
+        h.Settle("puzzle");
+        (h.World.ScreenWidth, h.World.ScreenHeight) = (960, 1040);
+        h.Run(0.5f);
+        var screen = new Box(0, 0, 960, 1040);
+        foreach (var name in new[] { "boutons/easy", "boutons/hard", "illustr/picture_prev", "illustr/picture_next" })
+            Assert.True(Rect(h.Find(name)!).Inside(screen), name);
+        h.Tap("boutons/hard");
+        h.Run(2.5f);
+        var s = PuzzleFixture.Screen(h);
+        var moved = s.puzzleContainer!.Child("hard")!.Child("envrac")!.Children.First(c => c.Has<DestinationProperties>());
+        moved.LocalPosition = new Vector3(-900, 0, 0); // put down by the child at the left edge
+        (h.World.ScreenWidth, h.World.ScreenHeight) = (2560, 1080);
+        h.Run(1);
+        AssertPiecesClear(h, s);
+        Assert.Equal(1f, s.scatterScale);
+        (h.World.ScreenWidth, h.World.ScreenHeight) = (1024, 768);
+        h.Run(1);
+        AssertPiecesClear(h, s);
     }
 }
 

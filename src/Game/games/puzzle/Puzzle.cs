@@ -69,6 +69,14 @@ public class Puzzle : SceneBase
     private string? _illustrPicture;
     private bool _chosen;
 
+    /// <summary>The window shape the screen is laid out for: a new shape lays it out again.</summary>
+    private (int W, int H) _laidOutFor;
+    private readonly List<(SceneObject Obj, Vector3 Position, Vector3 Scale)> _fitBase = new();
+    private Vector2 _pieceSize;
+    /// <summary>The holders in the order they were made: holder i waits on <see cref="envracList"/>[i].</summary>
+    private readonly List<SceneObject> _holders = new();
+    private bool _piecesMade;
+
     protected override void OnCreated()
     {
         puzzleContainer = Owner.Child("PuzzleContainer");
@@ -122,13 +130,15 @@ public class Puzzle : SceneBase
     /// a narrower one (a portrait half) shows them smaller.</summary>
     private void FitChoosingScreen()
     {
+        if (_fitBase.Count == 0)
+            foreach (var o in new[] { illustr, boutons })
+                if (o != null) _fitBase.Add((o, o.LocalPosition, o.LocalScale));
+        _laidOutFor = (World.ScreenWidth, World.ScreenHeight);
         var f = MathF.Min(1, CanvasWidth / 1000);
-        if (f >= 1) return;
-        foreach (var o in new[] { illustr, boutons })
+        foreach (var (o, position, scale) in _fitBase)
         {
-            if (o == null) continue;
-            o.LocalPosition *= f;
-            o.LocalScale *= f;
+            o.LocalPosition = position * f;
+            o.LocalScale = new Vector3(scale.X * f, scale.Y * f, scale.Z);
         }
     }
 
@@ -323,7 +333,8 @@ public class Puzzle : SceneBase
         }
         // 7. The slots are laid out for this screen, then taken in shuffled order.
         envracList = envrac.Children.Take(n).ToList();
-        LayOutSlots(ordered, envrac, envracList);
+        foreach (var p in ordered.Children) _pieceSize = Vector2.Max(_pieceSize, p.Size);
+        LayOutSlots(envrac, envracList);
         envracList.Shuffle(5);
         // 8.
         var rect = DragRect(World.ScreenWidth, World.ScreenHeight);
@@ -340,12 +351,14 @@ public class Puzzle : SceneBase
             for (var made = 0; i < n && made < PiecesPerFrame && elapsed >= i * FlyInterval - MakeAhead; made++, i++)
             {
                 var h = MakePiece(ordered.Children[0], envrac, envracList[i], rect);
+                _holders.Add(h);
                 var target = h.LocalPosition;
                 h.LocalPosition = target * 7;
                 World.Tweens.MoveLocal(h, target, 0.6f).SetDelay(MathF.Max(0, i * FlyInterval - elapsed));
             }
             yield return null;
         }
+        _piecesMade = true;
         // 11.
         yield return Wait.EndOfFrame;
     }
@@ -393,13 +406,12 @@ public class Puzzle : SceneBase
     /// <see cref="BoardScale"/> under its pivot at <see cref="PivotScale"/>), clear of the corner buttons, and sets
     /// <see cref="scatterScale"/>.
     /// </summary>
-    private void LayOutSlots(SceneObject ordered, SceneObject envrac, List<SceneObject> slots)
+    private void LayOutSlots(SceneObject envrac, List<SceneObject> slots)
     {
+        _laidOutFor = (World.ScreenWidth, World.ScreenHeight);
         if (slots.Count == 0) return;
         const float shown = BoardScale * PivotScale;
-        var piece = Vector2.Zero;
-        foreach (var p in ordered.Children) piece = Vector2.Max(piece, p.Size);
-        var box = ScatterLayout.WaitingBox(piece * shown, new Vector2(-20, 20) * shown, 29);
+        var box = ScatterLayout.WaitingBox(_pieceSize * shown, new Vector2(-20, 20) * shown, 29);
         var boardSize = (puzzleFull?.Owner.Size ?? Vector2.Zero) * shown;
         var screen = new Vector2(CanvasWidth, Canvas.ReferenceHeight);
         var (centres, scale) = ScatterLayout.Plan(screen, Box.Around(Vector2.Zero, boardSize), CornerButtons(), box, slots.Count);
@@ -408,6 +420,30 @@ public class Puzzle : SceneBase
         var offset2 = new Vector2(offset.X, offset.Y);
         for (var i = 0; i < slots.Count; i++)
             slots[i].LocalPosition = new Vector3(centres[i] / shown - offset2, 0);
+    }
+
+    /// <summary>
+    /// The window changed shape while pieces wait: the slots are laid out again for it, and every loose piece not
+    /// held glides to its slot (even one the child had put down elsewhere: it might now be off screen).
+    /// </summary>
+    private void LayOutAgain()
+    {
+        var envrac = selectedPuzzle?.Child("envrac");
+        if (envrac == null) return;
+        LayOutSlots(envrac, envracList);
+        var rect = DragRect(World.ScreenWidth, World.ScreenHeight);
+        for (var i = 0; i < _holders.Count && i < envracList.Count; i++)
+        {
+            var h = _holders[i];
+            if (!h.Exists || h.Get<DragHandler>() is not { } drag) continue;
+            drag.rect = rect;
+            if (h == currentPiece) continue;
+            var place = envracList[i].LocalPosition;
+            World.Tweens.CancelAll(h);
+            h.LocalScale = Vector3.One * scatterScale;
+            World.Tweens.MoveLocal(h, place, 0.4f);
+            if (h.Get<InitialProperties>() is { } home) (home.initialPosition, home.initialScale) = (place, h.LocalScale);
+        }
     }
 
     /// <summary>The buttons over the jigsaw (Home, Instruction, the background switch), in canvas units.</summary>
@@ -496,6 +532,11 @@ public class Puzzle : SceneBase
 
     protected override void OnFrame()
     {
+        if ((World.ScreenWidth, World.ScreenHeight) != _laidOutFor)
+        {
+            if (_piecesMade) LayOutAgain();
+            else if (!_chosen && !(illustr != null && World.Tweens.IsTweening(illustr))) FitChoosingScreen();
+        }
         var hit = Owner.Get<HitTester>();
         if (hit == null) return;
         if (PinchToZoom.zooming && hit.Enabled)
