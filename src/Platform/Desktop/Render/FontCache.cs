@@ -2,6 +2,7 @@ using Jouons.Platform.Content;
 using Jouons.Platform.Services;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using Unicode = Jouons.Platform.Ui.Unicode;
 
 namespace Jouons.Platform.Desktop.Render;
 
@@ -61,8 +62,7 @@ public sealed class FontCache : IDisposable
         var added = false;
         for (var i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            var cp = Unicode.CodepointAt(text, ref i);
             if (cp < 32 || _codepoints.Contains(cp)) continue;
             _codepoints.Add(cp);
             added = true;
@@ -101,8 +101,7 @@ public sealed class FontCache : IDisposable
     {
         for (var i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            var cp = Unicode.CodepointAt(text, ref i);
             if (cp >= 32) set.Add(cp);
         }
     }
