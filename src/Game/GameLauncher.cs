@@ -10,6 +10,12 @@ namespace Jouons.Game;
 /// <summary>The command line: options, user folders, then the window.</summary>
 public static class GameLauncher
 {
+    /// <summary>The game's name: its window's title, its messages, the pictures it keeps.</summary>
+    public const string ProductName = "Jouons";
+
+    /// <summary>Andika, made for beginning readers (content/fonts/OFL.txt).</summary>
+    public static readonly FontFiles Fonts = new("fonts/Andika-Regular.ttf", "fonts/Andika-Bold.ttf");
+
     public delegate int WindowRunner(WindowOptions options, ContentStore content, DebugLog log, Action<World> boot);
 
     public static int Launch(string[] args, WindowRunner runWindow)
@@ -32,6 +38,9 @@ public static class GameLauncher
         {
             var o = new WindowOptions
             {
+                Title = ProductName,
+                ProductName = ProductName,
+                Fonts = Fonts,
                 Fullscreen = r.GetValue(fullscreen),
                 Fast = r.GetValue(fast) || r.GetValue(bench) != null,
                 Drive = r.GetValue(drive),
@@ -77,7 +86,7 @@ public static class GameLauncher
             opener.OnOpened += a => world.Events.Add("url", ("address", a));
             world.Urls = opener;
             world.DataFolder = folders.Data;
-            world.Sharing = new PicturesFolderShareTarget(log);
+            world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             var code = GameBoot.ChooseLanguage(lang, new[] { "fr", "en" });
             GameBoot.Start(world, code, mute);
         });

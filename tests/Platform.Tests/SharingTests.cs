@@ -14,7 +14,7 @@ public class SharingTests
         var shot = Path.Combine(work, "screenshot.png");
         File.WriteAllText(shot, "first");
         var pictures = Path.Combine(work, "Images");
-        var target = new PicturesFolderShareTarget(new DebugLog { ToStandardError = false }, pictures, () => new DateTime(2026, 12, 22, 18, 5, 9));
+        var target = new PicturesFolderShareTarget(new DebugLog { ToStandardError = false }, "Jouons", pictures, () => new DateTime(2026, 12, 22, 18, 5, 9));
         var request = new ShareRequest("send", new Uri(shot).AbsoluteUri, "s", "t", "image/*");
         Assert.True(target.Share(request));
         File.WriteAllText(shot, "second");

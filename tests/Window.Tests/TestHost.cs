@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Jouons.Game;
 using Jouons.Platform.Content;
 using Jouons.Platform.Desktop.Window;
 using Jouons.Platform.Engine;
@@ -32,7 +33,7 @@ public static class TestHost
 
     private static int Host(string[] args)
     {
-        var o = new WindowOptions { Title = "Jouons test" };
+        var o = new WindowOptions { Title = "Jouons test", ProductName = GameLauncher.ProductName, Fonts = GameLauncher.Fonts };
         string scene = "renderer_demo";
         string? dumpOnExit = null, stats = null;
         var maskImagesOff = false;
@@ -93,7 +94,7 @@ public static class TestHost
             if (share is { } sh)
             {
                 w.DataFolder = Path.Combine(sh.Folder, "data");
-                w.Sharing = new PicturesFolderShareTarget(w.Log, Path.Combine(sh.Folder, "pictures"));
+                w.Sharing = new PicturesFolderShareTarget(w.Log, GameLauncher.ProductName, Path.Combine(sh.Folder, "pictures"));
                 var probe = w.CreateObject("share_at").Add<ShareAt>();
                 (probe.At, probe.Rect) = (sh.At, new System.Numerics.Vector4(sh.X, sh.Y, sh.W, sh.H));
             }

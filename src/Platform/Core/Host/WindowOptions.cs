@@ -3,7 +3,11 @@ namespace Jouons.Platform.Host;
 /// <summary>How the window host runs the game (from the command line).</summary>
 public sealed class WindowOptions
 {
-    public string Title { get; set; } = "Jouons";
+    public string Title { get; set; } = "";
+    /// <summary>The program's name in its messages (a missing display).</summary>
+    public string ProductName { get; set; } = "";
+    /// <summary>The content files of the text fonts; a text with no font is not drawn (one log line).</summary>
+    public FontFiles Fonts { get; set; } = new("", "");
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
     public bool Fullscreen { get; set; }

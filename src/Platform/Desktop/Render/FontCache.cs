@@ -1,4 +1,5 @@
 using Jouons.Platform.Content;
+using Jouons.Platform.Host;
 using Jouons.Platform.Services;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -7,7 +8,7 @@ using Unicode = Jouons.Platform.Ui.Unicode;
 namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
-/// The bundled fonts (content/fonts/Andika-Regular.ttf and -Bold.ttf), rasterised once per pixel size bucket so that
+/// The text fonts the program names (<see cref="FontFiles"/>), rasterised once per pixel size bucket so that
 /// text is crisp at every size (<see cref="Bucket"/>). Each atlas holds every letter of French and English
 /// (œ Œ « » ’ and the non-breaking spaces included); a text with a letter outside that set adds it, and the atlases
 /// are made again on the next frame. Above <see cref="FullSetMaxSize"/> pixels an atlas holds only the letters of the
@@ -20,6 +21,7 @@ public sealed class FontCache : IDisposable
     public const int FullSetMaxSize = 48;
     private readonly ContentStore _content;
     private readonly DebugLog _log;
+    private readonly FontFiles _fileNames;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
     private readonly HashSet<int> _codepoints = new(BaseCodepoints());
     private readonly byte[]?[] _files = new byte[2][];
@@ -34,10 +36,11 @@ public sealed class FontCache : IDisposable
     /// <summary>An atlas no text has used for this long (seconds of <see cref="Clock"/>) is unloaded.</summary>
     public double EvictAfterSeconds { get; set; } = 2;
 
-    public FontCache(ContentStore content, DebugLog log)
+    public FontCache(ContentStore content, DebugLog log, FontFiles files)
     {
         _content = content;
         _log = log;
+        _fileNames = files;
     }
 
     public static IEnumerable<int> BaseCodepoints()
@@ -161,11 +164,12 @@ public sealed class FontCache : IDisposable
     {
         var i = bold ? 1 : 0;
         if (_files[i] != null) return _files[i];
-        var b = _content.ReadBytes(bold ? "fonts/Andika-Bold.ttf" : "fonts/Andika-Regular.ttf");
+        var name = bold ? _fileNames.Bold : _fileNames.Regular;
+        var b = name.Length > 0 ? _content.ReadBytes(name) : null;
         if (b == null && bold) b = File(false);
         if (b == null && !_missingLogged)
         {
-            _log.Info("font missing: content/fonts/Andika-Regular.ttf (texts are not drawn)");
+            _log.Info($"font missing: content/{_fileNames.Regular} (texts are not drawn)");
             _missingLogged = true;
         }
         _files[i] = b;

@@ -51,7 +51,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     {
         if (!DisplayProbe.HasDisplay(out var why))
         {
-            Console.Error.WriteLine($"Jouons needs a graphical display ({why})");
+            Console.Error.WriteLine($"{(o.ProductName.Length > 0 ? o.ProductName : "This program")} needs a graphical display ({why})");
             return NoDisplayExit;
         }
         return new WindowHost(o, log).RunWindow(content, boot);
@@ -97,7 +97,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var urls = new SystemUrlOpener(_log);
         World.Urls = urls;
         WireUrls(urls);
-        _renderer = new Renderer(World);
+        _renderer = new Renderer(World, o.Fonts);
         _renderer.Init();
         _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
         ScreenCapture.Register(World, this);
