@@ -77,10 +77,10 @@ public static class GameLauncher
             return 1;
         }
         var content = new ContentStore(contentRoot);
-        RandomSource.SetRunSeed(seed);
         return runWindow(o, content, log, world =>
         {
-            world.Random = RandomSource.Create();
+            world.Seeds = new RandomSeeds(seed);
+            world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(Path.Combine(folders.Data, "prefs.json"), log);
             var opener = new SystemUrlOpener(log);
             opener.OnOpened += a => world.Events.Add("url", ("address", a));

@@ -19,8 +19,8 @@ internal static class GameHost
         var content = new ContentStore(ContentRoot);
         extra?.Invoke(content);
         var host = new HeadlessHost(content, w, h);
-        RandomSource.SetRunSeed(seed);
-        host.World.Random = RandomSource.Create();
+        host.World.Seeds = new RandomSeeds(seed);
+        host.World.Random = host.World.Seeds.Create();
         host.World.Prefs = new PreferenceStore(Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"), "prefs.json"), host.World.Log);
         GameBoot.Start(host.World, lang, firstScene: first);
         return host;
@@ -30,8 +30,8 @@ internal static class GameHost
     public static HeadlessHost Bare(string lang = "fr")
     {
         var host = new HeadlessHost(new ContentStore(null));
-        RandomSource.SetRunSeed(1);
-        host.World.Random = RandomSource.Create();
+        host.World.Seeds = new RandomSeeds(1);
+        host.World.Random = host.World.Seeds.Create();
         GameBoot.Prepare(host.World, lang);
         host.Frame();
         return host;

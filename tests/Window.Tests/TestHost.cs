@@ -78,7 +78,8 @@ public static class TestHost
         if (tone > 0) content.AddFile("sounds/test_tone.wav", Probes.ToneWav(tone, 440));
         ComponentTypes.Register(Assembly.GetExecutingAssembly());
         World? world = null;
-        var code = WindowHost.Run(o, content, new DebugLog(), w =>
+        var host = new WindowHost(o, new DebugLog());
+        var code = host.Run(content, w =>
         {
             world = w;
             if (!w.Scenes.Load(scene)) throw new InvalidOperationException($"scene {scene} did not load");
@@ -108,7 +109,7 @@ public static class TestHost
             }
         });
         if (dumpOnExit != null && world != null) File.WriteAllText(dumpOnExit, SceneDump.ToJson(world));
-        if (stats != null && WindowHost.LastStats is { } s)
+        if (stats != null && host.Stats is { } s)
             File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.Watch?.PlayingAfterItsLength}");
         return code;
     }

@@ -63,6 +63,10 @@ public sealed class World
     public Localization Localization { get; }
     public SceneLoader Scenes { get; }
     public RandomSource Random { get; set; }
+    /// <summary>The run's seed: the generators the game makes come from it, so that a seeded run repeats.</summary>
+    public RandomSeeds Seeds { get; set; } = new(null);
+    /// <summary>The window's screen capture; null without a window (headless runs and tests).</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
     public PreferenceStore? Prefs { get; set; }
     public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
     /// <summary>Where shared pictures go.</summary>
@@ -84,6 +88,9 @@ public sealed class World
     public int ScreenHeight { get; set; } = 800;
 
     internal int PlacementEpoch;
+
+    /// <summary>The roots with their sort keys, reused by every <see cref="Ui.ScreenSpace.DrawOrder"/> of this world.</summary>
+    internal readonly List<(int Order, int Index, SceneObject Root)> RootOrderScratch = new();
 
     // ---- scenes ----
     public Scene Persistent { get; }

@@ -41,6 +41,9 @@ public sealed class TextureCache : IDisposable
         _log = log;
     }
 
+    /// <summary>The window's longer side, in pixels: no picture is rasterised bigger (<see cref="RasterScale"/>).</summary>
+    public int ScreenSide { get; set; } = RasterScale.MaxSide;
+
     /// <summary>Clock used to limit how often one picture is drawn again while it grows.</summary>
     public Func<double> Clock { get; set; } = () => 0;
 
@@ -60,7 +63,7 @@ public sealed class TextureCache : IDisposable
         if (t?.Svg == null) return t;
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
         var now = Clock();
-        if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height))
+        if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height, ScreenSide))
         {
             // only once it stays that big: a picture that zooms past on its way out is not made again for it
             if (double.IsNaN(t.BiggerSince)) t.BiggerSince = now;
@@ -156,7 +159,7 @@ public sealed class TextureCache : IDisposable
         if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return new Prepared(name, file, null, null, 1, bytes, null);
         var svg = SvgPicture.Parse(bytes);
         if (svg == null) return new Prepared(name, file, null, null, 0, null, $"picture broken (not an SVG Skia can read): {file}");
-        var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height);
+        var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
         var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)));
         return new Prepared(name, file, svg, raster, s, null, null);
     }
@@ -190,7 +193,7 @@ public sealed class TextureCache : IDisposable
 
     private void Rasterise(PictureTexture t, float pixelsPerUnit)
     {
-        var s = RasterScale.Choose(pixelsPerUnit, t.Width, t.Height);
+        var s = RasterScale.Choose(pixelsPerUnit, t.Width, t.Height, ScreenSide);
         using var raster = t.Svg!.Rasterise(Math.Max(1, (int)MathF.Ceiling(t.Width * s)), Math.Max(1, (int)MathF.Ceiling(t.Height * s)));
         Upload(t, raster, s);
     }

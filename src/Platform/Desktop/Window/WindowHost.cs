@@ -31,7 +31,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     private IAudioDevice _audio = null!;
     private FrameLoop? _loop;
 
-    private WindowHost(WindowOptions options, DebugLog log)
+    public WindowHost(WindowOptions options, DebugLog log)
     {
         _options = options;
         _log = log;
@@ -40,21 +40,25 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     public World World { get; private set; } = null!;
     public float FixedStep => FrameLoop.Step;
 
-    /// <summary>Figures of the last --bench run (null otherwise).</summary>
-    public static BenchReport? LastBench { get; private set; }
+    /// <summary>Figures of the --bench measure, once it is over (null otherwise).</summary>
+    public BenchReport? Bench => _loop?.Bench;
 
-    /// <summary>Frames run and frames drawn by the last run (a still screen runs frames without drawing them).</summary>
-    public static RunStats? LastStats { get; private set; }
+    /// <summary>Frames run and frames drawn, once the window has closed (a still screen runs frames without drawing them).</summary>
+    public RunStats? Stats { get; private set; }
 
     /// <summary>Runs the game until its window closes; returns the process exit code.</summary>
-    public static int Run(WindowOptions o, ContentStore content, DebugLog log, Action<World> boot)
+    public static int Run(WindowOptions o, ContentStore content, DebugLog log, Action<World> boot) => new WindowHost(o, log).Run(content, boot);
+
+    /// <summary>Runs the game in this host's window until it closes; returns the process exit code.</summary>
+    public int Run(ContentStore content, Action<World> boot)
     {
+        var o = _options;
         if (!DisplayProbe.HasDisplay(out var why))
         {
             Console.Error.WriteLine($"{(o.ProductName.Length > 0 ? o.ProductName : "This program")} needs a graphical display ({why})");
             return NoDisplayExit;
         }
-        return new WindowHost(o, log).RunWindow(content, boot);
+        return RunWindow(content, boot);
     }
 
     private int RunWindow(ContentStore content, Action<World> boot)
@@ -100,7 +104,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _renderer = new Renderer(World, o.Fonts);
         _renderer.Init();
         _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
-        ScreenCapture.Register(World, this);
+        World.ScreenCapture = this;
 
         var exit = 0;
         try
@@ -116,7 +120,6 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             // a boot that sets its own opener also records its "url" events (the game's does)
             var runner = StartDrive(ref exit);
             if (exit == 0) exit = _loop.Run(runner);
-            if (_loop.Bench != null) LastBench = _loop.Bench;
         }
         finally
         {
@@ -126,7 +129,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             Raylib.CloseWindow();
             events?.Flush();
             events?.Dispose();
-            LastStats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0);
+            Stats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0);
         }
         return exit;
     }
