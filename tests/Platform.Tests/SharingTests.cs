@@ -34,10 +34,21 @@ public class SharingTests
     public void ThePicturesFolderComesFromTheUserDirectories(string userDirs, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var file = Path.Combine(TempFolder(), "user-dirs.dirs");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, userDirs);
+        var config = TempFolder();
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), userDirs);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        Assert.Equal(expected.Replace("/home/ana", home), UserFolders.Pictures(file));
+        var (oldConfig, oldPictures) = (Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"));
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", null);
+            Assert.Equal(expected.Replace("/home/ana", home), UserFolders.Pictures());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldConfig);
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", oldPictures);
+        }
     }
 }
