@@ -82,9 +82,7 @@ public static class GameLauncher
             world.Seeds = new RandomSeeds(seed);
             world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(Path.Combine(folders.Data, "prefs.json"), log);
-            var opener = new SystemUrlOpener(log);
-            opener.OnOpened += a => world.Events.Add("url", ("address", a));
-            world.Urls = opener;
+            // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
             world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             var code = GameBoot.ChooseLanguage(lang, new[] { "fr", "en" });

@@ -147,7 +147,6 @@ public sealed class World
     public SceneObject Duplicate(SceneObject original, SceneObject? parent, bool keepParentOfOriginal = false)
     {
         var map = new Dictionary<SceneObject, SceneObject>();
-        BeginBuild();
         var copy = CloneTree(original, map);
         foreach (var (src, dst) in map)
             foreach (var c in src.Components)
@@ -185,10 +184,6 @@ public sealed class World
     }
 
     // ---- building from files ----
-    private int _buildDepth;
-
-    internal void BeginBuild() => _buildDepth++;
-
     internal void MarkBuilding(SceneObject o) => _building.Add(o);
 
     internal bool IsBuilding(SceneObject o) => _building.Contains(o);
@@ -201,7 +196,6 @@ public sealed class World
         var all = new List<SceneObject>();
         foreach (var root in roots) Flatten(root, all);
         foreach (var o in all) _building.Remove(o);
-        _buildDepth--;
         var comps = new List<Component>();
         foreach (var o in all) comps.AddRange(o.Components);
         foreach (var c in comps)
@@ -342,8 +336,6 @@ public sealed class World
         _pendingLoad = name;
         _pendingLoadFrame = (int)FrameCount;
     }
-
-    public bool LoadPending => _pendingLoad != null;
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Tick(float dt)

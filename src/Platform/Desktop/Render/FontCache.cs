@@ -26,9 +26,8 @@ public sealed class FontCache : IDisposable
     private readonly HashSet<int> _codepoints = new(BaseCodepoints());
     private readonly byte[]?[] _files = new byte[2][];
     private readonly List<Texture2D> _retired = new();
-    private readonly List<(bool, int)> _evict = new();
+    private readonly UnusedEviction<(bool Bold, int Size)> _eviction = new();
     private bool _missingLogged;
-    private double _lastEviction;
 
     /// <summary>Clock for letting go of sizes no text has used for a while (zooming texts pass through many sizes).</summary>
     public Func<double> Clock { get; set; } = () => 0;
@@ -112,17 +111,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Unloads the atlases not used for <see cref="EvictAfterSeconds"/>; checked once a second.</summary>
     public void EvictUnused()
     {
-        var now = Clock();
-        if (now - _lastEviction < 1) return;
-        _lastEviction = now;
-        _evict.Clear();
-        foreach (var (key, a) in _atlases)
-            if (now - a.LastUsed > EvictAfterSeconds) _evict.Add(key);
-        foreach (var key in _evict)
-        {
-            Raylib.UnloadTexture(_atlases[key].Texture);
-            _atlases.Remove(key);
-        }
+        _eviction.Run(_atlases, Clock(), EvictAfterSeconds, static a => a.LastUsed, static a => Raylib.UnloadTexture(a.Texture));
     }
 
     private void Replace(FontAtlas a)

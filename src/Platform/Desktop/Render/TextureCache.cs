@@ -22,8 +22,7 @@ public sealed class TextureCache : IDisposable
     private readonly DebugLog _log;
     private readonly Dictionary<string, PictureTexture?> _byName = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _retired = new();
-    private readonly List<string> _evict = new();
-    private double _lastEviction;
+    private readonly UnusedEviction<string> _eviction = new();
     private int _shrinks;
 
     /// <summary>How many pictures may be drawn again smaller in one frame.</summary>
@@ -233,20 +232,12 @@ public sealed class TextureCache : IDisposable
     /// <summary>Unloads the pictures not shown for <see cref="EvictAfterSeconds"/>; cheap, checked once a second.</summary>
     public void EvictUnused()
     {
-        var now = Clock();
-        if (now - _lastEviction < 1) return;
-        _lastEviction = now;
-        _evict.Clear();
-        foreach (var (name, t) in _byName)
-            if (t != null && now - t.LastUsed > EvictAfterSeconds) _evict.Add(name);
-        foreach (var name in _evict)
+        var evicted = _eviction.Run(_byName, Clock(), EvictAfterSeconds, static t => t!.LastUsed, static t =>
         {
-            var t = _byName[name]!;
-            if (t.Id != 0) Raylib.UnloadTexture(t.Texture);
+            if (t!.Id != 0) Raylib.UnloadTexture(t.Texture);
             t.Svg?.Dispose();
-            _byName.Remove(name);
-        }
-        if (_evict.Count > 0) CHeap.Trim();
+        });
+        if (evicted > 0) CHeap.Trim();
     }
 
     public void Dispose()

@@ -98,9 +98,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             }
         }
         EventWiring.Connect(World, null);
-        var urls = new SystemUrlOpener(_log);
-        World.Urls = urls;
-        WireUrls(urls);
+        World.Urls = UrlOpenerFor(World, _log);
         _renderer = new Renderer(World, o.Fonts);
         _renderer.Init();
         _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
@@ -117,7 +115,6 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             {
                 World.ReportError(null, "boot", e);
             }
-            // a boot that sets its own opener also records its "url" events (the game's does)
             var runner = StartDrive(ref exit);
             if (exit == 0) exit = _loop.Run(runner);
         }
@@ -134,10 +131,12 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         return exit;
     }
 
-    private void WireUrls(SystemUrlOpener opener)
+    /// <summary>The desktop's address opener, recording a "url" event for each address it opens.</summary>
+    private static SystemUrlOpener UrlOpenerFor(World w, DebugLog log)
     {
-        var w = World;
+        var opener = new SystemUrlOpener(log);
         opener.OnOpened += a => w.Events.Add("url", ("address", a));
+        return opener;
     }
 
     private DriveRunner? StartDrive(ref int exit)
