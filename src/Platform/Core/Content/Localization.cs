@@ -18,6 +18,9 @@ public sealed class Localization
 
     public event Action? Changed;
 
+    /// <summary>The log line for a term without a text in the current language (term, language code): the program words it.</summary>
+    public Func<string, string, string> MissingTextLine { get; set; } = static (term, code) => $"text missing: {term} ({code})";
+
     public IReadOnlyList<string> Languages { get; private set; } = new[] { "fr", "en" };
 
     public string CurrentCode
@@ -100,7 +103,7 @@ public sealed class LocalizedText : Component
         var s = World.Localization.Get(Term);
         if (s == null)
         {
-            World.Log.Info($"texte manquant : {Term} ({World.Localization.CurrentCode})");
+            World.Log.Info(World.Localization.MissingTextLine(Term, World.Localization.CurrentCode));
             s = "";
         }
         t.Value = s;
