@@ -20,19 +20,21 @@ public static class GameLauncher
 
     public static int Launch(string[] args, WindowRunner runWindow)
     {
-        var lang = new Option<string?>("--lang") { Description = "Language code: fr or en (default: the system's when French or English, else fr)" };
+        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
         var window = new Option<string?>("--window") { Description = "Window size WxH, e.g. 1280x800" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, logs and screenshots in this folder" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, preferences, logs and screenshots in this folder" };
         var seed = new Option<int?>("--seed") { Description = "Seed every random draw, so a scripted run repeats exactly" };
         var fast = new Option<bool>("--fast") { Description = "Fixed 1/60 s steps as fast as the machine draws (scripts, benchmarks)" };
         var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
         var events = new Option<string?>("--events") { Description = "Write what happens to FILE, one JSON object a line" };
         var bench = new Option<float?>("--bench") { Description = "Measure SECONDS of frames in fast mode, print the figures and quit" };
+        var kiosk = new Option<bool>("--kiosk") { Description = "Kiosk mode for this run: full screen, and the keys and the close button cannot leave the game" };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug console (F3 shows and hides it)" };
         var root = new RootCommand("Jouons — jeux éducatifs pour les 3 à 7 ans / learning games for ages 3 to 7")
         {
-            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench,
+            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench, kiosk, debug,
         };
         root.SetAction(r =>
         {
@@ -59,34 +61,74 @@ public static class GameLauncher
                 o.Width = w;
                 o.Height = h;
             }
-            return Run(o, r.GetValue(lang), r.GetValue(mute), r.GetValue(dataDir), r.GetValue(seed), runWindow);
+            var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
+            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);
         });
-        return root.Parse(args).Invoke();
+        // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
+        return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
-    private static int Run(WindowOptions o, string? lang, bool mute, string? dataDir, int? seed, WindowRunner runWindow)
+    private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
+
+    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
     {
         var folders = UserFolders.For("jouons", dataDir);
         o.DataDir = folders.Data;
         var log = new DebugLog();
-        log.OpenFile(Path.Combine(folders.State, "jouons.log"));
-        var contentRoot = ContentStore.Locate();
+        var logFile = Path.Combine(folders.State, "jouons.log");
+        log.OpenFile(logFile);
+        CrashGuard.Attach(log, logFile);
+        var places = ContentLocator.Candidates(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+        var contentRoot = ContentLocator.Find(places);
         if (contentRoot == null)
         {
-            Console.Error.WriteLine("Jouons cannot find its content folder next to the program.");
+            Console.Error.WriteLine(ContentLocator.NotFound(places));
             return 1;
         }
         var content = new ContentStore(contentRoot);
+        var offered = GameBoot.OfferedLanguages(content);
+        if (run.Lang != null && GameBoot.ChooseLanguage(run.Lang, offered) == null)
+        {
+            Console.Error.WriteLine($"--lang: '{run.Lang}' is not offered; the languages are: {string.Join(", ", offered)}.");
+            return 1;
+        }
+        var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log);
+        var prefsFile = MovePreferences(folders, log);
+        var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
+        o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
         return runWindow(o, content, log, world =>
         {
             world.Seeds = new RandomSeeds(seed);
             world.Random = world.Seeds.Create();
-            world.Prefs = new PreferenceStore(Path.Combine(folders.Data, "prefs.json"), log);
+            world.Prefs = new PreferenceStore(prefsFile, log);
+            world.Settings = settings;
             // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
             world.Sharing = new PicturesFolderShareTarget(log, ProductName);
-            var code = GameBoot.ChooseLanguage(lang, new[] { "fr", "en" });
-            GameBoot.Start(world, code, mute);
+            GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
+    }
+
+    /// <summary>
+    /// The remembered menu page lives in the state folder; older versions kept it in the data folder, from which it is
+    /// moved once. Returns the preferences file to use.
+    /// </summary>
+    public static string MovePreferences(UserFolders folders, DebugLog log)
+    {
+        var target = Path.Combine(folders.State, "prefs.json");
+        var old = Path.Combine(folders.Data, "prefs.json");
+        if (Path.GetFullPath(old) == Path.GetFullPath(target) || File.Exists(target) || !File.Exists(old)) return target;
+        try
+        {
+            Directory.CreateDirectory(folders.State);
+            File.Move(old, target);
+            log.Info($"preferences moved from {old} to {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"preferences {old} cannot be moved to {target}: {e.Message}; they stay where they are");
+            return old;
+        }
+        return target;
     }
 }

@@ -156,12 +156,14 @@ public sealed class WindowTests
         throw new InvalidOperationException("the window did not appear");
     }
 
-    [Fact]
-    public void WithoutADisplayTheHostSaysSoAndExitsWithTwo()
+    [Theory]
+    [InlineData(null, "Jouons needs a graphical display and none is set (DISPLAY is empty): start it from the desktop.")]
+    [InlineData("wayland-0", "Jouons needs an X11 display and this Wayland session has none (DISPLAY is empty): install or enable Xwayland.")]
+    public void WithoutAnXDisplayTheHostSaysWhyInOneSentenceAndExitsWithTwo(string? wayland, string sentence)
     {
-        var r = HostProcess.Run(new[] { "--scene", "renderer_demo" }, 60, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var r = HostProcess.Run(new[] { "--scene", "renderer_demo" }, 60, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = wayland });
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("Jouons needs a graphical display (DISPLAY is not set)", r.Stderr);
+        Assert.Equal(sentence, r.Stderr.Trim());
     }
 
     [WindowFact]

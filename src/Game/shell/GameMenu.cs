@@ -10,7 +10,7 @@ namespace Jouons.Game.Shell;
 /// The games menu: a carousel with one page per game of the game data file. The centred game is drawn large, its
 /// neighbours small; a tap on a side game centres it, a tap on the centred game launches it. It remembers the page
 /// of the last launched game ("MenuPosition"); entered from the title screen it opens on the last game and glides
-/// back to the first. The purchase button waits behind the parental gate.
+/// back to the first. The purchase button waits behind the parental gate. Games the parents hid are left out.
 /// Scene layout: this behaviour sits on the page container, whose parent (the viewport) carries the page scroller
 /// and whose grandparent (the panel) holds "iconselection", "btAchat", "btAchat_export", "infos" and "Back".
 /// </summary>
@@ -40,14 +40,17 @@ public class GameMenu : SceneBase
         SetUpCornerButtons();
     }
 
-    /// <summary>One button a game of the game data, each with its page dot.</summary>
+    /// <summary>One button a game the parents let show, each with its page dot.</summary>
     private void AddGameButtons()
     {
         var icons = _panel?.Child("iconselection");
         var games = gameData?["games"];
         if (games == null) return;
         var i = 0;
-        foreach (var g in games.Items())
+        var shown = games.Items().Where(g => ParentSettings.IsShown(g["scene"]?.AsString ?? "")).ToList();
+        // the parents keep at least one game on; a file that hides them all shows them all
+        if (shown.Count == 0) shown = games.Items().ToList();
+        foreach (var g in shown)
         {
             var b = World.Scenes.Instantiate(gameButton, Owner);
             if (b == null) break;
@@ -235,7 +238,7 @@ public class GameMenu : SceneBase
     public void ParentalOK()
     {
         Invoke(nameof(removeListeners), 0);
-        if (!string.IsNullOrEmpty(GameData.buyGameLink)) World.Urls.Open(GameData.buyGameLink);
+        if (!string.IsNullOrEmpty(GameData.buyGameLink)) LinkPanel.Open(GameData.buyGameLink);
     }
 
     public void ParentalKO() => Invoke(nameof(removeListeners), 0);

@@ -82,17 +82,7 @@ public sealed class ContentStore
         return null;
     }
 
-    /// <summary>Finds the content folder: next to the executable, or in a parent folder (running from the source tree).</summary>
-    public static string? Locate(string? start = null)
-    {
-        var env = Environment.GetEnvironmentVariable("JOUONS_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return System.IO.Path.GetFullPath(env);
-        var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory);
-        for (var d = dir; d != null; d = d.Parent)
-        {
-            var c = System.IO.Path.Combine(d.FullName, "content");
-            if (Directory.Exists(System.IO.Path.Combine(c, "scenes"))) return c;
-        }
-        return null;
-    }
+    /// <summary>Finds the content folder (see <see cref="ContentLocator"/> for the order); null when none holds it.</summary>
+    public static string? Locate(string? start = null) =>
+        ContentLocator.Find(ContentLocator.Candidates(start ?? AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
 }

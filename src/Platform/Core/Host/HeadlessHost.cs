@@ -41,6 +41,9 @@ public sealed class HeadlessHost : IDriveHost
         else ApplyTouches();
         World.Audio.Tick(FixedStep);
         World.Tick(FixedStep);
+        // the window requests, as a window would carry them out
+        if (World.Window.TakeFullscreenRequest() is { } full) World.Window.Fullscreen = full;
+        if (World.Window.QuitRequested) Quitted = true;
     }
 
     public void Frames(int n)

@@ -3,6 +3,7 @@ namespace Jouons.Platform.Host;
 /// <summary>How the window host runs the game (from the command line).</summary>
 public sealed class WindowOptions
 {
+    /// <summary>The window's title, which is also its class on X11 (the launcher entry's StartupWMClass).</summary>
     public string Title { get; set; } = "";
     /// <summary>The program's name in its messages (a missing display).</summary>
     public string ProductName { get; set; } = "";

@@ -6,7 +6,7 @@ namespace Jouons.Platform.Services;
 /// Named-event broadcaster, one for the whole run (it lives with the world, so registrations survive scene
 /// loads). Registering twice counts once. Posting calls, at once and in registration order, the parameterless
 /// method named like the event on every component of each observer's object; an object without such a method is
-/// skipped, and an observer whose object has been destroyed is skipped and dropped. The methods are found when an
+/// skipped, and an observer is dropped when its life ends (<see cref="Forget"/>). The methods are found when an
 /// observer is first posted to, and again only when its object's components change. Observer lists must not be
 /// changed while they are dispatched: observers unregister through a zero-delay deferred call.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class NotificationHub
 {
     private readonly World _world;
     private readonly Dictionary<string, List<Observer>> _observers = new(StringComparer.Ordinal);
+    private readonly HashSet<Component> _registered = new(ReferenceEqualityComparer.Instance);
 
     public NotificationHub(World world) => _world = world;
 
@@ -24,6 +25,18 @@ public sealed class NotificationHub
     {
         if (!_observers.TryGetValue(evt, out var list)) _observers[evt] = list = new List<Observer>();
         if (IndexOf(list, observer) < 0) list.Add(new Observer(observer, evt));
+        _registered.Add(observer);
+    }
+
+    /// <summary>Drops every registration of a component whose life has ended.</summary>
+    internal void Forget(Component observer)
+    {
+        if (!_registered.Remove(observer)) return;
+        foreach (var list in _observers.Values)
+        {
+            var i = IndexOf(list, observer);
+            if (i >= 0) list.RemoveAt(i);
+        }
     }
 
     public void Unregister(Component observer, string evt)

@@ -6,9 +6,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
     public List<string> Opened { get; } = new();
     public event Action<string>? OnOpened;
 
+    /// <summary>Behaves as a machine without an opener: every address is refused.</summary>
+    public bool Fails { get; set; }
+
     public bool Open(string address)
     {
-        if (!WebAddress.IsAllowed(address)) return false;
+        if (Fails || !WebAddress.IsAllowed(address)) return false;
         Opened.Add(address.Trim());
         OnOpened?.Invoke(address.Trim());
         return true;

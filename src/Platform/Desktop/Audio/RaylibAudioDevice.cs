@@ -48,10 +48,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the audio device; without one, logs once and returns the silent player.</summary>
     public static IAudioDevice Open(ContentStore content, DebugLog log, bool gameClock)
     {
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Info("no audio device: sounds are silent (their lengths still count)");
+            log.Info("no sound device: the game plays silently");
             return new SilentAudioDevice(content);
         }
         return new RaylibAudioDevice(content, log, gameClock);

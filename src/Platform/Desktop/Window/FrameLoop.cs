@@ -5,6 +5,7 @@ using Jouons.Platform.Desktop.Audio;
 using Jouons.Platform.Desktop.Render;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Host;
+using Jouons.Platform.Services;
 using Jouons.Platform.Ui;
 using Raylib_cs;
 
@@ -14,13 +15,16 @@ namespace Jouons.Platform.Desktop.Window;
 /// The window's frames, each in this order:
 /// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 /// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
-/// then input: keys into <see cref="World.Keys"/> (F11 and Alt+Enter toggle full screen, Ctrl+Q quits), the mouse into
+/// then input: keys into <see cref="World.Keys"/> (F11 and Alt+Enter toggle full screen, Ctrl+Q quits, unless the game
+/// locks leaving: <see cref="WindowControl.LeavingLocked"/>), the mouse into
 /// <see cref="World.Touches"/> through <see cref="MouseGestures"/>; then the drive script, when there is one: it sets
 /// the touches of the frame (in place of the mouse); then the audio clock and <see cref="World.Tick"/>, the step being
 /// the real frame time clamped to 0.1 s, or 1/60 s in fast mode; last, drawing (<see cref="Renderer"/>): the frame is
 /// collected, and drawn only when it differs from the last one drawn or a capture is pending; a still screen just
-/// waits for the next frame (60 a second, none in fast mode).
-/// Closing the window, Ctrl+Q or <see cref="Quitting"/> end the loop after the frame.
+/// waits for the next frame (60 a second, none in fast mode). The game's requests (<see cref="World.Window"/>: full
+/// screen, quit) are carried out after its step.
+/// Closing the window or Ctrl+Q (neither while the game locks leaving), the game's quit request or
+/// <see cref="Quitting"/> end the loop after the frame.
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -75,7 +79,8 @@ internal sealed class FrameLoop
         var last = _clock.Elapsed.TotalSeconds;
         while (!Quitting)
         {
-            if (Raylib.WindowShouldClose()) break;
+            // the close button, unless the game locks leaving (kiosk)
+            if (Raylib.WindowShouldClose() && !_world.Window.LeavingLocked) break;
             FramesRun++;
             var frameStart = _clock.Elapsed.TotalSeconds;
             var dt = _fast ? Step : (float)Math.Clamp(frameStart - last, 0, 0.1);
@@ -106,6 +111,7 @@ internal sealed class FrameLoop
                 _audio.Tick(dt);
                 _world.Tick(dt);
             }
+            ApplyWindowRequests();
             var t1 = Stopwatch.GetTimestamp();
 
             var collectMs = Draw(frameStart);
@@ -172,6 +178,19 @@ internal sealed class FrameLoop
         return collectMs;
     }
 
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _world.Window.Fullscreen = !_world.Window.Fullscreen;
+    }
+
+    /// <summary>The game's requests of this frame: full screen on or off, quit.</summary>
+    private void ApplyWindowRequests()
+    {
+        if (_world.Window.TakeFullscreenRequest() is { } full && full != _world.Window.Fullscreen) ToggleFullscreen();
+        if (_world.Window.QuitRequested) Quitting = true;
+    }
+
     private void ReadInput(bool mouseIsFinger)
     {
         var keys = _world.Keys;
@@ -183,8 +202,10 @@ internal sealed class FrameLoop
         while ((k = Raylib.GetKeyPressed()) != 0)
         {
             var key = (KeyboardKey)k;
-            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) Raylib.ToggleBorderlessWindowed();
-            if (ctrl && key == KeyboardKey.Q) Quitting = true;
+            // kiosk: the game locks the keys that leave the game or its full screen
+            var locked = _world.Window.LeavingLocked;
+            if (!locked && (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))) ToggleFullscreen();
+            if (!locked && ctrl && key == KeyboardKey.Q) Quitting = true;
             var name = KeyNames.Of(key);
             if (name != null) keys.Queue(name);
         }

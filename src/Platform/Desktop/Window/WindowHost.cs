@@ -14,8 +14,9 @@ namespace Jouons.Platform.Desktop.Window;
 ///
 /// Start: check for a display (<see cref="DisplayProbe"/>), open the resizable window (Escape never closes it), open
 /// the audio device (or the silent player), make the world, wire its events (and the --events file), call the game's
-/// boot, then run the <see cref="FrameLoop"/>. Closing the window, Ctrl+Q or the drive command "quit" end the loop
-/// after the frame; textures and audio are released.
+/// boot, then run the <see cref="FrameLoop"/>. Closing the window, Ctrl+Q (neither while the game locks leaving, see
+/// <see cref="WindowControl"/>), the game's quit request or the drive command "quit" end the loop after the frame;
+/// textures and audio are released.
 /// Exit codes: 0, 2 without a display, 3 when a drive script fails.
 /// </summary>
 public sealed class WindowHost : IDriveHost, IScreenCapture
@@ -52,10 +53,9 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     /// <summary>Runs the game in this host's window until it closes; returns the process exit code.</summary>
     public int Run(ContentStore content, Action<World> boot)
     {
-        var o = _options;
-        if (!DisplayProbe.HasDisplay(out var why))
+        if (!DisplayProbe.Check(out var why))
         {
-            Console.Error.WriteLine($"{(o.ProductName.Length > 0 ? o.ProductName : "This program")} needs a graphical display ({why})");
+            Console.Error.WriteLine(why);
             return NoDisplayExit;
         }
         return RunWindow(content, boot);
@@ -69,9 +69,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         // the first SVG costs the JIT half a second: pay it on another core while the window opens
         _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg)?.Rasterise(8, 8));
         CHeap.Configure();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route(_log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
+        WindowIcon.Apply(content, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         if (!fast) Raylib.SetTargetFPS(60);
@@ -79,6 +80,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 
         _audio = RaylibAudioDevice.Open(content, _log, fast);
         World = new World(content, _audio, _log);
+        World.Window.Fullscreen = o.Fullscreen;
         // events go to the --events file as they happen; a long game must not keep every one of them in memory
         World.Events.Keep = false;
         FrameLoop.SyncScreenSize(World);
