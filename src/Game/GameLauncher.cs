@@ -78,11 +78,11 @@ public static class GameLauncher
         var logFile = Path.Combine(folders.State, "jouons.log");
         log.OpenFile(logFile);
         CrashGuard.Attach(log, logFile);
-        var places = ContentLocator.Candidates(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+        var places = ContentLocator.Candidates(ProductName, AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
         var contentRoot = ContentLocator.Find(places);
         if (contentRoot == null)
         {
-            Console.Error.WriteLine(ContentLocator.NotFound(places));
+            Console.Error.WriteLine(ContentLocator.NotFound(ProductName, places));
             return 1;
         }
         var content = new ContentStore(contentRoot);

@@ -53,7 +53,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     /// <summary>Runs the game in this host's window until it closes; returns the process exit code.</summary>
     public int Run(ContentStore content, Action<World> boot)
     {
-        if (!DisplayProbe.Check(out var why))
+        if (!DisplayProbe.Check(_options.ProductName.Length > 0 ? _options.ProductName : "This program", out var why))
         {
             Console.Error.WriteLine(why);
             return NoDisplayExit;
