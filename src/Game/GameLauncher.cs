@@ -21,7 +21,7 @@ public static class GameLauncher
     public static int Launch(string[] args, WindowRunner runWindow)
     {
         var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
-        var window = new Option<string?>("--window") { Description = "Window size WxH, e.g. 1280x800" };
+        var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, preferences, logs and screenshots in this folder" };
@@ -48,18 +48,21 @@ public static class GameLauncher
                 Drive = r.GetValue(drive),
                 Events = r.GetValue(events),
                 BenchSeconds = r.GetValue(bench),
+                FitToScreen = true,
             };
             if (r.GetValue(window) is { } ws)
             {
                 var parts = ws.ToLowerInvariant().Split('x');
                 if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    || w < WindowOptions.MinWidth || h < WindowOptions.MinHeight || w > 16384 || h > 16384)
                 {
-                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800");
+                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800, at least {WindowOptions.MinWidth}x{WindowOptions.MinHeight}");
                     return 1;
                 }
                 o.Width = w;
                 o.Height = h;
+                o.FitToScreen = false;
             }
             var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
             return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);

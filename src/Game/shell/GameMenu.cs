@@ -14,7 +14,7 @@ namespace Jouons.Game.Shell;
 /// Scene layout: this behaviour sits on the page container, whose parent (the viewport) carries the page scroller
 /// and whose grandparent (the panel) holds "iconselection", "btAchat", "btAchat_export", "infos" and "Back".
 /// </summary>
-public class GameMenu : SceneBase
+public partial class GameMenu : SceneBase
 {
     public const string MenuPositionKey = "MenuPosition";
 
@@ -31,8 +31,10 @@ public class GameMenu : SceneBase
         var viewport = Owner.Parent!;
         _panel = viewport.Parent;
         _scroller = viewport.Get<PageScroller>();
-        // a page is 202.5 × width / height units wide: 270 on 4:3, 360 on 16:9
-        viewport.Size = new Vector2(270f / (World.ScreenHeight / (float)World.ScreenWidth * 1.3333334f), 324f);
+        // a page is 202.5 × width / height units wide: 270 on 4:3, 360 on 16:9; a window narrower than 4:3 (half
+        // a screen) keeps the 4:3 page, or the side games would cover the middle one
+        var aspect = MathF.Max(World.ScreenWidth / (float)World.ScreenHeight, 1.3333334f);
+        viewport.Size = new Vector2(270f / (1 / aspect * 1.3333334f), 324f);
         gameData = GameData.Load(World.Content, World.Log);
         World.Hub.Post(this, GameEvents.MenuInited);
         AddGameButtons();
@@ -56,6 +58,7 @@ public class GameMenu : SceneBase
             if (b == null) break;
             b.LocalPosition = Vector3.Zero;
             initButton(b, g["scene"]?.AsString ?? "", g["txt"]?.AsString ?? "", g["img"]?.AsString ?? "", i);
+            AddTitle(g, b); // spoken names and side labels: GameMenuCarousel.cs
             if (i != 0 && icons is { Children.Count: > 0 }) World.Duplicate(icons.Children[0], icons);
             i++;
         }
@@ -154,6 +157,7 @@ public class GameMenu : SceneBase
             var n = buttonList.Count;
             _scroller.JumpTo(n - 1);
             _scroller.SelectIcon(n - 1);
+            _introGlide = n > 1; // no names said before the glide back to the first game
             Invoke(nameof(delayedLerp), 0.3f);
         }
         else
@@ -175,6 +179,7 @@ public class GameMenu : SceneBase
 
     public void delayedLerp()
     {
+        _introGlide = false;
         if (_scroller == null) return;
         _scroller.Speed = 2;
         _scroller.GlideTo(0);
@@ -190,6 +195,8 @@ public class GameMenu : SceneBase
             var s = (1.5f - MathF.Min(0.6f, d / 250f)) * 0.5f;
             b.LocalScale = new Vector3(s, s, s);
         }
+        SpeakSettledGame();
+        FitLabels();
     }
 
     public void launchGame(string scene, int index)

@@ -75,6 +75,8 @@ public sealed class World
     /// <summary>The game's requests to its window (quit, full screen, kiosk lock) and the window's state.</summary>
     public WindowControl Window { get; } = new();
     public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+    /// <summary>Text widths as drawn; null without a renderer (a headless world).</summary>
+    public ITextMeasure? TextMeasure { get; set; }
     /// <summary>Where shared pictures go.</summary>
     public IShareTarget Sharing { get; set; } = new RecordingShareTarget();
     /// <summary>The game's own writable folder (preferences, screenshots); null when it keeps no files.</summary>

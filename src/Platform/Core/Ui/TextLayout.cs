@@ -36,12 +36,16 @@ public static class TextLayout
         foreach (var r in runs)
         {
             var s = r.Text;
+            var advances = System.Buffers.ArrayPool<float>.Shared.Rent(s.Length);
+            metrics.RunAdvances(s, r.Bold, advances.AsSpan(0, s.Length));
             for (var i = 0; i < s.Length; i++)
             {
+                var adv = advances[i];
                 var cp = Unicode.CodepointAt(s, ref i);
                 if (cp == '\r') continue;
-                stream.Add(new Letter(cp, cp == '\n' ? 0 : metrics.Advance(cp, r.Bold), r.Color, r.Bold));
+                stream.Add(new Letter(cp, cp == '\n' ? 0 : adv, r.Color, r.Bold));
             }
+            System.Buffers.ArrayPool<float>.Shared.Return(advances);
         }
         return stream;
     }

@@ -25,6 +25,7 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
     private readonly HashSet<int> _codepoints = new(BaseCodepoints());
     private readonly byte[]?[] _files = new byte[2][];
+    private readonly TextShaper?[] _shapers = new TextShaper?[2];
     private readonly List<Texture2D> _retired = new();
     private readonly UnusedEviction<(bool Bold, int Size)> _eviction = new();
     private bool _missingLogged;
@@ -149,6 +150,15 @@ public sealed class FontCache : IDisposable
         }
     }
 
+    /// <summary>The shaper of a weight's font file (made on first use); null when the font file is missing.</summary>
+    public TextShaper? Shaper(bool bold)
+    {
+        var i = bold ? 1 : 0;
+        if (_shapers[i] != null) return _shapers[i];
+        var data = File(bold);
+        return data == null ? null : _shapers[i] = new TextShaper(data);
+    }
+
     private byte[]? File(bool bold)
     {
         var i = bold ? 1 : 0;
@@ -212,5 +222,10 @@ public sealed class FontCache : IDisposable
         ReleaseRetired();
         foreach (var a in _atlases.Values) Raylib.UnloadTexture(a.Texture);
         _atlases.Clear();
+        for (var i = 0; i < _shapers.Length; i++)
+        {
+            _shapers[i]?.Dispose();
+            _shapers[i] = null;
+        }
     }
 }

@@ -38,6 +38,7 @@ public sealed class Renderer : IDisposable
         _pictures = new PictureQuads(world, Textures, _policy, _current);
         _texts = new TextQuads(Fonts, _current);
         _submitter = new FrameSubmitter(world.Log);
+        world.TextMeasure = new ShapedTextMeasure(Fonts);
     }
 
     public TextureCache Textures { get; }

@@ -74,7 +74,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
         WindowIcon.Apply(content, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
+        if (o.FitToScreen) FitToScreen();
         if (!fast) Raylib.SetTargetFPS(60);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -131,6 +132,27 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             Stats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0);
         }
         return exit;
+    }
+
+    /// <summary>Sizes the window for its monitor's work area (<see cref="WindowOptions.DefaultSize"/>) and centres it there.</summary>
+    private static void FitToScreen()
+    {
+        var m = Raylib.GetCurrentMonitor();
+        var mp = Raylib.GetMonitorPosition(m);
+        var (ax, ay, aw, ah) = ((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        if (aw <= 0 || ah <= 0) return;
+        // the desktop's panels are left out, within this monitor
+        if (WorkArea.Get() is var (wx, wy, ww, wh))
+        {
+            var x0 = Math.Max(ax, wx);
+            var y0 = Math.Max(ay, wy);
+            var x1 = Math.Min(ax + aw, wx + ww);
+            var y1 = Math.Min(ay + ah, wy + wh);
+            if (x1 - x0 >= WindowOptions.MinWidth / 2 && y1 - y0 >= WindowOptions.MinHeight / 2) (ax, ay, aw, ah) = (x0, y0, x1 - x0, y1 - y0);
+        }
+        var (w, h) = WindowOptions.DefaultSize(aw, ah);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(ax + Math.Max(0, (aw - w) / 2), ay + Math.Max(0, (ah - h) / 2));
     }
 
     /// <summary>The desktop's address opener, recording a "url" event for each address it opens.</summary>
