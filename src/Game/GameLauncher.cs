@@ -10,6 +10,12 @@ namespace Jouons.Game;
 /// <summary>The command line: options, user folders, then the window.</summary>
 public static class GameLauncher
 {
+    /// <summary>The game's name: its window's title, its messages, the pictures it keeps.</summary>
+    public const string ProductName = "Jouons";
+
+    /// <summary>Andika, made for beginning readers (content/fonts/OFL.txt).</summary>
+    public static readonly FontFiles Fonts = new("fonts/Andika-Regular.ttf", "fonts/Andika-Bold.ttf");
+
     public delegate int WindowRunner(WindowOptions options, ContentStore content, DebugLog log, Action<World> boot);
 
     public static int Launch(string[] args, WindowRunner runWindow)
@@ -34,6 +40,9 @@ public static class GameLauncher
         {
             var o = new WindowOptions
             {
+                Title = ProductName,
+                ProductName = ProductName,
+                Fonts = Fonts,
                 Fullscreen = r.GetValue(fullscreen),
                 Fast = r.GetValue(fast) || r.GetValue(bench) != null,
                 Drive = r.GetValue(drive),
@@ -72,11 +81,11 @@ public static class GameLauncher
         var logFile = Path.Combine(folders.State, "jouons.log");
         log.OpenFile(logFile);
         CrashGuard.Attach(log, logFile);
-        var places = ContentLocator.Candidates(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+        var places = ContentLocator.Candidates(ProductName, AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
         var contentRoot = ContentLocator.Find(places);
         if (contentRoot == null)
         {
-            Console.Error.WriteLine(ContentLocator.NotFound(places));
+            Console.Error.WriteLine(ContentLocator.NotFound(ProductName, places));
             return 1;
         }
         var content = new ContentStore(contentRoot);
@@ -90,17 +99,15 @@ public static class GameLauncher
         var prefsFile = MovePreferences(folders, log);
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
-        RandomSource.SetRunSeed(seed);
         return runWindow(o, content, log, world =>
         {
-            world.Random = RandomSource.Create();
+            world.Seeds = new RandomSeeds(seed);
+            world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(prefsFile, log);
             world.Settings = settings;
-            var opener = new SystemUrlOpener(log);
-            opener.OnOpened += a => world.Events.Add("url", ("address", a));
-            world.Urls = opener;
+            // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
-            world.Sharing = new PicturesFolderShareTarget(log);
+            world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
     }

@@ -121,7 +121,7 @@ public sealed class ShapedTextTests
     public void ALineIsAsWideAsTheFontShapesIt(string text, float size, bool bold)
     {
         var root = Platform.Content.ContentStore.Locate(AppContext.BaseDirectory)!;
-        using var fonts = new FontCache(new Platform.Content.ContentStore(root), new Platform.Services.DebugLog());
+        using var fonts = new FontCache(new Platform.Content.ContentStore(root), new Platform.Services.DebugLog(), Jouons.Game.GameLauncher.Fonts);
         // the atlas only stands in for letters the font lacks (none here): an empty one will do
         var atlas = new FontAtlas(24, bold, default, new Dictionary<int, AtlasGlyph>(), false);
         var metrics = new ShapedMetrics { Fonts = fonts, Regular = bold ? null : atlas, Bold = bold ? atlas : null, Scale = 1, FontSize = size };

@@ -268,45 +268,7 @@ public class Puzzle : SceneBase
         var container = puzzleContainer!;
         var start = World.Time;
         JigsawPictures.Played(World.Prefs, picture);
-        // 1.
-        if (toggleBGButton != null)
-        {
-            Unpark(toggleBGButton);
-            toggleBGButton.SetActive(true);
-            var img = toggleBGButton.Get<Image>();
-            if (img != null) img.Color = new Color(1, 1, 1, 0);
-            World.Tweens.Alpha(toggleBGButton, 1, 0.5f);
-        }
-        // 2.
-        if (illustr != null)
-        {
-            var ill = illustr;
-            World.Tweens.Alpha(ill, 0, 0.5f).OnComplete(() => ill.SetActive(false));
-            foreach (var name in Arrows)
-                if (ill.Child(name) is { } arrow) World.Tweens.Alpha(arrow, 0, 0.3f);
-        }
-        // 3.
-        if (puzzleFull != null)
-        {
-            Unpark(puzzleFull.Owner, deep: false);
-            puzzleFull.Color = new Color(1, 1, 1, 0);
-            World.Tweens.Alpha(puzzleFull.Owner, 1, 0.5f);
-            puzzleFull.Owner.SetActive(true);
-        }
-        // 4. The container's parent takes its 1.3 at once, the container making up for it, and the container then
-        // shrinks to 0.5: on screen the same move as growing the one while shrinking the other, but every scale tween
-        // under way now ends smaller, so the board's and the pieces' pictures are made once, at the size they settle at.
-        if (container.Parent is { } pivot)
-        {
-            var k = pivot.LocalScale.X / PivotScale;
-            pivot.LocalScale = new Vector3(PivotScale, PivotScale, 1);
-            container.LocalScale = new Vector3(container.LocalScale.X * k, container.LocalScale.Y * k, container.LocalScale.Z);
-        }
-        World.Tweens.Scale(container, new Vector3(BoardScale, BoardScale, 1), 0.5f);
-        // 5.
-        var pinch = Pinch;
-        if (pinch != null) pinch.Enabled = true;
-        // 6.
+        RevealBoard(container);
         selectedPuzzle = container.Child(difficulty);
         if (selectedPuzzle == null)
         {
@@ -331,15 +293,14 @@ public class Puzzle : SceneBase
             World.Log.Error($"puzzle '{difficulty}': {n} pieces but only {envrac.Children.Count} scatter slots; the extra pieces stay in place");
             n = envrac.Children.Count;
         }
-        // 7. The slots are laid out for this screen, then taken in shuffled order.
+        // the slots are laid out for this window, then taken in shuffled order
         envracList = envrac.Children.Take(n).ToList();
         foreach (var p in ordered.Children) _pieceSize = Vector2.Max(_pieceSize, p.Size);
         LayOutSlots(envrac, envracList);
         envracList.Shuffle(5);
-        // 8.
         var rect = DragRect(World.ScreenWidth, World.ScreenHeight);
         // The board's pictures are made one a frame (its frame now, its backgrounds next, then the coloured
-        // picture), and the pieces from then on, a few a frame, each a little before its turn to fly in (9 and 10).
+        // picture), and the pieces from then on, a few a frame, each a little before its turn to fly in.
         yield return null;
         if (puzzleFull?.Owner.Child("bgwood") is { } wood) Unpark(wood);
         if (container.Child("white") is { } white) Unpark(white);
@@ -350,8 +311,10 @@ public class Puzzle : SceneBase
             var elapsed = (float)(World.Time - start);
             for (var made = 0; i < n && made < PiecesPerFrame && elapsed >= i * FlyInterval - MakeAhead; made++, i++)
             {
+                // each piece leaves the ordered list as it moves into its holder: the next one is always the first
                 var h = MakePiece(ordered.Children[0], envrac, envracList[i], rect);
                 _holders.Add(h);
+                // from seven times as far as its slot, one after another
                 var target = h.LocalPosition;
                 h.LocalPosition = target * 7;
                 World.Tweens.MoveLocal(h, target, 0.6f).SetDelay(MathF.Max(0, i * FlyInterval - elapsed));
@@ -359,12 +322,57 @@ public class Puzzle : SceneBase
             yield return null;
         }
         _piecesMade = true;
-        // 11.
         yield return Wait.EndOfFrame;
     }
 
-    /// <summary>Makes piece <paramref name="p"/> a loose piece: its holder (the shadow), the piece on it with its
-    /// colour layer, standing tilted on <paramref name="slot"/> (steps 9.1 to 9.14).</summary>
+    /// <summary>
+    /// The chosen board comes forward: the background switch and the board fade in, the illustration and its arrows
+    /// fade out, the board shrinks in a zoom that grows, and pinching is allowed. The zoom's pivot takes its 1.3 at
+    /// once, the container making up for it, and the container then shrinks to 0.5: on screen the same move as
+    /// growing the one while shrinking the other, but every scale tween under way ends smaller, so the board's and
+    /// the pieces' pictures are made once, at the size they settle at. Only the board's frame is made now.
+    /// </summary>
+    private void RevealBoard(SceneObject container)
+    {
+        if (toggleBGButton != null)
+        {
+            Unpark(toggleBGButton);
+            toggleBGButton.SetActive(true);
+            var img = toggleBGButton.Get<Image>();
+            if (img != null) img.Color = new Color(1, 1, 1, 0);
+            World.Tweens.Alpha(toggleBGButton, 1, 0.5f);
+        }
+        if (illustr != null)
+        {
+            var ill = illustr;
+            World.Tweens.Alpha(ill, 0, 0.5f).OnComplete(() => ill.SetActive(false));
+            foreach (var name in Arrows)
+                if (ill.Child(name) is { } arrow) World.Tweens.Alpha(arrow, 0, 0.3f);
+        }
+        if (puzzleFull != null)
+        {
+            Unpark(puzzleFull.Owner, deep: false);
+            puzzleFull.Color = new Color(1, 1, 1, 0);
+            World.Tweens.Alpha(puzzleFull.Owner, 1, 0.5f);
+            puzzleFull.Owner.SetActive(true);
+        }
+        if (container.Parent is { } pivot)
+        {
+            var k = pivot.LocalScale.X / PivotScale;
+            pivot.LocalScale = new Vector3(PivotScale, PivotScale, 1);
+            container.LocalScale = new Vector3(container.LocalScale.X * k, container.LocalScale.Y * k, container.LocalScale.Z);
+        }
+        World.Tweens.Scale(container, new Vector3(BoardScale, BoardScale, 1), 0.5f);
+        var pinch = Pinch;
+        if (pinch != null) pinch.Enabled = true;
+    }
+
+    /// <summary>
+    /// Makes the holder of a piece: a copy of it, without its mask, that shows as the piece's shadow and is what the
+    /// child drags. The piece, soft-masked, goes under it with a copy of the colour layer; the holder remembers the
+    /// piece's place (its destination), is tilted at random and set in its scatter slot at the waiting scale (its
+    /// home), and becomes draggable within <paramref name="rect"/>. Returns the holder.
+    /// </summary>
     private SceneObject MakePiece(SceneObject p, SceneObject envrac, SceneObject slot, Vector4 rect)
     {
         Unpark(p);

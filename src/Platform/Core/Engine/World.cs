@@ -65,6 +65,10 @@ public sealed class World
     public Localization Localization { get; }
     public SceneLoader Scenes { get; }
     public RandomSource Random { get; set; }
+    /// <summary>The run's seed: the generators the game makes come from it, so that a seeded run repeats.</summary>
+    public RandomSeeds Seeds { get; set; } = new(null);
+    /// <summary>The window's screen capture; null without a window (headless runs and tests).</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
     public PreferenceStore? Prefs { get; set; }
     /// <summary>Settings the parents chose (language, volumes, full screen…); null when the game keeps no files.</summary>
     public SettingsStore? Settings { get; set; }
@@ -92,6 +96,9 @@ public sealed class World
     public int ScreenHeight { get; set; } = 800;
 
     internal int PlacementEpoch;
+
+    /// <summary>The roots with their sort keys, reused by every <see cref="Ui.ScreenSpace.DrawOrder"/> of this world.</summary>
+    internal readonly List<(int Order, int Index, SceneObject Root)> RootOrderScratch = new();
 
     // ---- scenes ----
     public Scene Persistent { get; }
@@ -148,7 +155,6 @@ public sealed class World
     public SceneObject Duplicate(SceneObject original, SceneObject? parent, bool keepParentOfOriginal = false)
     {
         var map = new Dictionary<SceneObject, SceneObject>();
-        BeginBuild();
         var copy = CloneTree(original, map);
         foreach (var (src, dst) in map)
             foreach (var c in src.Components)
@@ -186,10 +192,6 @@ public sealed class World
     }
 
     // ---- building from files ----
-    private int _buildDepth;
-
-    internal void BeginBuild() => _buildDepth++;
-
     internal void MarkBuilding(SceneObject o) => _building.Add(o);
 
     internal bool IsBuilding(SceneObject o) => _building.Contains(o);
@@ -202,7 +204,6 @@ public sealed class World
         var all = new List<SceneObject>();
         foreach (var root in roots) Flatten(root, all);
         foreach (var o in all) _building.Remove(o);
-        _buildDepth--;
         var comps = new List<Component>();
         foreach (var o in all) comps.AddRange(o.Components);
         foreach (var c in comps)
@@ -343,8 +344,6 @@ public sealed class World
         _pendingLoad = name;
         _pendingLoadFrame = (int)FrameCount;
     }
-
-    public bool LoadPending => _pendingLoad != null;
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Tick(float dt)

@@ -12,7 +12,11 @@ public sealed class WindowOptions
     public const float MaxShareOfScreen = 0.9f;
 
     /// <summary>The window's title, which is also its class on X11 (the launcher entry's StartupWMClass).</summary>
-    public string Title { get; set; } = "Jouons";
+    public string Title { get; set; } = "";
+    /// <summary>The program's name in its messages (a missing display).</summary>
+    public string ProductName { get; set; } = "";
+    /// <summary>The content files of the text fonts; a text with no font is not drawn (one log line).</summary>
+    public FontFiles Fonts { get; set; } = new("", "");
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
     /// <summary>Opens the window at <see cref="DefaultSize"/> for the screen in place of Width × Height (no size asked for).</summary>

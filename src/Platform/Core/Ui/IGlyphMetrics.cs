@@ -11,14 +11,9 @@ public interface IGlyphMetrics
     {
         for (var i = 0; i < run.Length; i++)
         {
-            int cp = run[i];
-            if (char.IsHighSurrogate(run[i]) && i + 1 < run.Length && char.IsLowSurrogate(run[i + 1]))
-            {
-                advances[i] = Advance(char.ConvertToUtf32(run[i], run[i + 1]), bold);
-                advances[++i] = 0;
-                continue;
-            }
-            advances[i] = Advance(cp, bold);
+            var first = i;
+            advances[first] = Advance(Unicode.CodepointAt(run, ref i), bold);
+            if (i > first) advances[i] = 0;
         }
     }
 }

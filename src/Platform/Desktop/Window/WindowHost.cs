@@ -32,7 +32,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     private IAudioDevice _audio = null!;
     private FrameLoop? _loop;
 
-    private WindowHost(WindowOptions options, DebugLog log)
+    public WindowHost(WindowOptions options, DebugLog log)
     {
         _options = options;
         _log = log;
@@ -41,21 +41,24 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     public World World { get; private set; } = null!;
     public float FixedStep => FrameLoop.Step;
 
-    /// <summary>Figures of the last --bench run (null otherwise).</summary>
-    public static BenchReport? LastBench { get; private set; }
+    /// <summary>Figures of the --bench measure, once it is over (null otherwise).</summary>
+    public BenchReport? Bench => _loop?.Bench;
 
-    /// <summary>Frames run and frames drawn by the last run (a still screen runs frames without drawing them).</summary>
-    public static RunStats? LastStats { get; private set; }
+    /// <summary>Frames run and frames drawn, once the window has closed (a still screen runs frames without drawing them).</summary>
+    public RunStats? Stats { get; private set; }
 
     /// <summary>Runs the game until its window closes; returns the process exit code.</summary>
-    public static int Run(WindowOptions o, ContentStore content, DebugLog log, Action<World> boot)
+    public static int Run(WindowOptions o, ContentStore content, DebugLog log, Action<World> boot) => new WindowHost(o, log).Run(content, boot);
+
+    /// <summary>Runs the game in this host's window until it closes; returns the process exit code.</summary>
+    public int Run(ContentStore content, Action<World> boot)
     {
-        if (!DisplayProbe.Check(out var why))
+        if (!DisplayProbe.Check(_options.ProductName.Length > 0 ? _options.ProductName : "This program", out var why))
         {
             Console.Error.WriteLine(why);
             return NoDisplayExit;
         }
-        return new WindowHost(o, log).RunWindow(content, boot);
+        return RunWindow(content, boot);
     }
 
     private int RunWindow(ContentStore content, Action<World> boot)
@@ -98,13 +101,11 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             }
         }
         EventWiring.Connect(World, null);
-        var urls = new SystemUrlOpener(_log);
-        World.Urls = urls;
-        WireUrls(urls);
-        _renderer = new Renderer(World);
+        World.Urls = UrlOpenerFor(World, _log);
+        _renderer = new Renderer(World, o.Fonts);
         _renderer.Init();
         _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
-        ScreenCapture.Register(World, this);
+        World.ScreenCapture = this;
 
         var exit = 0;
         try
@@ -117,10 +118,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             {
                 World.ReportError(null, "boot", e);
             }
-            // a boot that sets its own opener also records its "url" events (the game's does)
             var runner = StartDrive(ref exit);
             if (exit == 0) exit = _loop.Run(runner);
-            if (_loop.Bench != null) LastBench = _loop.Bench;
         }
         finally
         {
@@ -130,7 +129,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             Raylib.CloseWindow();
             events?.Flush();
             events?.Dispose();
-            LastStats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0);
+            Stats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0);
         }
         return exit;
     }
@@ -156,10 +155,12 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         Raylib.SetWindowPosition(ax + Math.Max(0, (aw - w) / 2), ay + Math.Max(0, (ah - h) / 2));
     }
 
-    private void WireUrls(SystemUrlOpener opener)
+    /// <summary>The desktop's address opener, recording a "url" event for each address it opens.</summary>
+    private static SystemUrlOpener UrlOpenerFor(World w, DebugLog log)
     {
-        var w = World;
+        var opener = new SystemUrlOpener(log);
         opener.OnOpened += a => w.Events.Add("url", ("address", a));
+        return opener;
     }
 
     private DriveRunner? StartDrive(ref int exit)
