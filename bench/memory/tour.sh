@@ -44,7 +44,7 @@ descendant() {
 }
 
 for run in $(seq "$runs"); do
-  xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --mute --seed 1 --data-dir "$work/data$run" --drive bench/memory/tour.drive \
+  xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --window 1280x800 --mute --seed 1 --data-dir "$work/data$run" --drive bench/memory/tour.drive \
     >"$work/out" 2>&1 &
   runner=$!
   # the game this run started (a child of its xvfb-run), not any other process of the same name on the machine

@@ -18,6 +18,7 @@ public static class GameBoot
         ComponentTypes.Register(typeof(GameBoot).Assembly);
         GameSettings.Load(world.Content, world.Log);
         GameData.ResetStatics();
+        world.Localization.MissingTextLine = static (term, code) => $"texte manquant : {term} ({code})";
         var table = world.Content.ReadText("localization.json");
         if (table == null) world.Log.Error("localization.json: file not found; texts will be empty");
         else

@@ -10,12 +10,18 @@ namespace Jouons.Game;
 /// <summary>The command line: options, user folders, then the window.</summary>
 public static class GameLauncher
 {
+    /// <summary>The game's name: its window's title, its messages, the pictures it keeps.</summary>
+    public const string ProductName = "Jouons";
+
+    /// <summary>Andika, made for beginning readers (content/fonts/OFL.txt).</summary>
+    public static readonly FontFiles Fonts = new("fonts/Andika-Regular.ttf", "fonts/Andika-Bold.ttf");
+
     public delegate int WindowRunner(WindowOptions options, ContentStore content, DebugLog log, Action<World> boot);
 
     public static int Launch(string[] args, WindowRunner runWindow)
     {
         var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
-        var window = new Option<string?>("--window") { Description = "Window size WxH, e.g. 1280x800" };
+        var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, preferences, logs and screenshots in this folder" };
@@ -34,23 +40,29 @@ public static class GameLauncher
         {
             var o = new WindowOptions
             {
+                Title = ProductName,
+                ProductName = ProductName,
+                Fonts = Fonts,
                 Fullscreen = r.GetValue(fullscreen),
                 Fast = r.GetValue(fast) || r.GetValue(bench) != null,
                 Drive = r.GetValue(drive),
                 Events = r.GetValue(events),
                 BenchSeconds = r.GetValue(bench),
+                FitToScreen = true,
             };
             if (r.GetValue(window) is { } ws)
             {
                 var parts = ws.ToLowerInvariant().Split('x');
                 if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    || w < WindowOptions.MinWidth || h < WindowOptions.MinHeight || w > 16384 || h > 16384)
                 {
-                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800");
+                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800, at least {WindowOptions.MinWidth}x{WindowOptions.MinHeight}");
                     return 1;
                 }
                 o.Width = w;
                 o.Height = h;
+                o.FitToScreen = false;
             }
             var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
             return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);
@@ -69,11 +81,11 @@ public static class GameLauncher
         var logFile = Path.Combine(folders.State, "jouons.log");
         log.OpenFile(logFile);
         CrashGuard.Attach(log, logFile);
-        var places = ContentLocator.Candidates(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+        var places = ContentLocator.Candidates(ProductName, AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
         var contentRoot = ContentLocator.Find(places);
         if (contentRoot == null)
         {
-            Console.Error.WriteLine(ContentLocator.NotFound(places));
+            Console.Error.WriteLine(ContentLocator.NotFound(ProductName, places));
             return 1;
         }
         var content = new ContentStore(contentRoot);
@@ -87,17 +99,15 @@ public static class GameLauncher
         var prefsFile = MovePreferences(folders, log);
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
-        RandomSource.SetRunSeed(seed);
         return runWindow(o, content, log, world =>
         {
-            world.Random = RandomSource.Create();
+            world.Seeds = new RandomSeeds(seed);
+            world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(prefsFile, log);
             world.Settings = settings;
-            var opener = new SystemUrlOpener(log);
-            opener.OnOpened += a => world.Events.Add("url", ("address", a));
-            world.Urls = opener;
+            // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
-            world.Sharing = new PicturesFolderShareTarget(log);
+            world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
     }

@@ -22,8 +22,8 @@ internal static class GameHost
         var content = new ContentStore(ContentRoot);
         extra?.Invoke(content);
         var host = new HeadlessHost(content, w, h);
-        RandomSource.SetRunSeed(seed);
-        host.World.Random = RandomSource.Create();
+        host.World.Seeds = new RandomSeeds(seed);
+        host.World.Random = host.World.Seeds.Create();
         var folder = dir ?? Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
         host.World.Prefs = new PreferenceStore(Path.Combine(folder, "prefs.json"), host.World.Log);
         if (dir != null) host.World.Settings = new SettingsStore(Path.Combine(dir, "settings.json"), host.World.Log);
@@ -36,8 +36,8 @@ internal static class GameHost
     public static HeadlessHost Bare(string lang = "fr")
     {
         var host = new HeadlessHost(new ContentStore(null));
-        RandomSource.SetRunSeed(1);
-        host.World.Random = RandomSource.Create();
+        host.World.Seeds = new RandomSeeds(1);
+        host.World.Random = host.World.Seeds.Create();
         GameBoot.Prepare(host.World, lang);
         host.Frame();
         return host;

@@ -21,7 +21,7 @@ public sealed class ContentLocatorTests : IDisposable
         var env = new Dictionary<string, string?> { ["JOUONS_CONTENT"] = Dir("mine"), ["XDG_DATA_DIRS"] = $"{Dir("share1")}:relative/ignored:{Dir("share2")}" };
         var program = Dir("Jouons.app/Contents/MacOS");
         Directory.CreateDirectory(program);
-        var all = ContentLocator.Candidates(program, k => env.GetValueOrDefault(k)).Where(c => c.StartsWith(_root)).ToList();
+        var all = ContentLocator.Candidates("Jouons", program, k => env.GetValueOrDefault(k)).Where(c => c.StartsWith(_root)).ToList();
         Assert.Equal(new[]
         {
             Dir("mine"), Path.Combine(program, "content"), Dir("Jouons.app/Contents/content"), Dir("Jouons.app/content"), Dir("content"),
@@ -47,13 +47,13 @@ public sealed class ContentLocatorTests : IDisposable
     public void WithoutXdgDataDirsTheSystemFoldersAreTriedAndTheSentenceNamesEveryPlace()
     {
         var program = Dir("bin");
-        var all = ContentLocator.Candidates(program, _ => null);
+        var all = ContentLocator.Candidates("Jouons", program, _ => null);
         Assert.Equal(Path.Combine(program, "content"), all[0]);
         Assert.Contains("/usr/local/share/jouons", all);
         Assert.Equal("/usr/share/jouons", all[^1]);
         Assert.Single(all, c => c == "/usr/share/jouons");
 
-        var sentence = ContentLocator.NotFound(all);
+        var sentence = ContentLocator.NotFound("Jouons", all);
         Assert.Single(sentence.Split('\n'));
         Assert.StartsWith("Jouons cannot find its content", sentence);
         foreach (var c in all) Assert.Contains(c, sentence);

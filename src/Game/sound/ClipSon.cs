@@ -109,7 +109,7 @@ public class ClipSon : BGBehaviour
 
     public static string randomSound(string[] soundsArray)
     {
-        _rnd ??= Platform.Services.RandomSource.Create();
+        _rnd ??= Runtime.World.Seeds.Create();
         return soundsArray[_rnd.Range(0, soundsArray.Length)];
     }
 

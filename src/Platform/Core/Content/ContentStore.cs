@@ -82,7 +82,16 @@ public sealed class ContentStore
         return null;
     }
 
-    /// <summary>Finds the content folder (see <see cref="ContentLocator"/> for the order); null when none holds it.</summary>
-    public static string? Locate(string? start = null) =>
-        ContentLocator.Find(ContentLocator.Candidates(start ?? AppContext.BaseDirectory, Environment.GetEnvironmentVariable));
+    /// <summary>Finds a <c>content/</c> folder beside the program or in a folder above it (a build inside the source
+    /// tree: tests and benchmarks); null when none holds scenes. A program finds its installed content with
+    /// <see cref="ContentLocator"/>.</summary>
+    public static string? Locate(string? start = null)
+    {
+        for (var d = new DirectoryInfo(start ?? AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var c = System.IO.Path.Combine(d.FullName, "content");
+            if (Directory.Exists(System.IO.Path.Combine(c, "scenes"))) return c;
+        }
+        return null;
+    }
 }

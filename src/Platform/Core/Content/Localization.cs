@@ -1,6 +1,4 @@
-using Jouons.Platform.Engine;
 using Jouons.Platform.Services;
-using Jouons.Platform.Ui;
 
 namespace Jouons.Platform.Content;
 
@@ -20,6 +18,9 @@ public sealed class Localization
     public Localization(DebugLog log) => _log = log;
 
     public event Action? Changed;
+
+    /// <summary>The log line for a term without a text in the current language (term, language code): the program words it.</summary>
+    public Func<string, string, string> MissingTextLine { get; set; } = static (term, code) => $"text missing: {term} ({code})";
 
     /// <summary>How many listeners the language changes have (texts on screen keep one each).</summary>
     public int ListenerCount => Changed?.GetInvocationList().Length ?? 0;
@@ -97,48 +98,4 @@ public sealed class Localization
 
     public string? Get(string term, string code) =>
         _terms.TryGetValue(term, out var d) && d.TryGetValue(code, out var t) ? t : null;
-}
-
-/// <summary>Keeps a text element on a localisation term, across language changes.</summary>
-public sealed class LocalizedText : Component
-{
-    public string Term = "";
-    private Action? _handler;
-    private Localization? _localization;
-
-    protected internal override void OnCreated()
-    {
-        _handler = Refresh;
-        _localization = World.Localization;
-        _localization.Changed += _handler;
-        Refresh();
-    }
-
-    public void SetTerm(string term)
-    {
-        Term = term;
-        Refresh();
-    }
-
-    public void Refresh()
-    {
-        if (!Alive) return;
-        var t = Owner.Get<Text>();
-        if (t == null || Term.Length == 0) return;
-        var s = World.Localization.Get(Term);
-        if (s == null)
-        {
-            World.Log.Info($"texte manquant : {Term} ({World.Localization.CurrentCode})");
-            s = "";
-        }
-        t.Value = s;
-    }
-
-    protected internal override void OnDestroyed()
-    {
-        if (_localization != null && _handler != null) _localization.Changed -= _handler;
-        _handler = null;
-    }
-
-    protected internal override void OnDuplicated(Component original) => _handler = null;
 }

@@ -54,7 +54,7 @@ public sealed class HeadlessHost : IDriveHost
     /// <summary>Runs frames for about <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds)
     {
-        var end = World.Time + seconds - 1e-6;
+        var end = World.Time + seconds - Timing.Epsilon;
         while (World.Time < end) Frame();
     }
 

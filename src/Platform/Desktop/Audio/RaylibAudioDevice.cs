@@ -1,5 +1,6 @@
 using Jouons.Platform.Audio;
 using Jouons.Platform.Content;
+using Jouons.Platform.Engine;
 using Jouons.Platform.Services;
 using Raylib_cs;
 
@@ -199,7 +200,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             _elapsed += dt;
             if (_device.GameClock)
             {
-                if (_elapsed + 1e-6f < Length) return true;
+                if (_elapsed + (float)Timing.Epsilon < Length) return true;
                 if (Loop)
                 {
                     _elapsed -= Length;

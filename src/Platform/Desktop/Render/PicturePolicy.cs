@@ -127,7 +127,7 @@ internal sealed class PicturePolicy
             foreach (var scene in _world.LoadedScenes) TouchPictures(scene, prefetch);
             TouchPictures(_world.Persistent, prefetch);
         }
-        RasterScale.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
+        _textures.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
         foreach (var (pic, _, _) in _wantedLater) _awaited.Add(pic);
         _textures.PrefetchInBackground(_wantedLater);
         _textures.Prefetch(_wantedPictures);

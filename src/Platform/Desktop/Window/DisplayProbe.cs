@@ -9,8 +9,9 @@ namespace Jouons.Platform.Desktop.Window;
 /// </summary>
 public static class DisplayProbe
 {
-    /// <summary>True when a window can be opened; otherwise <paramref name="why"/> is one sentence for the user.</summary>
-    public static bool Check(out string why)
+    /// <summary>True when a window can be opened; otherwise <paramref name="why"/> is one sentence for the user, about
+    /// the program <paramref name="product"/>.</summary>
+    public static bool Check(string product, out string why)
     {
         why = "";
         if (!OperatingSystem.IsLinux()) return true;
@@ -18,8 +19,8 @@ public static class DisplayProbe
         if (string.IsNullOrEmpty(x))
         {
             why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "Jouons needs a graphical display and none is set (DISPLAY is empty): start it from the desktop."
-                : "Jouons needs an X11 display and this Wayland session has none (DISPLAY is empty): install or enable Xwayland.";
+                ? $"{product} needs a graphical display and none is set (DISPLAY is empty): start it from the desktop."
+                : $"{product} needs an X11 display and this Wayland session has none (DISPLAY is empty): install or enable Xwayland.";
             return false;
         }
         try
@@ -27,7 +28,7 @@ public static class DisplayProbe
             var d = XOpenDisplay(x);
             if (d == IntPtr.Zero)
             {
-                why = $"Jouons needs a graphical display and the display {x} cannot be opened.";
+                why = $"{product} needs a graphical display and the display {x} cannot be opened.";
                 return false;
             }
             XCloseDisplay(d);

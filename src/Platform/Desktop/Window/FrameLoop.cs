@@ -212,6 +212,7 @@ internal sealed class FrameLoop
     {
         Raylib.ToggleBorderlessWindowed();
         _world.Window.Fullscreen = !_world.Window.Fullscreen;
+        _world.Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
     }
 
     /// <summary>The game's requests of this frame: full screen on or off, quit.</summary>
@@ -228,14 +229,20 @@ internal sealed class FrameLoop
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         keys.Ctrl = ctrl;
         keys.Alt = alt;
+        // A quick Alt+Enter can come and go within one frame: Alt is up again by the time the queue is read. So a
+        // modifier counts for the keys queued after it this frame, and one let go this frame counts for them all.
+        var ctrlHere = ctrl || Raylib.IsKeyReleased(KeyboardKey.LeftControl) || Raylib.IsKeyReleased(KeyboardKey.RightControl);
+        var altHere = alt || Raylib.IsKeyReleased(KeyboardKey.LeftAlt) || Raylib.IsKeyReleased(KeyboardKey.RightAlt);
         int k;
         while ((k = Raylib.GetKeyPressed()) != 0)
         {
             var key = (KeyboardKey)k;
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altHere = true;
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlHere = true;
             // kiosk: the game locks the keys that leave the game or its full screen
             var locked = _world.Window.LeavingLocked;
-            if (!locked && (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))) ToggleFullscreen();
-            if (!locked && ctrl && key == KeyboardKey.Q) Quitting = true;
+            if (!locked && (key == KeyboardKey.F11 || (altHere && key is KeyboardKey.Enter or KeyboardKey.KpEnter))) ToggleFullscreen();
+            if (!locked && ctrlHere && key == KeyboardKey.Q) Quitting = true;
             _inputSeen = true; // a repaint cause (RepaintDue)
             var name = KeyNames.Of(key);
             if (name != null) keys.Queue(name);
