@@ -22,7 +22,8 @@ namespace Jouons.Platform.Desktop.Window;
 /// the real frame time clamped to 0.1 s, or 1/60 s in fast mode; last, drawing (<see cref="Renderer"/>): the frame is
 /// collected, and drawn only when it differs from the last one drawn, a capture is pending or the window's picture may
 /// be stale (exposed, resized, focus or pointer back, a button, wheel or key: see <see cref="RepaintDue"/>); a still
-/// screen just waits for the next frame (60 a second, none in fast mode), with no periodic repaint; last, the caches
+/// screen just waits for the next frame (60 a second, 30 once it has been still for a second, none in fast mode), with
+/// no periodic repaint; last, the caches
 /// let go of what no screen has shown for a while, whether a frame was drawn or not. The game's requests
 /// (<see cref="World.Window"/>: full screen, quit) are carried out after its step.
 /// Closing the window or Ctrl+Q (neither while the game locks leaving), the game's quit request or
@@ -43,6 +44,9 @@ internal sealed class FrameLoop
     // ---- repaint causes (RepaintDue) ----
     private readonly ExposeWatch? _expose;
     private bool _inputSeen;
+    private int _stillFrames;
+    /// <summary>Frames not drawn in a row after which a still screen runs half as many frames.</summary>
+    public const int StillFramesBeforeSlowing = 60;
     // ----
     private bool _paused;
     private bool _hadFocus;
@@ -171,6 +175,7 @@ internal sealed class FrameLoop
             _renderer.Submit(_captures);
             _captures.Clear();
             FramesDrawn++;
+            _stillFrames = 0;
             DrawnFrames.Enqueue(FramesRun);
             if (DrawnFrames.Count > DrawnFramesKept) DrawnFrames.Dequeue();
             if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -180,7 +185,10 @@ internal sealed class FrameLoop
             Raylib.PollInputEvents();
             if (!_fast)
             {
-                var wait = frameStart + Step - _clock.Elapsed.TotalSeconds;
+                // a screen still for a second runs 30 frames a second until something is drawn again
+                _stillFrames++;
+                var period = _stillFrames > StillFramesBeforeSlowing ? 2 * Step : Step;
+                var wait = frameStart + period - _clock.Elapsed.TotalSeconds;
                 if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
         }
