@@ -126,6 +126,8 @@ internal sealed class PicturePolicy
             _lastTouch = now;
             foreach (var scene in _world.LoadedScenes) TouchPictures(scene, prefetch);
             TouchPictures(_world.Persistent, prefetch);
+            // the scenes a new one replaced are gone: their pictures with them
+            if (prefetch) _textures.EvictNotUsedNow();
         }
         _textures.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
         foreach (var (pic, _, _) in _wantedLater) _awaited.Add(pic);

@@ -329,6 +329,19 @@ public sealed class TextureCache : IDisposable
         if (evicted > 0) CHeap.Trim();
     }
 
+    /// <summary>Unloads at once the pictures not used at this time of the clock: once a new scene has replaced the
+    /// others and its pictures and those of the scenes kept have been marked used, the old scene's go before the new
+    /// one's are all made, not <see cref="EvictAfterSeconds"/> later.</summary>
+    public void EvictNotUsedNow()
+    {
+        var evicted = _eviction.Run(_byName, Clock(), 0, static t => t!.LastUsed, static t =>
+        {
+            if (t!.Id != 0) Raylib.UnloadTexture(t.Texture);
+            t.Svg?.Dispose();
+        }, force: true);
+        if (evicted > 0) CHeap.Trim();
+    }
+
     public void Dispose()
     {
         _background.Dispose();

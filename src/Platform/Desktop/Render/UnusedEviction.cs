@@ -8,10 +8,11 @@ internal sealed class UnusedEviction<TKey>
     private double _last;
 
     /// <summary>Removes the entries (null ones stay) last used more than <paramref name="afterSeconds"/> before
-    /// <paramref name="now"/>, each released first; returns how many went.</summary>
-    public int Run<TValue>(Dictionary<TKey, TValue> entries, double now, double afterSeconds, Func<TValue, double> lastUsed, Action<TValue> release)
+    /// <paramref name="now"/>, each released first; returns how many went. With <paramref name="force"/>, looks now
+    /// whenever it last looked.</summary>
+    public int Run<TValue>(Dictionary<TKey, TValue> entries, double now, double afterSeconds, Func<TValue, double> lastUsed, Action<TValue> release, bool force = false)
     {
-        if (now - _last < 1) return 0;
+        if (!force && now - _last < 1) return 0;
         _last = now;
         _evict.Clear();
         foreach (var (key, value) in entries)
