@@ -43,6 +43,23 @@ public class ShellTests
     }
 
     [Fact]
+    public void TheCurtainOpensOnlyOnceTheWindowHasMadeTheNewScreensPictures()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        var curtain = Nav.Navigator.Owner.Child("Transition1")!.Get<Animator>()!;
+        // the window says it is still making pictures of the screen to come
+        h.World.Window.PicturesPending = 3;
+        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("intruder") && !Nav.Navigator.loadingScreen, 10));
+        h.Frames(10);
+        Assert.NotEqual("hide", curtain.Playing);
+        h.World.Window.PicturesPending = 0;
+        h.Frames(2);
+        Assert.Equal("hide", curtain.Playing);
+    }
+
+    [Fact]
     public void StartingOnMainAloneLandsOnTheGamesMenu()
     {
         var h = GameHost.Boot(first: "main");
