@@ -268,6 +268,51 @@ public class ParentalGateTests
     }
 
     [Theory]
+    [InlineData("two fingers on the button")]
+    [InlineData("a wheel notch over the button")]
+    [InlineData("a second show")]
+    public void ASecondRequestWhileAGateIsOpenIsIgnoredAndOnlyTheShownProductPasses(string how)
+    {
+        var h = Menu();
+        var at = h.PointOf("panel/btAchat");
+        switch (how)
+        {
+            case "two fingers on the button":
+                h.Fingers(at, at + new Vector2(6, 0));
+                h.Frames(2);
+                h.Fingers();
+                break;
+            case "a wheel notch over the button": // the window's wheel pinch: finger 0 on the pointer, finger 1 to its right
+                for (var i = 0; i < 6; i++) h.Fingers(at, at + new Vector2(80 + 2 * i, 0));
+                h.Fingers();
+                break;
+            default:
+                h.Tap(at);
+                Assert.False(PGate.show());
+                break;
+        }
+        h.Frames(2);
+        Assert.Single(h.World.FindAll<PGate>());
+        h.Run(1);
+        h.ClearEvents();
+        var g = Gate.Current(h);
+        h.Key((g.rez / 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        h.Key((g.rez % 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        h.Run(1.2f);
+        Assert.Equal(new[] { "ParentalOK" }, h.Posts().Where(p => p.StartsWith("Parental")));
+        Assert.Single(h.Urls.Opened);
+        Assert.Empty(h.World.FindAll<PGate>());
+        // the screen answers again: a background tap on a new gate closes it, Back leaves the menu
+        h.Tap(at);
+        h.Frames(2);
+        h.Tap(new Vector2(40, 40));
+        h.Frames(2);
+        Assert.Empty(h.World.FindAll<PGate>());
+        h.Tap("panel/Back");
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("home"), 5));
+    }
+
+    [Theory]
     [InlineData(true, "https://jouons.example/fr/")]
     [InlineData(false, "https://jouons.example/fr/android")]
     public void AGuardedLinkOpensItsTermOrItsAndroidTermOnlyAfterTheGate(bool universal, string address)

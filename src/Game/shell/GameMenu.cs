@@ -221,7 +221,7 @@ public class GameMenu : SceneBase
     public void clickAchat(object? obj)
     {
         sfxBt(1);
-        PGate.show();
+        if (!PGate.show()) return;
         World.Hub.Register(this, GameEvents.ParentalOK);
         World.Hub.Register(this, GameEvents.ParentalKO);
     }
