@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Reflection;
 using Jouons.Platform.Content;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Host;
@@ -19,7 +20,17 @@ public static class GameLauncher
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, logs and screenshots in this folder" };
-        var seed = new Option<int?>("--seed") { Description = "Seed every random draw, so a scripted run repeats exactly" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed every random draw, so a scripted run repeats exactly",
+            CustomParser = a =>
+            {
+                var t = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+                if (int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+                a.AddError($"--seed: '{t}' is not a whole number (from {int.MinValue} to {int.MaxValue})");
+                return null;
+            },
+        };
         var fast = new Option<bool>("--fast") { Description = "Fixed 1/60 s steps as fast as the machine draws (scripts, benchmarks)" };
         var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
         var events = new Option<string?>("--events") { Description = "Write what happens to FILE, one JSON object a line" };
@@ -44,7 +55,7 @@ public static class GameLauncher
                 if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                     || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
                 {
-                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800");
+                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800 (width 320 to 16384, height 240 to 16384)");
                     return 1;
                 }
                 o.Width = w;
@@ -55,12 +66,29 @@ public static class GameLauncher
         return root.Parse(args).Invoke();
     }
 
+    /// <summary>The game's version, as built.</summary>
+    public static string Version =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";
+
     private static int Run(WindowOptions o, string? lang, bool mute, string? dataDir, int? seed, WindowRunner runWindow)
     {
         var folders = UserFolders.For("jouons", dataDir);
         o.DataDir = folders.Data;
+        // one copy per user folders: a second one leaves the first (its log, its preferences) untouched
+        using var instance = InstanceLock.TryTake(Path.Combine(folders.State, "jouons.lock"), out var busy);
+        if (busy)
+        {
+            Console.WriteLine("Jouons is already running.");
+            return 0;
+        }
+        try
+        {
+            Directory.CreateDirectory(folders.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         var log = new DebugLog();
         log.OpenFile(Path.Combine(folders.State, "jouons.log"));
+        log.Header("Jouons", Version);
         var contentRoot = ContentStore.Locate();
         if (contentRoot == null)
         {

@@ -168,6 +168,19 @@ public class ServiceTests
         Assert.Equal(allowed, r.Open(address));
     }
 
+    [Theory]
+    [InlineData("mailto:a@example.org?attach=/etc/passwd", "mailto:a@example.org")]
+    [InlineData("mailto:a@example.org?subject=Hi&attach=/etc/passwd&body=x", "mailto:a@example.org?subject=Hi&body=x")]
+    [InlineData("mailto:a@example.org?cc=b@example.org&Subject=Hi", "mailto:a@example.org?Subject=Hi")]
+    [InlineData("mailto:a@example.org?%61ttach=%2Fetc%2Fpasswd", "mailto:a@example.org")]
+    [InlineData(" https://example.org/?attach=1 ", "https://example.org/?attach=1")]
+    public void AMailAddressKeepsOnlyItsSubjectAndBody(string address, string opened)
+    {
+        var r = new RecordingUrlOpener();
+        Assert.True(r.Open(address));
+        Assert.Equal(new[] { opened }, r.Opened);
+    }
+
     [Fact]
     public void JsonReaderGivesAbsentForMissingMembersAndReadsValues()
     {

@@ -168,8 +168,11 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             if (_audio is RaylibAudioDevice rd) rd.Dispose();
             else if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
-            events?.Flush();
-            events?.Dispose();
+            try
+            {
+                events?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
             LastStats = new RunStats(_framesRun, _framesDrawn);
         }
         return exit;
