@@ -53,6 +53,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             log.Info("no audio device: sounds are silent (their lengths still count)");
             return new SilentAudioDevice(content);
         }
+        var server = Environment.GetEnvironmentVariable("PULSE_SERVER");
+        log.Info($"audio: sound device open (raylib's default output{(string.IsNullOrEmpty(server) ? "" : ", sound server " + server)})");
         return new RaylibAudioDevice(content, log, gameClock);
     }
 

@@ -109,7 +109,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var bench = o.BenchSeconds is > 0;
         var fast = o.Fast || bench;
         // the first SVG costs the JIT half a second: pay it on another core while the window opens
-        _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg)?.Rasterise(8, 8));
+        _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg, "warm-up", null, out _)?.Rasterise(8, 8));
         CHeap.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -118,6 +118,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         Raylib.SetWindowMinSize(320, 200);
         if (!fast) Raylib.SetTargetFPS(60);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
 
         _audio = RaylibAudioDevice.Open(content, _log, fast);
         World = new World(content, _audio, _log);
