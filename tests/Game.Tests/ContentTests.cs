@@ -32,12 +32,35 @@ public class ContentTests
         Assert.Empty(missing);
     }
 
+    /// <summary>The effect names the game's code hands to the sound player: literals given to <c>sfx(…)</c>,
+    /// to <c>ClipSon.create(…, ClipSon.Sfx, …)</c>, and the button clicks chosen by number.</summary>
+    private static HashSet<string> EffectNamesInTheCode()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var patterns = new[]
+        {
+            new Regex(@"\bsfx\(""([A-Za-z0-9_]+)"""),
+            new Regex(@"ClipSon\.create\(""([A-Za-z0-9_]+)"",\s*ClipSon\.Sfx"),
+            new Regex(@"ClipSon\.create\(\w+ \? ""([A-Za-z0-9_]+)"" : ""([A-Za-z0-9_]+)"",\s*ClipSon\.Sfx"),
+            new Regex(@"\d => ""(clic\d?)"""),
+        };
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(RepoRoot, "src", "Game"), "*.cs", SearchOption.AllDirectories))
+        {
+            var text = File.ReadAllText(f);
+            foreach (var re in patterns)
+                foreach (Match m in re.Matches(text))
+                    for (var g = 1; g < m.Groups.Count; g++)
+                        if (m.Groups[g].Success) names.Add(m.Groups[g].Value);
+        }
+        return names;
+    }
+
     [Fact]
     public void EveryVoiceAndEffectTheCodeAndScenesAskForExists()
     {
-        // Sound names written in the game's code and data: string literals handed to the sound player and scripts.
-        var effects = new[] { "clic", "clic2", "clic3", "carte", "bad1", "ting1", "drag", "drop", "commun_clic", "magie", "Commun_Plop_SFX", "good" };
-        foreach (var e in effects) Assert.True(File.Exists(Path.Combine(Root, "sounds", "sfx", e + ".ogg")), e);
+        var effects = EffectNamesInTheCode();
+        Assert.Contains("clic2", effects);
+        Assert.All(effects, e => Assert.True(File.Exists(Path.Combine(Root, "sounds", "sfx", e + ".ogg")), e));
         var voices = new List<string> { "app_title", "puzzle_title", "puzzle_difficulty", "facile", "moyen", "difficile", "puzzle_instruction", "puzzle_end" };
         voices.AddRange(Enumerable.Range(1, 10).Select(i => "ok" + i));
         voices.AddRange(Enumerable.Range(1, 5).Select(i => "faux" + i));
@@ -82,5 +105,54 @@ public class ContentTests
         foreach (var g in data.GetProperty("games").EnumerateArray())
             Assert.True(loc.TryGetProperty(g.GetProperty("txt").GetString()!, out _));
         Assert.Equal(new[] { "puzzle", "intruder", "howmany", "findme" }, data.GetProperty("games").EnumerateArray().Select(g => g.GetProperty("scene").GetString()));
+    }
+
+    /// <summary>Each question game's pictures: where its findable things sit in a picture, and what each needs.</summary>
+    public static TheoryData<string, string, int> QuestionGames => new()
+    {
+        { "intruder", "intruders", 5 },
+        { "findme", "findme_tofind", 8 },
+        { "howmany", "howmany_prefab", 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuestionGames))]
+    public void EveryPictureOfAQuestionGameIsWholeWithItsVoicesAndPictograms(string scene, string holder, int least)
+    {
+        var host = GameHost.Boot();
+        var content = new ContentStore(Root);
+        var voices = VoiceNames().ToHashSet();
+        var data = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "gameData.json"))).RootElement;
+        var game = data.GetProperty("games").EnumerateArray().Single(g => g.GetProperty("scene").GetString() == scene);
+        var pictures = game.GetProperty("pictures").EnumerateArray().Select(p => p.GetString()!).ToList();
+        Assert.Equal(4, pictures.Distinct().Count());
+        var counts = new HashSet<int>();
+        foreach (var name in pictures)
+        {
+            var picture = host.World.Scenes.Instantiate(name);
+            Assert.True(picture is { Name: "puzzlefull" }, $"{name}: a picture named puzzlefull");
+            var things = picture!.Child(holder)?.Children ?? throw new Xunit.Sdk.XunitException($"{name}: no {holder}");
+            Assert.True(things.Count >= least, $"{name}: {things.Count} things");
+            foreach (var t in things)
+            {
+                switch (scene)
+                {
+                    case "intruder":
+                        Assert.True(content.FindPicture("pictos_" + t.Name) != null, $"{name}: pictos_{t.Name}");
+                        break;
+                    case "findme":
+                        Assert.True(content.FindPicture("pictos_" + t.Name) != null, $"{name}: pictos_{t.Name}");
+                        Assert.Contains("findme_" + t.Name, voices);
+                        Assert.Contains("findme_" + t.Name + "_ok", voices);
+                        break;
+                    case "howmany":
+                        Assert.InRange(t.Children.Count, 1, 10);
+                        counts.Add(t.Children.Count);
+                        Assert.Contains("howmany_" + t.Name, voices);
+                        break;
+                }
+            }
+        }
+        if (scene == "howmany") Assert.Equal(Enumerable.Range(1, 10), counts.Order());
     }
 }

@@ -90,13 +90,20 @@ public class FindMeTests
     }
 
     [Fact]
-    public void APressOnTheAskedThingThatPansAndLiftsElsewhereStillAnswers()
+    public void APanOrAPinchThatStartsOnTheAskedThingDoesNotAnswerATapDoes()
     {
         var (h, s) = Game(Farm);
         var asked = s.questions[0];
         h.Press(At(h, asked));
         h.Move(At(h, asked) + new Vector2(150, 80), 8);
         h.Release();
+        Assert.False(s.listening);
+        h.Fingers(At(h, asked));
+        h.Fingers(At(h, asked), At(h, asked) + new Vector2(200, 0));
+        h.Fingers(At(h, asked));
+        h.Fingers();
+        Assert.False(s.listening);
+        h.Tap(At(h, asked));
         Assert.True(s.listening);
     }
 

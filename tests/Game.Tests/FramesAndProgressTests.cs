@@ -12,7 +12,7 @@ public class SelectionFrameTests
 {
     private static (HeadlessHost h, SceneBase screen, SceneObject picture) Screen()
     {
-        var (h, canvas) = GameHost.Canvas();
+        var (h, _) = GameHost.Canvas();
         var root = h.World.CreateObject("screen");
         var screen = root.Add<SceneBase>();
         var inner = h.World.CreateObject("Canvas", root);
@@ -23,7 +23,6 @@ public class SelectionFrameTests
         var picture = group.Box("chat", new Vector2(30, 40), new Vector2(100, 80));
         picture.LocalScale = new Vector3(2, 2, 1);
         h.Frame();
-        Assert.NotNull(canvas);
         return (h, screen, picture);
     }
 

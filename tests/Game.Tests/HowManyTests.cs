@@ -66,14 +66,33 @@ public class HowManyTests
         h.Tap(ScreenSpace.Centre(h.Find("poules/c1")!));
         Assert.Equal(1, s.count);
         h.ClearEvents();
+        var key = h.Find("Screen/numbers")!.Children.Single(k => k.GetInChildren<Text>().First().Value == "5");
+        var home = key.LocalPosition;
         Press(h, 5);
+        h.Frames(3);
+        Assert.True(key.Get<Shake>()!.playing);
+        Assert.NotEqual(home, key.LocalPosition);
         Assert.Contains("bad1", h.Sounds("sfx"));
         Assert.Equal("num5", h.Sounds("voix")[0]);
         h.Run(1.5f);
         Assert.StartsWith("faux", h.Sounds("voix")[1]);
         Assert.False(s.listening);
-        Assert.Equal(Color.White, h.Find("poules/c1")!.Get<Image>()!.Color);
-        Assert.Equal(0, h.Find("poules/c0")!.Get<Image>()!.Color.A);
+        Assert.Equal("1", h.Find("poules/c1/badge/label")!.Get<Text>()!.Value);
+        Assert.Null(h.Find("poules/c0/badge"));
+        Assert.Equal(home, key.LocalPosition); // the shake is over and the key back in its place
+    }
+
+    [Fact]
+    public void ACountedThingKeepsItsPictureInViewItsBadgeSitsAtTheCornerOfItsRectangle()
+    {
+        var (h, _) = Game(new() { ["poules"] = new[] { 0, 100, 200 } });
+        var mark = h.Find("poules/c1")!;
+        h.Tap(ScreenSpace.Centre(mark));
+        h.Run(0.5f);
+        var badge = mark.Child("badge")!;
+        Assert.Equal(0, mark.Get<Image>()!.Color.A); // nothing is drawn over the thing itself
+        Assert.True(badge.LocalPosition.X > mark.Size.X / 4 && badge.LocalPosition.Y > mark.Size.Y / 4);
+        Assert.Equal(Vector3.One, badge.LocalScale); // popped in
     }
 
     [Fact]
@@ -90,10 +109,11 @@ public class HowManyTests
         Assert.True(h.RunUntil(() =>
         {
             foreach (var c in h.Find("pommes")!.Children)
-                if (c.Get<Image>()!.Color.A > 0.5f && !lit.Contains(c.Name)) lit.Add(c.Name);
+                if (c.Child("badge") is { ActiveSelf: true } && !lit.Contains(c.Name)) lit.Add(c.Name);
             return h.Sounds("voix").Contains("howmany_end");
         }, 20));
         Assert.Equal(new[] { "c1", "c2", "c0" }, lit); // x = -200, 0, 200
+        Assert.Equal(new[] { "1", "2", "3" }, lit.Select(n => h.Find($"pommes/{n}/badge/label")!.Get<Text>()!.Value));
         var counted = h.Sounds("voix").Where(v => v.StartsWith("num")).Skip(1).ToList();
         Assert.Equal(new[] { "num1", "num2", "num3" }, counted);
         Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 10));

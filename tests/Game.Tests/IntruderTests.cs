@@ -73,8 +73,14 @@ public class IntruderTests
         Assert.Equal(1, s.numFound);
         Assert.Equal(new[] { "bad1" }, h.Sounds("sfx"));
         h.Run(1);
+        var frame = h.Find("Screen/mask")!;
+        var home = frame.LocalPosition;
         h.Tap(new Vector2(640 - 200, 400 + 100));
         Assert.Equal(2, h.Sounds("sfx").Count(x => x == "bad1"));
+        h.Frames(3);
+        Assert.NotEqual(home, frame.LocalPosition); // the picture gives a little shake
+        h.Run(0.6f);
+        Assert.Equal(home, frame.LocalPosition);
         h.Run(0.3f);
         h.Drag(new Vector2(640 - 200, 400 + 100), new Vector2(640 + 100, 400 + 150), 10);
         h.Run(0.3f);
@@ -97,5 +103,45 @@ public class IntruderTests
         h.Tap(new Vector2(640 - 200, 400 + 100));
         Assert.Contains("bad1", h.Sounds("sfx"));
         h.Settle("games");
+    }
+
+    [Fact]
+    public void APinchOrAPanThatStartsOnAnItemNeverFindsIt()
+    {
+        var h = Game();
+        var s = h.World.FindFirst<Intruder>()!;
+        var robot = At(h, "robot");
+        h.Fingers(robot);
+        h.Fingers(robot, robot + new Vector2(150, 100));
+        h.Fingers(robot + new Vector2(4, 0), robot + new Vector2(250, 150));
+        h.Fingers(robot);
+        h.Fingers();
+        Assert.Equal(0, s.numFound);
+        h.Drag(robot, robot + new Vector2(120, 40), 6);
+        Assert.Equal(0, s.numFound);
+        h.Run(0.3f);
+        h.Tap(At(h, "robot"));
+        Assert.Equal(1, s.numFound);
+    }
+
+    [Fact]
+    public void TheLastFindBurstsIntoACelebrationBeforeTheMenuReturns()
+    {
+        var h = Game();
+        var s = h.World.FindFirst<Intruder>()!;
+        foreach (var name in new[] { "robot", "fusee", "requin" })
+        {
+            h.Tap(At(h, name));
+            h.Run(1.5f);
+        }
+        var puffs = 0;
+        Assert.True(h.RunUntil(() =>
+        {
+            puffs = Math.Max(puffs, h.World.FindAll<ParticleBurst>().Count);
+            return h.Posts().Contains(GameEvents.ReturnToMenu);
+        }, 10));
+        Assert.True(puffs >= 4, $"{puffs} puffs at most at once");
+        Assert.Contains("intruders_end", h.Sounds("voix"));
+        Assert.False(s.celebrating);
     }
 }

@@ -219,6 +219,7 @@ public class JigsawPlayTests
         Assert.Equal(Quaternion.Identity, a.LocalRotation);
         a.LocalPosition = dest + new Vector3(100, 0, 0);
         s.onUpPiece(a);
+        Assert.Equal(new[] { "drag", "drop" }, h.Sounds("sfx").Where(x => x is "drag" or "drop"));
         Assert.True(a.Has<DragHandler>());
         Assert.Equal(a.Get<InitialProperties>()!.initialRotation, a.LocalRotation);
         Assert.Equal(Vector3.One, a.LocalScale);
@@ -342,10 +343,10 @@ public class JigsawPlayTests
         s.onDownPiece(last);
         last.LocalPosition = last.Get<DestinationProperties>()!.initialPosition;
         s.onUpPiece(last);
-        Assert.Equal(new[] { "commun_clic", "magie" }, h.Sounds("sfx"));
+        Assert.Equal(new[] { "drag", "commun_clic", "magie" }, h.Sounds("sfx"));
         Assert.Null(s.puzzleContainer!.Get<PinchToZoom>());
         h.Run(0.65f);
-        Assert.Equal(new[] { "commun_clic", "magie", "magie" }, h.Sounds("sfx"));
+        Assert.Equal(new[] { "drag", "commun_clic", "magie", "magie" }, h.Sounds("sfx"));
         h.Run(0.2f);
         Assert.Equal(3, h.Sounds("sfx").Count(x => x == "magie"));
         Assert.Equal(3, s.Owner.Children.Count(c => c.Name == "Pouf"));
@@ -369,10 +370,16 @@ public class DragHandlerTests
     }
 
     [Fact]
-    public void TheDefaultRectangleIsEffectivelyUnbounded()
+    public void WithoutARectangleAPieceFollowsTheFingerToTheScreensFarCorner()
     {
-        var d = new DragHandler();
-        Assert.Equal(new Vector4(-100000, -100000, 1000000, 1000000), d.rect);
+        var (h, o) = Draggable();
+        o.Add<DragHandler>();
+        var start = new Vector2(640, 400);
+        h.Press(start);
+        h.Move(new Vector2(2, 798), 8);
+        // about 630 px left and 390 px down from where the drag began (at its threshold), at 8 px a world unit
+        Assert.True(o.Position.X < -65 && o.Position.Y < -40, $"held back at {o.Position}");
+        h.Release();
     }
 
     [Fact]
@@ -401,7 +408,7 @@ public class DragHandlerTests
     public void SimpleDragTwiceAddsTwoHandlersSwitchesTheFirstAndGoesHomeWithItsSiblingPlace()
     {
         var (h, o) = Draggable();
-        var sibling = h.World.CreateObject("after", o.Parent);
+        h.World.CreateObject("after", o.Parent); // a later sibling: going home restores the place before it
         var d = SimpleDrag.CreateComponent(o, "x", true, ButtonFeedback.None);
         SimpleDrag.CreateComponent(o, "x", false, ButtonFeedback.None);
         Assert.Equal(2, o.GetAll<DragHandler>().Count());
@@ -423,7 +430,6 @@ public class DragHandlerTests
         d.goHome();
         Assert.Equal(index, o.SiblingIndex);
         Assert.Equal(Vector3.Zero, o.LocalPosition);
-        Assert.NotNull(sibling);
     }
 }
 

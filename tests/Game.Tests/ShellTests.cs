@@ -139,6 +139,21 @@ public class ShellTests
     }
 
     [Fact]
+    public void AfterTwentyScreenChangesOnlyTheLiveTextsListenToLanguageChanges()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        for (var i = 0; i < 10; i++)
+        {
+            Nav.Navigator.loadScreen(i % 2 == 0 ? "infos" : "intruder", TransitionType.t1);
+            h.Settle(i % 2 == 0 ? "infos" : "intruder");
+            Nav.Navigator.loadScreen("games", TransitionType.t1);
+            h.Settle("games");
+        }
+        Assert.Equal(h.World.FindAll<LocalizedText>().Count, h.World.Localization.ListenerCount);
+    }
+
+    [Fact]
     public void BindingATextTwiceKeepsOneBindingAndShowsTheSecondTerm()
     {
         var h = GameHost.Boot();

@@ -61,6 +61,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AComponentIsToldOnceWhenItsLifeEndsAtTheEndOfTheFrameAndLeavesTheHub()
+    {
+        var h = TestWorld.Host();
+        var o = h.World.CreateObject("a");
+        var deep = h.World.CreateObject("b", o).Add<Probe>();
+        var removed = h.World.CreateObject("c").Add<Probe>();
+        var sleeping = h.World.CreateObject("d", o);
+        sleeping.SetActive(false);
+        var never = sleeping.Add<Probe>();
+        h.World.Hub.Register(deep, "Ping");
+        h.Frame();
+        var frame = h.World.FrameCount + 1;
+        o.Destroy();
+        o.Destroy();
+        removed.Owner.Remove(removed);
+        Assert.DoesNotContain(deep.Calls, c => c.StartsWith("destroyed", StringComparison.Ordinal));
+        h.Frame();
+        Assert.Single(deep.Calls, $"destroyed@{frame}");
+        Assert.Single(removed.Calls, $"destroyed@{frame}");
+        Assert.Single(never.Calls, $"destroyed@{frame}");
+        Assert.Equal(0, h.World.Hub.ObserverCount("Ping"));
+        h.Run(1);
+        Assert.Single(deep.Calls, c => c.StartsWith("destroyed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ReparentingKeepsWorldPlacementAndSiblingIndexMovesObjects()
     {
         var h = TestWorld.Host();

@@ -104,7 +104,7 @@ public class HitTestAndDispatchTests
         var c = h.Canvas();
         var button = c.Box("button", 0, 0, 200, 200);
         var p = button.Add<Probe>();
-        var picture = button.Box("picture", 0, 0, 100, 100); // no receiver: the button behind gets it
+        button.Box("picture", 0, 0, 100, 100); // no receiver: the button behind gets it
         h.Tap(new Vector2(640, 400));
         Assert.Equal(new[] { "down", "up", "click" }, p.Calls.Where(x => x is "down" or "up" or "click"));
         p.Calls.Clear();
@@ -112,7 +112,6 @@ public class HitTestAndDispatchTests
         h.Move(new Vector2(100, 100), 3);
         h.Release();
         Assert.Equal(new[] { "down", "exit", "up" }, p.Calls.Where(x => x is "down" or "up" or "click" or "exit"));
-        Assert.NotNull(picture);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ internal sealed class Probe : Component, IPointerDownReceiver, IPointerUpReceive
     protected internal override void OnSwitchedOff() => Log("off");
     protected internal override void OnSwitchedOn() => Log("on");
     protected internal override void OnApplicationPause(bool p) => Log("pause " + p);
+    protected internal override void OnDestroyed() => Log($"destroyed@{World.FrameCount}");
     public void OnPointerDown(PointerData e) => Log("down");
     public void OnPointerUp(PointerData e) => Log("up");
     public void OnPointerClick(PointerData e) => Log("click");

@@ -19,7 +19,7 @@ public sealed class RenderMathTests
     public void PicturesStretchFitOrCoverTheirRectangle(float rw, float rh, float pw, float ph, bool fit, bool cover,
         float w, float h, float u0, float v0, float u1, float v1)
     {
-        var (dw, dh, uv) = Renderer.Arrange(rw, rh, pw, ph, fit, cover);
+        var (dw, dh, uv) = PictureQuads.Arrange(rw, rh, pw, ph, fit, cover);
         Assert.Equal((w, h), (dw, dh));
         Assert.Equal(new Vector4(u0, v0, u1, v1), uv);
     }
@@ -65,9 +65,9 @@ public sealed class RenderMathTests
     [Fact]
     public void ParticlesShrinkAndFadeOverTheirLife()
     {
-        Assert.Equal((1f, 1f), Renderer.ParticleLook(0));
-        Assert.Equal((0.75f, 1f), Renderer.ParticleLook(0.5f));
-        Assert.Equal((0.5f, 0f), Renderer.ParticleLook(1));
+        Assert.Equal((1f, 1f), PictureQuads.ParticleLook(0));
+        Assert.Equal((0.75f, 1f), PictureQuads.ParticleLook(0.5f));
+        Assert.Equal((0.5f, 0f), PictureQuads.ParticleLook(1));
     }
 
     [Theory]

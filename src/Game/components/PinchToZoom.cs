@@ -6,9 +6,6 @@ using Jouons.Platform.Ui;
 
 namespace Jouons.Game.Components;
 
-/// <summary>Called on a tap of the zoomable picture that was not a drag.</summary>
-public delegate void PinchOnClick();
-
 /// <summary>
 /// Lets the child zoom a picture with two fingers around the point between them (1 to 2.5), pan it with one finger
 /// while zoomed or with two, keeps it covering its frame, lets a pan glide to a stop, and reports taps that were

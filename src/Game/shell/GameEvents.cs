@@ -11,12 +11,3 @@ public static class GameEvents
     public static readonly string ParentalOK = nameof(ParentalOK);
     public static readonly string ParentalKO = nameof(ParentalKO);
 }
-
-/// <summary>How a screen change looks.</summary>
-public enum TransitionType
-{
-    /// <summary>Behind the animated transition overlay.</summary>
-    t1 = 0,
-    /// <summary>At once, without the overlay.</summary>
-    no = 1,
-}

@@ -121,13 +121,14 @@ public class InterfGame : BGBehaviour
 
     public void LoadMenu() => loadScreen("games", TransitionType.t1);
 
+    protected override void OnDestroyed()
+    {
+        if (_failed != null) World.Scenes.Failed -= _failed;
+        _failed = null;
+    }
+
     private void OnLoadFailed(string name, string message)
     {
-        if (!Alive)
-        {
-            World.Scenes.Failed -= _failed;
-            return;
-        }
         if (!loadingScreen || name != screenToLoad) return;
         World.Log.Error($"screen '{name}' cannot be shown; staying on the current screen");
         ScreenInited();

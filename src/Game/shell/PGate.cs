@@ -125,38 +125,3 @@ public class PGate : SceneBase
 
     public void cancelParental(object? obj) => ko();
 }
-
-/// <summary>A link that leaves the game, opened only after the parental gate has been passed.</summary>
-public class CreditLink : Component
-{
-    /// <summary>Localisation term whose text is the address.</summary>
-    public string link = "";
-    /// <summary>False: the term is <see cref="link"/> followed by "_android".</summary>
-    public bool universal = true;
-
-    protected override void OnFirstActive() =>
-        SimpleUiButton.CreateComponent(Owner, link, ButtonFeedback.Animation).onClick = clickLink;
-
-    public void clickLink(object? info)
-    {
-        if (!PGate.show()) return;
-        World.Hub.Register(this, GameEvents.ParentalOK);
-        World.Hub.Register(this, GameEvents.ParentalKO);
-    }
-
-    public void ParentalOK()
-    {
-        Invoke(nameof(removeListeners), 0);
-        var term = universal ? link : link + "_android";
-        var address = World.Localization.Get(term);
-        if (!string.IsNullOrEmpty(address)) World.Urls.Open(address);
-    }
-
-    public void ParentalKO() => Invoke(nameof(removeListeners), 0);
-
-    public void removeListeners()
-    {
-        World.Hub.Unregister(this, GameEvents.ParentalOK);
-        World.Hub.Unregister(this, GameEvents.ParentalKO);
-    }
-}

@@ -1,6 +1,5 @@
 using Jouons.Game.Toolkit;
 using Jouons.Platform.Content;
-using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
 namespace Jouons.Game.Shell;
@@ -15,13 +14,4 @@ public static class Trad
     }
 
     public static string GetText(string s) => Runtime.World.Localization.Get(s) ?? "";
-}
-
-/// <summary>Hides its object, once, when the language is not French.</summary>
-public class HideIfNotFr : Component
-{
-    protected override void OnFirstActive()
-    {
-        if (World.Localization.CurrentCode != "fr") Owner.SetActive(false);
-    }
 }

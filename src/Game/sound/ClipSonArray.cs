@@ -129,8 +129,3 @@ public class ClipSonArray
         finSon?.Invoke();
     }
 }
-
-/// <summary>Carries the timed routines of the script waits, on a top-level object "ClipSonArrayScripts".</summary>
-public class ClipSonArrayScripts : Component
-{
-}

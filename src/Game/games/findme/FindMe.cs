@@ -8,8 +8,10 @@ namespace Jouons.Game.Games.FindMe;
 
 /// <summary>
 /// Find me: a voice names a thing hidden in one big picture and the child touches it. A right answer puffs, fills
-/// the next pictogram of the progress row and is answered by a voice; a wrong touch plays a soft "not this one".
-/// After <see cref="maxQuestions"/> things (chosen at random among the hidden ones) the game returns to the menu.
+/// the next pictogram of the progress row and is answered by a voice; a wrong touch plays a soft "not this one"
+/// and the picture gives a little shake. A thing counts on a tap (pressed and released without a second finger
+/// and without panning). After <see cref="maxQuestions"/> things (chosen at random among the hidden ones) a
+/// celebration bursts over the picture with the end voice, and the game returns to the menu.
 /// The picture is "mask/puzzlefull"; the hidden things are the children of its child prefix + "tofind", and their
 /// sounds and pictograms are named after them (prefix + name, prefix + name + "_ok", "pictos_" + name).
 /// </summary>
@@ -31,6 +33,7 @@ public class FindMe : SceneBase
 
     protected override void OnFirstActive()
     {
+        PictureRotation.Apply(this, Owner.Child("mask"));
         SceneInited();
         InitObservers();
         questions = new List<string>();
@@ -61,12 +64,10 @@ public class FindMe : SceneBase
         {
             var t = toFind!.Children[indexes[i]];
             questions.Add(t.Name);
-            SimpleUiButton.CreateComponent(t, t.Name, ButtonFeedback.None).onBtUp = testAnswer;
+            SimpleUiButton.CreateComponent(t, t.Name, ButtonFeedback.None).onClick = testAnswer;
         }
         initQuestion();
-        var mask = Owner.Child("mask");
-        var picture = mask != null && mask.Children.Count > 0 ? mask.Children[0].Child("puzzlefull") : null;
-        var pinch = picture?.Get<PinchToZoom>();
+        var pinch = puzzlefull?.Get<PinchToZoom>();
         if (pinch != null) pinch.onClick = clickBackground;
     }
 
@@ -97,13 +98,19 @@ public class FindMe : SceneBase
         if (indexQuestion >= questions.Count || name != questions[indexQuestion])
         {
             sfx("bad1", 1, false);
+            var frame = Owner.Child("mask");
+            if (frame != null) Shake.Play(frame);
             return;
         }
         pouf(System.Numerics.Vector3.Zero, true);
         ClipSon.killSFX(true);
         progressBar?.select(indexQuestion + 1);
         var last = indexQuestion >= questions.Count - 1;
-        ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok", prefix + (last ? "end" : "next") }).finSon = nextQuestion;
+        if (last)
+            ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok" }).finSon =
+                () => celebrate(puzzlefull, prefix + "end", nextQuestion);
+        else
+            ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok", prefix + "next" }).finSon = nextQuestion;
         listening = true;
     }
 }

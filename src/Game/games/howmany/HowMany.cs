@@ -10,10 +10,10 @@ using Jouons.Platform.Ui;
 namespace Jouons.Game.Games.HowMany;
 
 /// <summary>
-/// How many: a voice asks how many things of one kind the picture shows; the child may tap each (a circle marks
-/// it) and answers on ten number buttons. A wrong number is named and gently answered; the right one is named and
-/// praised, a point lights on the score row, and the circles light one by one from left to right while a voice
-/// counts them. Up to <see cref="maxQuestions"/> questions a visit, from the groups under
+/// How many: a voice asks how many things of one kind the picture shows; the child may tap each (a numbered badge
+/// pops up beside it) and answers on ten number buttons. A wrong number is named, gently answered and its key
+/// shakes; the right one is named and praised, a point lights on the score row, and the badges light one by one
+/// from left to right while a voice counts them. The last question ends in a celebration. Up to <see cref="maxQuestions"/> questions a visit, from the groups under
 /// "mask/puzzlefull/howmany_prefab" (each group is named after its kind; its children are the circles).
 /// </summary>
 public class HowMany : SceneBase
@@ -30,6 +30,7 @@ public class HowMany : SceneBase
 
     protected override void OnFirstActive()
     {
+        PictureRotation.Apply(this, Owner.Child("mask"));
         SceneInited();
         InitObservers();
         selectedCircles = null;
@@ -119,12 +120,44 @@ public class HowMany : SceneBase
         var bt = circle.Get<SimpleUiButton>();
         if (bt != null) circle.Remove(bt);
         var img = circle.Get<Image>();
-        if (img != null)
-        {
-            img.RaycastTarget = false;
-            img.Color = Color.White;
-        }
+        if (img != null) img.RaycastTarget = false;
+        ShowBadge(circle, count);
         pouf(System.Numerics.Vector3.Zero, true);
+    }
+
+    /// <summary>
+    /// The mark of a counted thing: a small numbered badge at the top-right corner of its rectangle, so that the
+    /// thing itself stays in full view; it pops in each time it is (re)numbered.
+    /// </summary>
+    public SceneObject ShowBadge(SceneObject mark, int number)
+    {
+        var badge = mark.Child("badge");
+        if (badge == null)
+        {
+            badge = World.CreateObject("badge", mark);
+            badge.IsInterface = true;
+            var side = Math.Clamp(MathF.Min(mark.Size.X, mark.Size.Y) * 0.6f, 56, 68);
+            badge.Size = new System.Numerics.Vector2(side, side);
+            badge.LocalPosition = new System.Numerics.Vector3(mark.Size.X / 2 - side * 0.2f, mark.Size.Y / 2 - side * 0.2f, 0);
+            var disc = badge.Add<Image>();
+            disc.Picture = "count_badge";
+            disc.RaycastTarget = false;
+            var label = World.CreateObject("label", badge);
+            label.IsInterface = true;
+            label.Size = badge.Size;
+            label.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+            var text = label.Add<Text>();
+            text.FontSize = side * 0.62f;
+            text.Bold = true;
+            text.Color = Color.White;
+            text.OutlineColor = Color.FromBytes(90, 52, 24);
+        }
+        badge.SetActive(true);
+        var t = badge.Child("label")?.Get<Text>();
+        if (t != null) t.Value = number.ToString(CultureInfo.InvariantCulture);
+        badge.LocalScale = new System.Numerics.Vector3(0.2f, 0.2f, 1);
+        World.Tweens.Scale(badge, System.Numerics.Vector3.One, 0.3f).SetEase(Ease.OutBack);
+        return badge;
     }
 
     public void testAnswer(object? num)
@@ -135,6 +168,8 @@ public class HowMany : SceneBase
         if (Current["n"]?.AsInt != n)
         {
             sfx("bad1", 1, false);
+            var key = Owner.Child("numbers")?.Children.FirstOrDefault(k => Equals(k.Get<SimpleUiButton>()?.info, n));
+            if (key != null) Shake.Play(key);
             ClipSonArray.create(new List<string> { said, "delay0.1", SoundsUtils.randomLoose() });
             return;
         }
@@ -160,24 +195,19 @@ public class HowMany : SceneBase
         {
             selectedCircles.SetActive(true);
             var list = selectedCircles.Children.ToList();
-            list.Sort((a, b) =>
-            {
-                var right = a.LocalPosition.X > b.LocalPosition.X;
-                World.Log.Info("aaa " + (right ? "True" : "False"));
-                return right ? 1 : a.LocalPosition.X < b.LocalPosition.X ? -1 : 0;
-            });
+            list.Sort((a, b) => a.LocalPosition.X.CompareTo(b.LocalPosition.X));
             var k = 1;
             foreach (var c in list)
             {
-                (c.Get<Blink>() ?? c.Add<Blink>()).blink(1);
-                var img = c.Get<Image>();
-                if (img != null) img.Color = Color.White;
+                var badge = ShowBadge(c, k);
+                World.Tweens.Scale(badge, new System.Numerics.Vector3(1.35f, 1.35f, 1), 0.3f).SetEase(Ease.OutBack).SetDelay(0.3f)
+                    .OnComplete(() => World.Tweens.Scale(badge, System.Numerics.Vector3.One, 0.3f).SetEase(Ease.InQuad));
                 ClipSonArray.create(new List<string> { "num" + k.ToString(CultureInfo.InvariantCulture) });
                 k++;
                 yield return Wait.Seconds(1.3f);
             }
         }
         if (indexQuestion < maxQuestions - 1) nextQuestion();
-        else ClipSonArray.create(new List<string> { prefix + "end" }).finSon = nextQuestion;
+        else celebrate(Owner.Child("mask")?.Child("puzzlefull"), prefix + "end", nextQuestion);
     }
 }

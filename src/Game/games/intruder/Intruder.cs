@@ -7,10 +7,11 @@ using Jouons.Platform.Ui;
 namespace Jouons.Game.Games.Intruder;
 
 /// <summary>
-/// Find the intruder: a picture hides a few things that do not belong in it. A tap on one makes it twist and fade
-/// away with a puff and a word of praise, and its pictogram fills the next slot of the progress row; a tap anywhere
-/// else on the picture plays a soft "not this one". After the last one the end voice plays and the game returns to
-/// the menu. The picture can be zoomed and panned; its items are the children of "mask/puzzlefull/intruders", and
+/// Find the intruder: a picture hides a few things that do not belong in it. A tap on one (pressed and released
+/// without a second finger joining and without panning) makes it twist and fade away with a puff and a word of
+/// praise, and its pictogram fills the next slot of the progress row; a tap anywhere else on the picture plays a
+/// soft "not this one" and the picture gives a little shake. After the last one a celebration bursts over the
+/// picture with the end voice, and the game returns to the menu. The picture can be zoomed and panned; its items are the children of "mask/puzzlefull/intruders", and
 /// the pictogram of an item named X is the picture "pictos_X".
 /// </summary>
 public class Intruder : SceneBase
@@ -22,6 +23,7 @@ public class Intruder : SceneBase
 
     protected override void OnFirstActive()
     {
+        PictureRotation.Apply(this, Owner.Child("mask"));
         SceneInited();
         InitObservers();
         initGame();
@@ -40,7 +42,7 @@ public class Intruder : SceneBase
             return;
         }
         foreach (var item in intruders.Children)
-            SimpleUiButton.CreateComponent(item, item, ButtonFeedback.None).onBtDown = onDownIntruder;
+            SimpleUiButton.CreateComponent(item, item, ButtonFeedback.None).onClick = onDownIntruder;
         var pinch = picture!.Get<PinchToZoom>();
         if (pinch != null) pinch.onClick = onDownPuzzle;
         progressBar = Owner.Child("progressBar")?.Get<Progress>();
@@ -66,18 +68,20 @@ public class Intruder : SceneBase
                 twist.Opacity = v;
             }).OnComplete(() => item.SetActive(false)));
         pouf(System.Numerics.Vector3.Zero, true);
-        var script = new List<string> { "delay0.5", SoundsUtils.randomBravo() };
         if (numFound < intruders.Children.Count)
         {
-            ClipSonArray.create(script);
+            ClipSonArray.create(new List<string> { "delay0.5", SoundsUtils.randomBravo() });
             return;
         }
-        script.Add("intruders_end");
-        script.Add("evenement");
-        ClipSonArray.create(script).evenement = _ => World.Hub.Post(this, GameEvents.ReturnToMenu);
+        celebrate(intruders.Parent, "intruders_end", () => World.Hub.Post(this, GameEvents.ReturnToMenu));
     }
 
     public void onDownPuzzle() => onDownWrong("puzzle");
 
-    public void onDownWrong(object? info) => sfx("bad1", 1, false);
+    public void onDownWrong(object? info)
+    {
+        sfx("bad1", 1, false);
+        var frame = Owner.Child("mask");
+        if (frame != null) Shake.Play(frame);
+    }
 }

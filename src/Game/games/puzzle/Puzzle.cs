@@ -265,6 +265,7 @@ public class Puzzle : SceneBase
         if (currentPiece != null) onUpPiece(currentPiece);
         currentPiece = h;
         ClipSonArray.kill();
+        sfx("drag", 1, false);
         h.SetAsLastSibling();
         h.LocalRotation = Quaternion.Identity;
         h.LocalScale = Vector3.One;
@@ -303,6 +304,7 @@ public class Puzzle : SceneBase
         }
         else
         {
+            sfx("drop", 1, false);
             h.LocalRotation = home.initialRotation;
         }
         currentPiece = null;

@@ -18,6 +18,9 @@ public sealed class Localization
 
     public event Action? Changed;
 
+    /// <summary>How many listeners the language changes have (texts on screen keep one each).</summary>
+    public int ListenerCount => Changed?.GetInvocationList().Length ?? 0;
+
     public IReadOnlyList<string> Languages { get; private set; } = new[] { "fr", "en" };
 
     public string CurrentCode
@@ -90,11 +93,7 @@ public sealed class LocalizedText : Component
 
     public void Refresh()
     {
-        if (!Alive)
-        {
-            Unsubscribe(); // the object is gone: stop listening to language changes
-            return;
-        }
+        if (!Alive) return;
         var t = Owner.Get<Text>();
         if (t == null || Term.Length == 0) return;
         var s = World.Localization.Get(Term);
@@ -106,7 +105,7 @@ public sealed class LocalizedText : Component
         t.Value = s;
     }
 
-    private void Unsubscribe()
+    protected internal override void OnDestroyed()
     {
         if (_localization != null && _handler != null) _localization.Changed -= _handler;
         _handler = null;

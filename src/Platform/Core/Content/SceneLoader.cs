@@ -1,10 +1,7 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Jouons.Platform.Engine;
-using Jouons.Platform.Ui;
 
 namespace Jouons.Platform.Content;
 
@@ -184,14 +181,14 @@ public sealed class SceneLoader
         var r = new PendingObject { File = file };
         r.Name = o["name"]?.AsString ?? throw new ContentException($"{file}: {where}.name: every object needs a name");
         if (o["active"] is { } a) r.Active = Bool(a, file, where + ".active");
-        if (o["position"] is { } pos) r.Position = Vec3(pos, file, where + ".position", 0);
+        if (o["position"] is { } pos) r.Position = ValueConverters.Vec3(pos.Element, file, where + ".position", 0);
         if (o["rotation"] is { } rot)
-            r.Rotation = rot.IsNumber ? MathUtil.AboutZ((float)rot.AsNumber) : MathUtil.FromEuler(Vec3(rot, file, where + ".rotation", 0));
-        if (o["scale"] is { } sc) r.Scale = sc.IsNumber ? new Vector3((float)sc.AsNumber) : Vec3(sc, file, where + ".scale", 1);
-        if (o["size"] is { } sz) { r.Size = Vec2(sz, file, where + ".size"); r.Interface = true; }
+            r.Rotation = rot.IsNumber ? MathUtil.AboutZ((float)rot.AsNumber) : MathUtil.FromEuler(ValueConverters.Vec3(rot.Element, file, where + ".rotation", 0));
+        if (o["scale"] is { } sc) r.Scale = sc.IsNumber ? new Vector3((float)sc.AsNumber) : ValueConverters.Vec3(sc.Element, file, where + ".scale", 1);
+        if (o["size"] is { } sz) { r.Size = ValueConverters.Vec2(sz.Element, file, where + ".size"); r.Interface = true; }
         if (o["anchor"] is { } an) { r.Anchor = Anchor(an, file, where + ".anchor"); r.Interface = true; }
         if (o["stretch"] is { } st) { r.Stretch = Bool(st, file, where + ".stretch"); r.Interface = true; }
-        if (o["sizeDelta"] is { } sd) r.SizeDelta = Vec2(sd, file, where + ".sizeDelta");
+        if (o["sizeDelta"] is { } sd) r.SizeDelta = ValueConverters.Vec2(sd.Element, file, where + ".sizeDelta");
         if (o["components"] is { } comps)
         {
             if (!comps.IsArray) throw new ContentException($"{file}: {where}.components: must be an array");
@@ -234,7 +231,7 @@ public sealed class SceneLoader
                 owner.References.Add((comp, f, p.Value.GetString()!, path));
                 continue;
             }
-            f.SetValue(comp, Convert(p.Value, f.FieldType, file, path));
+            f.SetValue(comp, ValueConverters.Convert(p.Value, f.FieldType, file, path));
         }
         return comp;
     }
@@ -301,104 +298,6 @@ public sealed class SceneLoader
         return parts.Length == 1 ? root : root.Find(parts[1]);
     }
 
-    // ---- value conversion ----
-
-    private static object? Convert(JsonElement v, Type t, string file, string path)
-    {
-        string Err(string expected) => $"{file}: {path}: expected {expected}, found {v.ValueKind.ToString().ToLowerInvariant()}";
-        try
-        {
-            if (t == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : v.ValueKind == JsonValueKind.Null ? null : throw new ContentException(Err("a string"));
-            if (t == typeof(bool)) return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw new ContentException(Err("true or false"));
-            if (t == typeof(int)) return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw new ContentException(Err("a whole number"));
-            if (t == typeof(float)) return v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw new ContentException(Err("a number"));
-            if (t == typeof(double)) return v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw new ContentException(Err("a number"));
-            if (t.IsEnum)
-            {
-                if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), true, out var e)) return e;
-                throw new ContentException(Err($"one of {string.Join(", ", Enum.GetNames(t))}"));
-            }
-            if (t == typeof(Vector2)) return Vec2(new JsonDataShim(v), file, path);
-            if (t == typeof(Vector3)) return Vec3(new JsonDataShim(v), file, path, 0);
-            if (t == typeof(Quaternion))
-                return v.ValueKind == JsonValueKind.Number ? MathUtil.AboutZ(v.GetSingle()) : MathUtil.FromEuler(Vec3(new JsonDataShim(v), file, path, 0));
-            if (t == typeof(Color)) return ColorOf(v, file, path);
-            if (t == typeof(object))
-                return v.ValueKind switch
-                {
-                    JsonValueKind.String => v.GetString(),
-                    JsonValueKind.Number => v.TryGetInt32(out var n) ? n : v.GetDouble(),
-                    JsonValueKind.True => true,
-                    JsonValueKind.False => false,
-                    JsonValueKind.Null => null,
-                    _ => throw new ContentException(Err("a string, number or boolean")),
-                };
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-            {
-                if (v.ValueKind != JsonValueKind.Array) throw new ContentException(Err("an array"));
-                var el = t.GetGenericArguments()[0];
-                var list = (IList)Activator.CreateInstance(t)!;
-                var k = 0;
-                foreach (var x in v.EnumerateArray()) list.Add(Convert(x, el, file, $"{path}[{k++}]"));
-                return list;
-            }
-            if (t.IsClass && t.GetConstructor(Type.EmptyTypes) != null && !typeof(Component).IsAssignableFrom(t))
-            {
-                if (v.ValueKind != JsonValueKind.Object) throw new ContentException(Err("an object"));
-                var o = Activator.CreateInstance(t)!;
-                foreach (var p in v.EnumerateObject())
-                {
-                    if (p.Name == "comment") continue;
-                    var f = ComponentTypes.Field(t, p.Name) ?? throw new ContentException($"{file}: {path}.{p.Name}: '{t.Name}' has no field of that name");
-                    f.SetValue(o, Convert(p.Value, f.FieldType, file, $"{path}.{p.Name}"));
-                }
-                return o;
-            }
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            throw new ContentException(Err(t.Name));
-        }
-        throw new ContentException($"{file}: {path}: fields of type {t.Name} cannot be set from data");
-    }
-
-    private sealed class JsonDataShim
-    {
-        public JsonDataShim(JsonElement e) => E = e;
-        public JsonElement E { get; }
-    }
-
-    private static float[] Floats(JsonElement e, string file, string path, int min, int max)
-    {
-        if (e.ValueKind != JsonValueKind.Array) throw new ContentException($"{file}: {path}: expected an array of {min} to {max} numbers");
-        var n = e.GetArrayLength();
-        if (n < min || n > max) throw new ContentException($"{file}: {path}: expected {min} to {max} numbers, found {n}");
-        var r = new float[n];
-        var i = 0;
-        foreach (var x in e.EnumerateArray())
-        {
-            if (x.ValueKind != JsonValueKind.Number) throw new ContentException($"{file}: {path}[{i}]: expected a number");
-            r[i++] = x.GetSingle();
-        }
-        return r;
-    }
-
-    private static Vector2 Vec2(JsonData d, string file, string path) => Vec2(new JsonDataShim(d.Element), file, path);
-
-    private static Vector2 Vec2(JsonDataShim d, string file, string path)
-    {
-        var f = Floats(d.E, file, path, 2, 2);
-        return new Vector2(f[0], f[1]);
-    }
-
-    private static Vector3 Vec3(JsonData d, string file, string path, float zDefault) => Vec3(new JsonDataShim(d.Element), file, path, zDefault);
-
-    private static Vector3 Vec3(JsonDataShim d, string file, string path, float zDefault)
-    {
-        var f = Floats(d.E, file, path, 2, 3);
-        return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : zDefault);
-    }
-
     private static bool Bool(JsonData d, string file, string path) =>
         d.Element.ValueKind is JsonValueKind.True or JsonValueKind.False ? d.Element.GetBoolean()
             : throw new ContentException($"{file}: {path}: expected true or false");
@@ -421,51 +320,6 @@ public sealed class SceneLoader
         if (d.IsString)
             return NamedAnchors.TryGetValue(d.AsString!, out var a) ? a
                 : throw new ContentException($"{file}: {path}: unknown anchor '{d.AsString}' (known: {string.Join(", ", NamedAnchors.Keys)})");
-        return Vec2(d, file, path);
-    }
-
-    private static Color ColorOf(JsonElement v, string file, string path)
-    {
-        if (v.ValueKind == JsonValueKind.String)
-            return Color.TryParseHex(v.GetString(), out var c) ? c : throw new ContentException($"{file}: {path}: '{v.GetString()}' is not a colour (#rrggbb or #rrggbbaa)");
-        var f = Floats(v, file, path, 3, 4);
-        return new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1);
-    }
-}
-
-/// <summary>Component types that data may name: every concrete component of the registered assemblies, by class name.</summary>
-public static class ComponentTypes
-{
-    private static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal);
-    private static readonly Dictionary<(Type, string), FieldInfo?> Fields = new();
-    private static readonly object Gate = new();
-
-    static ComponentTypes() => Register(typeof(Component).Assembly);
-
-    public static void Register(Assembly a)
-    {
-        lock (Gate)
-            foreach (var t in a.GetTypes())
-                if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
-                    Types[t.Name] = t;
-    }
-
-    public static Type? Find(string name)
-    {
-        lock (Gate) return Types.TryGetValue(name, out var t) ? t : null;
-    }
-
-    /// <summary>A public instance field by name (exact, then ignoring case).</summary>
-    public static FieldInfo? Field(Type t, string name)
-    {
-        lock (Gate)
-        {
-            if (Fields.TryGetValue((t, name), out var f)) return f;
-            f = t.GetField(name, BindingFlags.Instance | BindingFlags.Public)
-                ?? t.GetFields(BindingFlags.Instance | BindingFlags.Public).FirstOrDefault(x => string.Equals(x.Name, name, StringComparison.OrdinalIgnoreCase));
-            if (f != null && (f.IsInitOnly || f.IsLiteral)) f = null;
-            Fields[(t, name)] = f;
-            return f;
-        }
+        return ValueConverters.Vec2(d.Element, file, path);
     }
 }

@@ -17,6 +17,9 @@ namespace Jouons.Platform.Engine;
 ///    switching off stops per-frame work and interface notifications, not the first activation.
 /// 4. <see cref="OnFrame"/> — every frame while switched on and active in the tree.
 /// 5. <see cref="OnSwitchedOff"/> — when the component or its object is switched off, removed or destroyed.
+/// 6. <see cref="OnDestroyed"/> — once, when the component is removed or its object destroyed, at the point of the
+///    frame where destroyed objects leave the tree (after the end-of-frame phase). Whatever the component
+///    subscribed to outside its object (language changes, events of services) is dropped here.
 /// <see cref="OnApplicationPause"/> is broadcast to every live component when the window loses or regains focus.
 /// Timed routines stop when the object is switched off; deferred calls keep running until cancelled.
 /// </summary>
@@ -32,6 +35,7 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal bool Removed { get; set; }
+    internal bool Ended { get; set; }
 
     /// <summary>Switched on: receives per-frame steps and interface notifications.</summary>
     public bool Enabled
@@ -61,6 +65,7 @@ public abstract class Component
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnSwitchedOff() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnDestroyed() { }
 
     /// <summary>Called on the copy after <see cref="SceneObject"/> duplication, before its creation notification.</summary>
     protected internal virtual void OnDuplicated(Component original) { }
@@ -98,6 +103,7 @@ public abstract class Component
         copy.Started = false;
         copy.StartQueued = false;
         copy.Removed = false;
+        copy.Ended = false;
         foreach (var f in FieldCache.Of(GetType()))
         {
             var v = f.GetValue(this);

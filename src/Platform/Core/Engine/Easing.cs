@@ -1,15 +1,5 @@
 namespace Jouons.Platform.Engine;
 
-public enum Ease
-{
-    /// <summary>The engine's default: a gentle ease in and out.</summary>
-    Default,
-    Linear,
-    OutBack,
-    OutQuad,
-    InQuad,
-}
-
 /// <summary>Easing curves: pure functions of t in 0..1, giving 0 at 0 and 1 at 1.</summary>
 public static class Easing
 {

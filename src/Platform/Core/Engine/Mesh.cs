@@ -9,15 +9,3 @@ public sealed class Mesh
     public List<Vector3> Normals = new();
     public List<List<int>> SubMeshes = new();
 }
-
-/// <summary>The mesh an object shows.</summary>
-public sealed class MeshFilter : Component
-{
-    public Mesh? Mesh;
-}
-
-/// <summary>The collision shape made from a mesh.</summary>
-public sealed class MeshCollider : Component
-{
-    public Mesh? SharedMesh;
-}

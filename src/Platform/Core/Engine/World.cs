@@ -17,7 +17,8 @@ namespace Jouons.Platform.Engine;
 /// 5. timed routines whose wait is over (seconds, one frame);
 /// 6. deferred calls that fall due;
 /// 7. tweens;
-/// 8. end of frame: routines waiting for it, then destroyed objects leave the tree.
+/// 8. end of frame: routines waiting for it, then destroyed objects leave the tree and every component that
+///    leaves with them (or was removed) is told once (<see cref="Component.OnDestroyed"/>).
 /// Drawing happens after <see cref="Tick"/>, from the host, and changes nothing.
 /// </summary>
 public sealed class World
@@ -26,6 +27,7 @@ public sealed class World
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _leaving = new();
     private readonly HashSet<SceneObject> _building = new();
     private readonly List<Scene> _scenes = new();
     private string? _pendingLoad;
@@ -412,9 +414,21 @@ public sealed class World
         }
         if (_componentsDirty)
         {
-            _components.RemoveAll(static c => c.Removed || !c.Owner.Exists);
             _componentsDirty = false;
+            foreach (var c in _components)
+                if (c.Removed || !c.Owner.Exists) _leaving.Add(c);
+            _components.RemoveAll(static c => c.Removed || !c.Owner.Exists);
+            foreach (var c in _leaving) EndLife(c);
+            _leaving.Clear();
         }
+    }
+
+    private void EndLife(Component c)
+    {
+        if (c.Ended) return;
+        c.Ended = true;
+        Hub.Forget(c);
+        SafeCall(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
     }
 
     internal void MarkComponentsDirty() => _componentsDirty = true;

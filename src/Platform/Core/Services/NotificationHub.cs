@@ -6,13 +6,14 @@ namespace Jouons.Platform.Services;
 /// Named-event broadcaster, one for the whole run (it lives with the world, so registrations survive scene
 /// loads). Registering twice counts once. Posting calls, at once and in registration order, the parameterless
 /// method named like the event on every component of each observer's object; an object without such a method is
-/// skipped, and an observer whose object has been destroyed is skipped and dropped. Observer lists must not be
+/// skipped, and an observer is dropped when its life ends (<see cref="Forget"/>). Observer lists must not be
 /// changed while they are dispatched: observers unregister through a zero-delay deferred call.
 /// </summary>
 public sealed class NotificationHub
 {
     private readonly World _world;
     private readonly Dictionary<string, List<Component>> _observers = new(StringComparer.Ordinal);
+    private readonly HashSet<Component> _registered = new(ReferenceEqualityComparer.Instance);
 
     public NotificationHub(World world) => _world = world;
 
@@ -23,6 +24,14 @@ public sealed class NotificationHub
     {
         if (!_observers.TryGetValue(evt, out var list)) _observers[evt] = list = new List<Component>();
         if (!list.Contains(observer)) list.Add(observer);
+        _registered.Add(observer);
+    }
+
+    /// <summary>Drops every registration of a component whose life has ended.</summary>
+    internal void Forget(Component observer)
+    {
+        if (!_registered.Remove(observer)) return;
+        foreach (var list in _observers.Values) list.Remove(observer);
     }
 
     public void Unregister(Component observer, string evt)

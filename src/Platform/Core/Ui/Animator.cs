@@ -3,39 +3,6 @@ using Jouons.Platform.Engine;
 
 namespace Jouons.Platform.Ui;
 
-public enum AnimatedProperty { Alpha, Scale, ScaleX, ScaleY, PositionX, PositionY, Rotation, SizeX, SizeY }
-
-/// <summary>One animated property of the animator's object or of a descendant at <see cref="Target"/>.</summary>
-public sealed class AnimationTrack
-{
-    /// <summary>Path of child names from the animator's object; empty for the object itself.</summary>
-    public string Target = "";
-    public AnimatedProperty Property;
-    /// <summary>Keys as (time in seconds, value), in time order; values between keys follow <see cref="Ease"/>.</summary>
-    public List<Vector2> Keys = new();
-    public Ease Ease = Ease.Default;
-}
-
-/// <summary>A named clip: tracks, and an optional method called on the object's behaviours when it ends.</summary>
-public sealed class AnimationClip
-{
-    public string Name = "";
-    public List<AnimationTrack> Tracks = new();
-    /// <summary>Parameterless method called on every component of the animator's object at the clip's end.</summary>
-    public string? EndEvent;
-
-    public float Duration
-    {
-        get
-        {
-            var d = 0f;
-            foreach (var t in Tracks)
-                if (t.Keys.Count > 0) d = MathF.Max(d, t.Keys[^1].X);
-            return d;
-        }
-    }
-}
-
 /// <summary>
 /// Animation controller with named triggers: <see cref="SetTrigger"/> starts the clip of that name from its
 /// beginning, cutting the one playing. A finished clip holds its last values.

@@ -2,8 +2,6 @@ using Jouons.Platform.Engine;
 
 namespace Jouons.Platform.Ui;
 
-public enum ButtonFeedback { None, ColorTint, Animation }
-
 /// <summary>
 /// The standard interface button: a click event with any number of listeners and a stock visual feedback.
 /// A click is a release over the object the pointer went down on; it is raised after the pointer-up notification.

@@ -126,6 +126,8 @@ public sealed class EventDispatcher
     private void Press(ref FingerState f, Vector2 pos, int id)
     {
         f = new FingerState { Down = true, PressPosition = pos, Last = pos, EligibleForClick = true };
+        // A finger joining a press makes a gesture of it (a pinch, a zoom): the fingers already down click no more.
+        for (var other = 0; other < id; other++) _fingers[other].EligibleForClick = false;
         RaycastInto(pos, _hits);
         var hit = _hits.Count > 0 ? _hits[0] : null;
         if (hit == null) return;

@@ -13,21 +13,3 @@ public sealed class Outline : Component
 
     public override string ToString() => $"Outline ({(Alive ? Owner.Name : "destroyed")})";
 }
-
-/// <summary>Twist (swirl) of the object's picture: <see cref="Amount"/> turns at the centre, fading to none at the rim.</summary>
-public sealed class Twist : Component
-{
-    public float Amount;
-    public float Opacity = 1f;
-    /// <summary>Radius as a fraction of half the rectangle's smaller side.</summary>
-    public float Radius = 1f;
-}
-
-/// <summary>
-/// Soft mask: the object's descendants are drawn only where the object's own picture is opaque, with soft edges,
-/// whatever its rotation and scale. The picture masks even when the object's image element is switched off.
-/// Removing the component removes the mask.
-/// </summary>
-public sealed class SoftMask : Component
-{
-}

@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Jouons.Platform.Ui;
 
-/// <summary>One finger on the screen, in window pixels from the top-left corner.</summary>
-public struct Finger
-{
-    public int Id;
-    public Vector2 Position;
-    public bool Moved;
-}
-
 /// <summary>
 /// The touches of this frame, written by the host before the frame runs: the mouse is finger 0, a desktop
 /// two-finger gesture adds finger 1. Nothing above the input layer knows whether it runs on a desktop.

@@ -1,51 +1,6 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Jouons.Platform.Desktop.Render;
-
-/// <summary>
-/// One textured quad in window pixels (top-left origin): four corners in the order top-left, bottom-left,
-/// bottom-right, top-right of the picture, their texture coordinates, a premultiplied colour and the shader
-/// effect it is drawn with (0: none).
-/// </summary>
-[StructLayout(LayoutKind.Sequential)]
-public struct Quad
-{
-    public uint Texture;
-    public int Effect;
-    public Vector2 P0, P1, P2, P3;
-    public Vector2 T0, T1, T2, T3;
-    public byte R, G, B, A;
-
-    public readonly (float X0, float Y0, float X1, float Y1) Bounds()
-    {
-        var x0 = MathF.Min(MathF.Min(P0.X, P1.X), MathF.Min(P2.X, P3.X));
-        var y0 = MathF.Min(MathF.Min(P0.Y, P1.Y), MathF.Min(P2.Y, P3.Y));
-        var x1 = MathF.Max(MathF.Max(P0.X, P1.X), MathF.Max(P2.X, P3.X));
-        var y1 = MathF.Max(MathF.Max(P0.Y, P1.Y), MathF.Max(P2.Y, P3.Y));
-        return (x0, y0, x1, y1);
-    }
-}
-
-public enum EffectKind { None, Mask, Twist, Silhouette }
-
-/// <summary>Uniform values of one shader effect; quads that share an effect index share one shader pass.</summary>
-[StructLayout(LayoutKind.Sequential)]
-public struct EffectParams
-{
-    /// <summary>Flags: 1 mask, 2 twist, 4 silhouette (flat colour with the picture's opacity).</summary>
-    public int Flags;
-    public uint MaskTexture;
-    /// <summary>Maps a fragment's window position (bottom-left origin) to the mask picture's texture coordinates.</summary>
-    public Vector3 MaskU, MaskV;
-    /// <summary>Part of the mask texture the mask picture covers (u0, v0, u1, v1).</summary>
-    public Vector4 MaskRect;
-    public float TwistAmount, TwistRadius, TwistOpacity, TwistAspect;
-    /// <summary>Part of the sprite's texture the twisted picture covers (u0, v0, u1, v1).</summary>
-    public Vector4 TwistRect;
-
-    public const int MaskFlag = 1, TwistFlag = 2, SilhouetteFlag = 4;
-}
 
 /// <summary>
 /// The quads of one frame, in drawing order, with their effects. <see cref="Batch"/> groups them so that quads

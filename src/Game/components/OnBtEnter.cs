@@ -1,0 +1,4 @@
+namespace Jouons.Game.Components;
+
+/// <summary>A pointer entered the object.</summary>
+public delegate void OnBtEnter(object? info);

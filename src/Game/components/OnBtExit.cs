@@ -1,0 +1,4 @@
+namespace Jouons.Game.Components;
+
+/// <summary>A pointer left the object.</summary>
+public delegate void OnBtExit(object? info);

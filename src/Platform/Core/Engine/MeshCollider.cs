@@ -1,0 +1,7 @@
+namespace Jouons.Platform.Engine;
+
+/// <summary>The collision shape made from a mesh.</summary>
+public sealed class MeshCollider : Component
+{
+    public Mesh? SharedMesh;
+}

@@ -1,0 +1,267 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Numerics;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Platform.Host;
+
+/// <summary>
+/// Runs drive scripts, one command a line, "#" starts a comment:
+/// wait SECONDS · frames N · tap TARGET · press TARGET · move TARGET [STEPS] · release · drag TARGET TARGET [STEPS] ·
+/// pinch TARGET FACTOR [STEPS] · key NAME · lang CODE · dump FILE · shot FILE · expect-scene NAME · quit.
+/// A TARGET is "X,Y" in window pixels from the top-left corner, or an object path: the first active object whose
+/// path of names ends with "a/b/c". The runner is stepped once per frame by its host, before the frame runs, and
+/// sets the fingers of that frame; lines may keep arriving while it runs (standard input).
+/// </summary>
+public sealed class DriveRunner
+{
+    private readonly IDriveHost _host;
+    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly Queue<Action> _pending = new();
+    private readonly List<Vector2> _fingers = new();
+    private Vector2 _pointer;
+    private int _holdFrames;
+    private double _waitUntil = double.NaN;
+    private Func<bool>? _stepper;
+    private int _lineNo;
+
+    public DriveRunner(IDriveHost host) => _host = host;
+
+    /// <summary>No more lines will come (end of file or of standard input).</summary>
+    public bool InputComplete { get; set; }
+    public bool Finished => InputComplete && _lines.IsEmpty && _pending.Count == 0 && Idle;
+    public bool QuitRequested { get; private set; }
+    public string? Failure { get; private set; }
+    private bool Idle => _holdFrames <= 0 && double.IsNaN(_waitUntil) && _stepper == null;
+
+    public void AddLine(string line) => _lines.Enqueue(line);
+
+    public void AddScript(string text)
+    {
+        foreach (var l in text.Split('\n')) AddLine(l);
+        InputComplete = true;
+    }
+
+    /// <summary>Reads lines from a reader on a background thread as they arrive.</summary>
+    public void Follow(TextReader reader)
+    {
+        var t = new Thread(() =>
+        {
+            string? l;
+            while ((l = reader.ReadLine()) != null) AddLine(l);
+            InputComplete = true;
+        })
+        { IsBackground = true, Name = "drive input" };
+        t.Start();
+    }
+
+    /// <summary>Runs commands until one needs frames; then sets this frame's touches.</summary>
+    public void BeforeFrame()
+    {
+        var w = _host.World;
+        try
+        {
+            while (Failure == null && !QuitRequested)
+            {
+                if (_stepper != null)
+                {
+                    // one step per frame; the step that returns false is the last and still takes its frame
+                    if (!_stepper()) _stepper = null;
+                    break;
+                }
+                if (_holdFrames > 0) { _holdFrames--; break; }
+                if (!double.IsNaN(_waitUntil))
+                {
+                    if (w.Time + 1e-6 < _waitUntil) break;
+                    _waitUntil = double.NaN;
+                }
+                if (_pending.Count > 0) { _pending.Dequeue()(); continue; }
+                if (!_lines.TryDequeue(out var line)) break;
+                _lineNo++;
+                Parse(line);
+            }
+        }
+        catch (DriveScriptException e)
+        {
+            Failure = $"drive line {_lineNo}: {e.Message}";
+        }
+        ApplyTouches();
+    }
+
+    private void ApplyTouches()
+    {
+        Span<Vector2> f = stackalloc Vector2[_fingers.Count];
+        for (var i = 0; i < _fingers.Count; i++) f[i] = _fingers[i];
+        _host.World.Touches.Set(f, _pointer);
+    }
+
+    private void Hold(int frames) => _holdFrames += Math.Max(0, frames);
+
+    private void Parse(string raw)
+    {
+        var hash = raw.IndexOf('#');
+        var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+        if (line.Length == 0) return;
+        var a = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var cmd = a[0].ToLowerInvariant();
+        string Arg(int i) => i < a.Length ? a[i] : throw new DriveScriptException($"'{cmd}' needs more arguments");
+        int Int(int i, int def) => i < a.Length ? int.TryParse(a[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new DriveScriptException($"'{a[i]}' is not a count") : def;
+        float Num(int i) => float.TryParse(Arg(i), NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ? x : throw new DriveScriptException($"'{a[i]}' is not a number");
+        var w = _host.World;
+        switch (cmd)
+        {
+            case "wait":
+                _waitUntil = w.Time + Num(1);
+                break;
+            case "frames":
+                Hold(Int(1, 1));
+                break;
+            case "tap":
+                {
+                    var t = Arg(1);
+                    _pending.Enqueue(() => { Down(Target(t)); Hold(3); });
+                    _pending.Enqueue(() => { Up(); Hold(2); });
+                    break;
+                }
+            case "press":
+                {
+                    var t = Arg(1);
+                    _pending.Enqueue(() => { Down(Target(t)); Hold(1); });
+                    break;
+                }
+            case "move":
+                {
+                    var t = Arg(1);
+                    var steps = Int(2, 10);
+                    _pending.Enqueue(() => MoveTo(Target(t), steps));
+                    break;
+                }
+            case "release":
+                _pending.Enqueue(() => { Up(); Hold(1); });
+                break;
+            case "drag":
+                {
+                    string from = Arg(1), to = Arg(2);
+                    var steps = Int(3, 20);
+                    _pending.Enqueue(() => { Down(Target(from)); Hold(3); });
+                    _pending.Enqueue(() => MoveTo(Target(to), steps));
+                    _pending.Enqueue(() => Hold(3));
+                    _pending.Enqueue(() => { Up(); Hold(2); });
+                    break;
+                }
+            case "pinch":
+                {
+                    var t = Arg(1);
+                    var factor = Num(2);
+                    var steps = Int(3, 20);
+                    _pending.Enqueue(() => PinchAt(Target(t), factor, steps));
+                    break;
+                }
+            case "key":
+                w.Keys.Queue(Arg(1));
+                Hold(1);
+                break;
+            case "lang":
+                w.Localization.CurrentCode = Arg(1);
+                break;
+            case "dump":
+                File.WriteAllText(Arg(1), SceneDump.ToJson(w));
+                break;
+            case "shot":
+                _host.Screenshot(Arg(1));
+                break;
+            case "expect-scene":
+                if (!w.IsSceneLoaded(Arg(1)))
+                    throw new DriveScriptException($"expected scene '{a[1]}', loaded: {string.Join(", ", w.LoadedScenes.Select(s => s.Name))}");
+                break;
+            case "quit":
+                QuitRequested = true;
+                _host.Quit();
+                break;
+            default:
+                throw new DriveScriptException($"unknown command '{cmd}'");
+        }
+    }
+
+    private void Down(Vector2 p)
+    {
+        _fingers.Clear();
+        _fingers.Add(p);
+        _pointer = p;
+    }
+
+    private void Up()
+    {
+        if (_fingers.Count > 0) _pointer = _fingers[0];
+        _fingers.Clear();
+    }
+
+    private void MoveTo(Vector2 to, int steps)
+    {
+        var from = _fingers.Count > 0 ? _fingers[0] : _pointer;
+        var i = 0;
+        steps = Math.Max(1, steps);
+        _stepper = () =>
+        {
+            i++;
+            var p = Vector2.Lerp(from, to, i / (float)steps);
+            if (_fingers.Count > 0) _fingers[0] = p;
+            _pointer = p;
+            return i < steps;
+        };
+    }
+
+    private void PinchAt(Vector2 centre, float factor, int steps)
+    {
+        const float start = 60f;
+        var i = 0;
+        steps = Math.Max(1, steps);
+        void Set(float d)
+        {
+            _fingers.Clear();
+            _fingers.Add(centre - new Vector2(d, 0));
+            _fingers.Add(centre + new Vector2(d, 0));
+            _pointer = _fingers[0];
+        }
+        _stepper = () =>
+        {
+            // fingers down, a tiny first move (a pinch measures from its first moving frame), the spread,
+            // the last spread held one frame, then both fingers lift
+            if (i == 0) Set(start);
+            else if (i == 1) Set(start + 0.01f);
+            else if (i <= steps + 1) Set(start * (1 + (factor - 1) * (i - 1) / steps));
+            else if (i > steps + 2) _fingers.Clear();
+            i++;
+            return i < steps + 5;
+        };
+    }
+
+    /// <summary>"X,Y" or the on-screen centre of the first active object whose path ends with the given names.</summary>
+    public Vector2 Target(string t)
+    {
+        var comma = t.IndexOf(',');
+        if (comma > 0 && float.TryParse(t[..comma], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(t[(comma + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+            return new Vector2(x, y);
+        var o = FindObject(_host.World, t) ?? throw new DriveScriptException($"no active object whose path ends with '{t}'");
+        return ScreenSpace.Centre(o);
+    }
+
+    public static SceneObject? FindObject(World w, string suffix)
+    {
+        var want = suffix.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var order = new List<SceneObject>();
+        ScreenSpace.DrawOrder(w, order);
+        foreach (var o in order)
+        {
+            if (!o.ActiveInHierarchy || o.Name != want[^1]) continue;
+            var p = o;
+            var ok = true;
+            for (var i = want.Length - 1; i >= 0; i--, p = p.Parent)
+                if (p == null || p.Name != want[i]) { ok = false; break; }
+            if (ok) return o;
+        }
+        return null;
+    }
+}

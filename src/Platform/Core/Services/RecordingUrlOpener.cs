@@ -1,0 +1,17 @@
+namespace Jouons.Platform.Services;
+
+/// <summary>Records addresses instead of opening them (headless host and tests).</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public event Action<string>? OnOpened;
+
+    public bool Open(string address)
+    {
+        var a = WebAddress.Clean(address);
+        if (a == null) return false;
+        Opened.Add(a);
+        OnOpened?.Invoke(a);
+        return true;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public enum ButtonFeedback { None, ColorTint, Animation }

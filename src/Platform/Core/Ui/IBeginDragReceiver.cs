@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public interface IBeginDragReceiver { void OnBeginDrag(PointerData e); }

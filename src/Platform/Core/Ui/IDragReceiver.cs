@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public interface IDragReceiver { void OnDrag(PointerData e); }

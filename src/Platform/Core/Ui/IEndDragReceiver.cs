@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public interface IEndDragReceiver { void OnEndDrag(PointerData e); }

@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public interface IPointerClickReceiver { void OnPointerClick(PointerData e); }

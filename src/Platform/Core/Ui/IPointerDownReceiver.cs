@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public interface IPointerDownReceiver { void OnPointerDown(PointerData e); }

@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public interface IPointerEnterReceiver { void OnPointerEnter(PointerData e); }

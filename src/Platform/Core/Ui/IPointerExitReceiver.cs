@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public interface IPointerExitReceiver { void OnPointerExit(PointerData e); }

@@ -1,0 +1,3 @@
+namespace Jouons.Platform.Ui;
+
+public interface IPointerUpReceiver { void OnPointerUp(PointerData e); }

@@ -1,0 +1,5 @@
+using System.Runtime.InteropServices;
+
+namespace Jouons.Platform.Desktop.Render;
+
+public enum EffectKind { None, Mask, Twist, Silhouette }

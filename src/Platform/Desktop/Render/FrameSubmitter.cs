@@ -1,0 +1,175 @@
+using System.Numerics;
+using Jouons.Platform.Services;
+using Raylib_cs;
+
+namespace Jouons.Platform.Desktop.Render;
+
+/// <summary>
+/// Hands a frame's quads to raylib: grouped by texture and shader effect (the effect shaders compile when first
+/// needed), then the screen captures asked for during the frame are cut from the drawn picture and written.
+/// </summary>
+internal sealed class FrameSubmitter : IDisposable
+{
+    private readonly DebugLog _log;
+    private readonly Dictionary<int, EffectShader> _shaders = new();
+
+    public FrameSubmitter(DebugLog log) => _log = log;
+
+    /// <summary>The default (white) texture, known once the window is open.</summary>
+    public uint White { get; private set; }
+
+    public void Init() => White = Rlgl.GetTextureIdDefault();
+
+    private sealed class EffectShader
+    {
+        public Shader Shader;
+        public bool Valid;
+        public int MaskTex, MaskU, MaskV, MaskRect, Twist, TwistRect;
+    }
+
+    private EffectShader ShaderFor(int flags)
+    {
+        if (_shaders.TryGetValue(flags, out var e)) return e;
+        var sh = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.FragmentFor(flags));
+        e = new EffectShader { Shader = sh, Valid = Raylib.IsShaderValid(sh) };
+        if (!e.Valid) _log.Error($"effect shader {flags} failed to compile: those sprites are drawn plain");
+        e.MaskTex = Raylib.GetShaderLocation(sh, "maskTex");
+        e.MaskU = Raylib.GetShaderLocation(sh, "maskU");
+        e.MaskV = Raylib.GetShaderLocation(sh, "maskV");
+        e.MaskRect = Raylib.GetShaderLocation(sh, "maskRect");
+        e.Twist = Raylib.GetShaderLocation(sh, "twist");
+        e.TwistRect = Raylib.GetShaderLocation(sh, "twistRect");
+        _shaders[flags] = e;
+        return e;
+    }
+    /// <summary>Draws the frame's quads, grouped by texture and effect, inside BeginDrawing/EndDrawing, and writes the
+    /// captures; returns how many captures were written.</summary>
+    public int Draw(DrawList d, IReadOnlyList<CaptureRequest> captures, bool warmMask, Action? afterDraw)
+    {
+        d.Batch();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(d.ClearColor >> 24), (byte)(d.ClearColor >> 16), (byte)(d.ClearColor >> 8), (byte)255));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (warmMask) WarmMask();
+        Emit(d);
+        Raylib.EndBlendMode();
+        afterDraw?.Invoke();
+        var written = captures.Count > 0 ? WriteCaptures(captures) : 0;
+        Raylib.EndDrawing();
+        return written;
+    }
+
+    private void Emit(DrawList d)
+    {
+        var quads = d.Quads;
+        var order = d.Order;
+        var effect = 0;
+        EffectShader? shader = null;
+        for (var g = 0; g < d.BatchCount; g++)
+        {
+            var (start, count, texture, e) = d.Group(g);
+            if (e != effect)
+            {
+                if (shader != null) Raylib.EndShaderMode();
+                effect = e;
+                shader = effect == 0 ? null : BeginEffect(d.Effects[effect]);
+            }
+            var mask = shader != null && (d.Effects[effect].Flags & EffectParams.MaskFlag) != 0;
+            for (var i = start; i < start + count; i++)
+            {
+                Rlgl.SetTexture(texture);
+                // the mask's texture unit is let go whenever raylib flushes its batch: bind it again each time
+                if (mask) SetMaskTexture(shader!, d.Effects[effect].MaskTexture);
+                DrawQuad(quads[order[i]]);
+            }
+        }
+        if (shader != null) Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
+    }
+
+    internal static void DrawQuad(in Quad q)
+    {
+        Rlgl.Begin(7); // quads
+        Rlgl.Color4ub(q.R, q.G, q.B, q.A);
+        Rlgl.TexCoord2f(q.T0.X, q.T0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
+        Rlgl.TexCoord2f(q.T1.X, q.T1.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+        Rlgl.TexCoord2f(q.T2.X, q.T2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
+        Rlgl.TexCoord2f(q.T3.X, q.T3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
+        Rlgl.End();
+    }
+
+    private EffectShader? BeginEffect(in EffectParams e)
+    {
+        var s = ShaderFor(e.Flags);
+        if (!s.Valid) return null;
+        Raylib.BeginShaderMode(s.Shader);
+        if ((e.Flags & EffectParams.MaskFlag) != 0)
+        {
+            Raylib.SetShaderValue(s.Shader, s.MaskU, e.MaskU, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s.Shader, s.MaskV, e.MaskV, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s.Shader, s.MaskRect, e.MaskRect, ShaderUniformDataType.Vec4);
+            SetMaskTexture(s, e.MaskTexture);
+        }
+        if ((e.Flags & EffectParams.TwistFlag) != 0)
+        {
+            Raylib.SetShaderValue(s.Shader, s.Twist, new Vector4(e.TwistAmount, e.TwistRadius, e.TwistOpacity, e.TwistAspect), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(s.Shader, s.TwistRect, e.TwistRect, ShaderUniformDataType.Vec4);
+        }
+        return s;
+    }
+
+    /// <summary>The software renderer compiles a shader on its first draw (about a tenth of a second): a scene with
+    /// soft masks pays it on its first frame, under the transition curtain, with an invisible quad.</summary>
+    private void WarmMask()
+    {
+        var s = ShaderFor(EffectParams.MaskFlag);
+        if (!s.Valid) return;
+        Raylib.BeginShaderMode(s.Shader);
+        SetMaskTexture(s, White);
+        Raylib.DrawRectangle(0, 0, 2, 2, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)0));
+        Raylib.EndShaderMode();
+    }
+
+    private static void SetMaskTexture(EffectShader s, uint id) =>
+        Raylib.SetShaderValueTexture(s.Shader, s.MaskTex, new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1 });
+
+    private int WriteCaptures(IReadOnlyList<CaptureRequest> captures)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var screen = Raylib.LoadImageFromScreen();
+        var written = 0;
+        foreach (var c in captures)
+        {
+            try
+            {
+                var img = Raylib.ImageCopy(screen);
+                var rect = CaptureRect.ToTopLeft(c.X, c.Y, c.W, c.H, screen.Width, screen.Height);
+                Raylib.ImageCrop(ref img, new Rectangle(rect.X, rect.Y, rect.W, rect.H));
+                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+                // no folder is made here: a capture goes where its folder already is
+                if (File.Exists(c.File)) File.Delete(c.File);
+                if (Raylib.ExportImage(img, c.File)) written++;
+                else
+                {
+                    _log.Error($"capture {c.File}: the picture could not be written");
+                    if (File.Exists(c.File)) File.Delete(c.File); // a full disk leaves no half picture
+                }
+                Raylib.UnloadImage(img);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"capture {c.File}: {e.Message}");
+            }
+        }
+        Raylib.UnloadImage(screen);
+        return written;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _shaders.Values)
+            if (e.Valid) Raylib.UnloadShader(e.Shader);
+        _shaders.Clear();
+    }
+}

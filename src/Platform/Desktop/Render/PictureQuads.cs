@@ -1,0 +1,230 @@
+using System.Numerics;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
+using Image = Jouons.Platform.Ui.Image;
+using UiColor = Jouons.Platform.Ui.Color;
+
+namespace Jouons.Platform.Desktop.Render;
+
+/// <summary>
+/// The quads of everything drawn as a picture in a rectangle: images (picture or flat colour, tinted by a button's
+/// feedback, fitted, covering or stretched), their outlines and twists, particle bursts, and the soft-mask effects
+/// of whatever lies under a mask.
+/// </summary>
+internal sealed class PictureQuads
+{
+    private readonly World _world;
+    private readonly TextureCache _textures;
+    private readonly PicturePolicy _policy;
+    private readonly DrawList _current;
+    private readonly Dictionary<SceneObject, (int Plain, int Silhouette)> _maskEffects = new();
+    private int _silhouette;
+
+    public PictureQuads(World world, TextureCache textures, PicturePolicy policy, DrawList current)
+    {
+        _world = world;
+        _textures = textures;
+        _policy = policy;
+        _current = current;
+    }
+
+    /// <summary>The default (white) texture: a flat colour is drawn with it.</summary>
+    public uint White { get; set; }
+
+    /// <summary>Forgets the effects of the last frame: the draw list starts again empty.</summary>
+    public void BeginFrame()
+    {
+        _silhouette = 0;
+        _maskEffects.Clear();
+    }
+
+    private readonly struct Placed
+    {
+        public readonly uint Texture;
+        public readonly float HalfW, HalfH;
+        public readonly Vector4 Uv;
+
+        public Placed(uint texture, float hw, float hh, Vector4 uv)
+        {
+            Texture = texture;
+            HalfW = hw;
+            HalfH = hh;
+            Uv = uv;
+        }
+    }
+
+    /// <summary>Where a picture lies in a rectangle: fitted (<paramref name="fit"/>), covering and cropped (<paramref name="cover"/>) or stretched.</summary>
+    public static (float W, float H, Vector4 Uv) Arrange(float rectW, float rectH, float picW, float picH, bool fit, bool cover)
+    {
+        var uv = new Vector4(0, 0, 1, 1);
+        if (picW <= 0 || picH <= 0 || rectW <= 0 || rectH <= 0 || (!fit && !cover)) return (rectW, rectH, uv);
+        var a = picW / picH;
+        var r = rectW / rectH;
+        if (cover)
+        {
+            if (a > r)
+            {
+                var f = r / a;
+                uv = new Vector4(0.5f - f / 2, 0, 0.5f + f / 2, 1);
+            }
+            else
+            {
+                var f = a / r;
+                uv = new Vector4(0, 0.5f - f / 2, 1, 0.5f + f / 2);
+            }
+            return (rectW, rectH, uv);
+        }
+        return a > r ? (rectW, rectW / a, uv) : (rectH * a, rectH, uv);
+    }
+
+    private Placed PlacePicture(SceneObject o, string? picture, bool fit, bool cover, Vector2 size, in Matrix3x2 m)
+    {
+        if (picture == null) return new Placed(White, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
+        var (pxW, pxH) = _policy.ShownPixels(o, size, m);
+        var tex = _textures.Get(picture, pxW, pxH);
+        if (tex == null) return new Placed(White, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
+        var (w, h, uv) = Arrange(size.X, size.Y, tex.Width, tex.Height, fit, cover);
+        return new Placed(tex.Id, w / 2, h / 2, uv);
+    }
+
+    public void CollectImage(SceneObject o, Image image, in Matrix3x2 m, (int Plain, int Silhouette) mask, Outline? outline, Twist? twist, Button? button)
+    {
+        var color = image.Color;
+        if (button != null) color *= button.CurrentTint;
+        var p = PlacePicture(o, image.Picture, image.PreserveAspect, image.Cover, o.Size, m);
+        if (outline != null)
+        {
+            var oc = outline.Color;
+            if (outline.UseGraphicAlpha) oc = oc.WithAlpha(oc.A * color.A);
+            // a flat colour tinted is already its own silhouette; a picture needs the silhouette shader
+            var silhouette = p.Texture == White ? mask.Plain : mask.Silhouette;
+            if (oc.A > 0)
+                foreach (var dir in QuadMath.OutlineDirections)
+                    AddRect(p.Texture, new Vector2(dir.X * outline.Distance.X, dir.Y * outline.Distance.Y), p.HalfW, p.HalfH, p.Uv, m, oc, silhouette);
+        }
+        if (color.A <= 0) return;
+        var effect = mask.Plain;
+        if (twist != null)
+        {
+            var e = EffectFor(mask.Plain);
+            e.Flags |= EffectParams.TwistFlag;
+            e.TwistAmount = twist.Amount;
+            e.TwistRadius = twist.Radius;
+            e.TwistOpacity = Math.Clamp(twist.Opacity, 0, 1);
+            e.TwistAspect = p.HalfH > 0 ? MathF.Abs(p.HalfW / p.HalfH) : 1;
+            e.TwistRect = p.Uv;
+            effect = _current.AddEffect(e);
+        }
+        AddRect(p.Texture, Vector2.Zero, p.HalfW, p.HalfH, p.Uv, m, color, effect);
+    }
+
+    private EffectParams EffectFor(int index) => index == 0 ? default : _current.Effects[index];
+
+    private void AddRect(uint texture, Vector2 centre, float hw, float hh, Vector4 uv, in Matrix3x2 m, UiColor color, int effect)
+    {
+        var q = new Quad
+        {
+            Texture = texture,
+            Effect = effect,
+            P0 = Vector2.Transform(centre + new Vector2(-hw, hh), m),
+            P1 = Vector2.Transform(centre + new Vector2(-hw, -hh), m),
+            P2 = Vector2.Transform(centre + new Vector2(hw, -hh), m),
+            P3 = Vector2.Transform(centre + new Vector2(hw, hh), m),
+            T0 = new Vector2(uv.X, uv.Y),
+            T1 = new Vector2(uv.X, uv.W),
+            T2 = new Vector2(uv.Z, uv.W),
+            T3 = new Vector2(uv.Z, uv.Y),
+        };
+        QuadMath.SetColor(ref q, color);
+        _current.Add(q);
+    }
+
+    // ---- soft masks ----
+
+    public (int Plain, int Silhouette) MaskFor(SceneObject o)
+    {
+        for (var a = o.Parent; a != null; a = a.Parent)
+        {
+            var sm = a.Get<SoftMask>();
+            if (sm == null || !sm.Enabled) continue;
+            if (_maskEffects.TryGetValue(a, out var known)) return known;
+            var e = MaskEffect(a);
+            var plain = _current.AddEffect(e);
+            e.Flags |= EffectParams.SilhouetteFlag;
+            var sil = _current.AddEffect(e);
+            _maskEffects[a] = (plain, sil);
+            return (plain, sil);
+        }
+        // one silhouette effect a frame serves every unmasked outline
+        if (_silhouette == 0) _silhouette = _current.AddEffect(new EffectParams { Flags = EffectParams.SilhouetteFlag });
+        return (0, _silhouette);
+    }
+
+    private EffectParams MaskEffect(SceneObject maskObject)
+    {
+        var img = maskObject.Get<Image>();
+        var m = ScreenSpace.LocalToScreen(maskObject);
+        var p = PlacePicture(maskObject, img?.Picture, img?.PreserveAspect ?? false, img?.Cover ?? false, maskObject.Size, m);
+        var e = new EffectParams { Flags = EffectParams.MaskFlag, MaskTexture = p.Texture, MaskRect = p.Uv };
+        if (!Matrix3x2.Invert(m, out var inv) || p.HalfW <= 0 || p.HalfH <= 0)
+        {
+            // a degenerate mask hides everything: every fragment maps outside the picture
+            e.MaskU = new Vector3(0, 0, -1);
+            e.MaskV = new Vector3(0, 0, -1);
+            return e;
+        }
+        var h = (float)_world.ScreenHeight;
+        var o0 = MaskUv(0, 0, h, inv, p.HalfW, p.HalfH);
+        var ox = MaskUv(1, 0, h, inv, p.HalfW, p.HalfH) - o0;
+        var oy = MaskUv(0, 1, h, inv, p.HalfW, p.HalfH) - o0;
+        e.MaskU = new Vector3(ox.X, oy.X, o0.X);
+        e.MaskV = new Vector3(ox.Y, oy.Y, o0.Y);
+        return e;
+    }
+
+    /// <summary>Where a fragment (window position, bottom-left origin) falls in a mask picture's texture coordinates.</summary>
+    private static Vector2 MaskUv(float fx, float fy, float screenH, in Matrix3x2 screenToLocal, float hw, float hh)
+    {
+        var l = Vector2.Transform(new Vector2(fx, screenH - fy), screenToLocal);
+        return new Vector2((l.X + hw) / (2 * hw), (hh - l.Y) / (2 * hh));
+    }
+    // ---- particles ----
+
+    /// <summary>How a particle looks at a point of its life (0 to 1): its size factor and opacity.</summary>
+    public static (float Size, float Opacity) ParticleLook(float life01)
+    {
+        var t = Math.Clamp(life01, 0, 1);
+        return (1 - 0.5f * t, t < 0.5f ? 1 : 1 - (t - 0.5f) * 2);
+    }
+
+    public void CollectParticles(ParticleBurst b, in Matrix3x2 m, (int Plain, int Silhouette) mask)
+    {
+        var k = MathF.Max(QuadMath.ScaleX(m), QuadMath.ScaleY(m));
+        foreach (var p in b.Particles)
+        {
+            var (sizeF, alpha) = ParticleLook(p.Life > 0 ? p.Age / p.Life : 1);
+            var size = p.Size * sizeF;
+            var color = p.Color.WithAlpha(p.Color.A * alpha);
+            if (color.A <= 0 || size <= 0) continue;
+            var picture = p.Picture >= 0 && p.Picture < b.Pictures.Count ? b.Pictures[p.Picture] : null;
+            var local = Matrix3x2.CreateRotation(p.Angle * MathF.PI / 180) * Matrix3x2.CreateTranslation(p.Position) * m;
+            uint tex = White;
+            var hw = size / 2;
+            var hh = size / 2;
+            var uv = new Vector4(0, 0, 1, 1);
+            if (picture != null)
+            {
+                var pt = _textures.Get(picture, size * k, size * k);
+                if (pt != null)
+                {
+                    var (w, h, u) = Arrange(size, size, pt.Width, pt.Height, true, false);
+                    tex = pt.Id;
+                    hw = w / 2;
+                    hh = h / 2;
+                    uv = u;
+                }
+            }
+            AddRect(tex, Vector2.Zero, hw, hh, uv, local, color, mask.Plain);
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jouons.Platform.Audio;
+using Jouons.Platform.Desktop.Audio;
+using Jouons.Platform.Desktop.Render;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Host;
+using Jouons.Platform.Ui;
+using Raylib_cs;
+
+namespace Jouons.Platform.Desktop.Window;
+
+/// <summary>
+/// The window's frames, each in this order:
+/// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
+/// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
+/// then input: keys into <see cref="World.Keys"/> (F11 and Alt+Enter toggle full screen, Ctrl+Q quits), the mouse into
+/// <see cref="World.Touches"/> through <see cref="MouseGestures"/>; then the drive script, when there is one: it sets
+/// the touches of the frame (in place of the mouse); then the audio clock and <see cref="World.Tick"/>, the step being
+/// the real frame time clamped to 0.1 s, or 1/60 s in fast mode; last, drawing (<see cref="Renderer"/>): the frame is
+/// collected, and drawn only when it differs from the last one drawn or a capture is pending; a still screen just
+/// waits for the next frame (60 a second, none in fast mode).
+/// Closing the window, Ctrl+Q or <see cref="Quitting"/> end the loop after the frame.
+/// </summary>
+internal sealed class FrameLoop
+{
+    public const float Step = 1f / 60f;
+    private const double RefreshSeconds = 5;
+
+    private readonly World _world;
+    private readonly Renderer _renderer;
+    private readonly IAudioDevice _audio;
+    private readonly List<CaptureRequest> _captures;
+    private readonly bool _fast;
+    private readonly BenchRecorder? _recorder;
+    private readonly MouseGestures _gestures = new();
+    private readonly Stopwatch _clock = new();
+    private double _lastDraw = double.NegativeInfinity;
+    private bool _paused;
+    private bool _hadFocus;
+    private bool _clampNext;
+    private bool _cursorWasIn;
+    private double _firstFrameMs = -1;
+
+    public FrameLoop(World world, Renderer renderer, IAudioDevice audio, List<CaptureRequest> captures, bool fast, float? benchSeconds)
+    {
+        _world = world;
+        _renderer = renderer;
+        _audio = audio;
+        _captures = captures;
+        _fast = fast || benchSeconds is > 0;
+        if (benchSeconds is > 0) _recorder = new BenchRecorder((int)MathF.Round(benchSeconds.Value * 60));
+    }
+
+    /// <summary>Set to end the loop after the current frame.</summary>
+    public bool Quitting { get; set; }
+    public int FramesRun { get; private set; }
+    public int FramesDrawn { get; private set; }
+    /// <summary>Figures of the --bench measure, once it is over.</summary>
+    public BenchReport? Bench { get; private set; }
+
+    /// <summary>Makes the window's render size the world's screen size.</summary>
+    public static void SyncScreenSize(World world)
+    {
+        var w = Math.Max(1, Raylib.GetRenderWidth());
+        var h = Math.Max(1, Raylib.GetRenderHeight());
+        if (world.ScreenWidth != w) world.ScreenWidth = w;
+        if (world.ScreenHeight != h) world.ScreenHeight = h;
+    }
+
+    /// <summary>Runs frames until the window closes or the game quits; returns the exit code.</summary>
+    public int Run(DriveRunner? runner)
+    {
+        _clock.Restart();
+        var last = _clock.Elapsed.TotalSeconds;
+        while (!Quitting)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            FramesRun++;
+            var frameStart = _clock.Elapsed.TotalSeconds;
+            var dt = _fast ? Step : (float)Math.Clamp(frameStart - last, 0, 0.1);
+            last = frameStart;
+            if (_clampNext)
+            {
+                dt = Math.Min(dt, Step);
+                _clampNext = false;
+            }
+
+            SyncScreenSize(_world);
+            FollowFocus();
+
+            var t0 = Stopwatch.GetTimestamp();
+            ReadInput(runner == null);
+            // A drive script counts frames of the game: it waits while the game is paused (window away).
+            if (runner != null && !_paused)
+            {
+                runner.BeforeFrame();
+                if (runner.Failure != null)
+                {
+                    Console.Error.WriteLine(runner.Failure);
+                    return WindowHost.DriveFailedExit;
+                }
+            }
+            if (!_paused)
+            {
+                _audio.Tick(dt);
+                _world.Tick(dt);
+            }
+            var t1 = Stopwatch.GetTimestamp();
+
+            var collectMs = Draw(frameStart);
+            var t2 = Stopwatch.GetTimestamp();
+            // With a drive script, the measure starts once the script has brought the game to its moment.
+            if (_recorder != null && (runner == null || runner.Finished))
+            {
+                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs);
+                _recorder.DrawBare(_renderer.Frame);
+                if (_recorder.Done)
+                {
+                    Bench = _recorder.Report(_firstFrameMs, _world.ScreenWidth, _world.ScreenHeight);
+                    Console.WriteLine(Bench.ToText());
+                    return 0;
+                }
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Pauses the game while its window is minimised or has lost the focus it once had.</summary>
+    private void FollowFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused) _hadFocus = true;
+        var away = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        if (away == _paused) return;
+        _paused = away;
+        _world.SetPaused(_paused);
+        if (_audio is RaylibAudioDevice rd) rd.SetPaused(_paused);
+        if (!_paused) _clampNext = true;
+        _renderer.Invalidate();
+    }
+
+    /// <summary>Collects the frame and draws it when it must be, else waits for the next frame; returns the
+    /// milliseconds the collection took.</summary>
+    private double Draw(double frameStart)
+    {
+        var tc = Stopwatch.GetTimestamp();
+        var changed = _renderer.Collect();
+        var collectMs = BenchRecorder.Ms(tc, Stopwatch.GetTimestamp());
+        // repaint a still screen now and then, and when the pointer comes back, in case the window was uncovered
+        // (a full frame on a software renderer costs tens of milliseconds of processor time)
+        var cursorIn = Raylib.IsCursorOnScreen();
+        var refresh = _clock.Elapsed.TotalSeconds - _lastDraw > RefreshSeconds || (cursorIn && !_cursorWasIn);
+        _cursorWasIn = cursorIn;
+        if (changed || _captures.Count > 0 || _recorder != null || refresh)
+        {
+            _renderer.Submit(_captures);
+            _captures.Clear();
+            FramesDrawn++;
+            _lastDraw = _clock.Elapsed.TotalSeconds;
+            if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+            if (!_fast)
+            {
+                var wait = frameStart + Step - _clock.Elapsed.TotalSeconds;
+                if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+        }
+        return collectMs;
+    }
+
+    private void ReadInput(bool mouseIsFinger)
+    {
+        var keys = _world.Keys;
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        keys.Ctrl = ctrl;
+        keys.Alt = alt;
+        int k;
+        while ((k = Raylib.GetKeyPressed()) != 0)
+        {
+            var key = (KeyboardKey)k;
+            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) Raylib.ToggleBorderlessWindowed();
+            if (ctrl && key == KeyboardKey.Q) Quitting = true;
+            var name = KeyNames.Of(key);
+            if (name != null) keys.Queue(name);
+        }
+        var mouse = Raylib.GetMousePosition();
+        var wheel = Raylib.GetMouseWheelMove();
+        _gestures.Update(mouse, Raylib.IsMouseButtonDown(MouseButton.Left), ctrl, wheel);
+        if (!mouseIsFinger) return;
+        var f = _gestures.Fingers;
+        Span<Vector2> fingers = stackalloc Vector2[f.Count];
+        for (var i = 0; i < f.Count; i++) fingers[i] = f[i];
+        _world.Touches.Set(fingers, _gestures.Pointer);
+    }
+}
