@@ -190,7 +190,8 @@ internal sealed class FrameLoop
         }
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
-        _gestures.Update(mouse, Raylib.IsMouseButtonDown(MouseButton.Left), ctrl, wheel);
+        // the button's edges in the order the window got them: a click within one frame still presses and releases
+        _gestures.Update(mouse, MouseButtonEdges.Down(), ctrl, wheel);
         if (!mouseIsFinger) return;
         var f = _gestures.Fingers;
         Span<Vector2> fingers = stackalloc Vector2[f.Count];

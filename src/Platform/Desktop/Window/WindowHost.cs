@@ -73,6 +73,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         if (!fast) Raylib.SetTargetFPS(60);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
+        if (!MouseButtonEdges.Install()) _log.Info($"mouse: button state read once a frame ({MouseButtonEdges.Problem})");
 
         _audio = RaylibAudioDevice.Open(content, _log, fast);
         World = new World(content, _audio, _log);
