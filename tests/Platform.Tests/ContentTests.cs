@@ -242,4 +242,34 @@ public class DriveScriptTests
         Assert.Contains("expected scene 'nope'", ex.Message);
         Assert.Throws<DriveScriptException>(() => h.RunScript("tap no/such/thing"));
     }
+
+    private static readonly string Missing = Path.Combine(Path.GetTempPath(), "jouons-no-such-folder-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData("wait -1", "'-1' is not a finite number")]
+    [InlineData("wait NaN", "'NaN' is not a finite number")]
+    [InlineData("wait Infinity", "'Infinity' is not a finite number")]
+    [InlineData("wait 1 2", "one number")]
+    [InlineData("frames -2", "'-2' is not a count")]
+    [InlineData("tap ///", "'///' names no object")]
+    [InlineData("tap 1,2,3", "'1,2,3' is not a point")]
+    [InlineData("tap NaN,4", "'NaN,4' is not a point")]
+    [InlineData("drag 1,1 x,", "'x,' is not a point")]
+    [InlineData("move 1,1 -3", "'-3' is not a count")]
+    [InlineData("pinch 640,400 NaN", "'NaN' is not a finite number")]
+    [InlineData("pinch 640,400 0", "'0' is not a factor")]
+    [InlineData("key Shift+Q", "'Shift+Q' is not a key")]
+    [InlineData("key Ctrl+", "'Ctrl+' is not a key")]
+    [InlineData("dump MISSING/d.json", "does not exist")]
+    [InlineData("shot MISSING/s.png", "does not exist")]
+    [InlineData("dump TMP", "is a folder")]
+    [InlineData("tap", "needs more arguments")]
+    public void ABadLineFailsTheScriptWithAMessageAndMakesNoFolder(string line, string said)
+    {
+        var h = TestWorld.Host();
+        var ex = Assert.Throws<DriveScriptException>(() => h.RunScript(line.Replace("MISSING", Missing).Replace("TMP", Path.GetTempPath()) + "\nquit", maxSeconds: 5));
+        Assert.Contains(said, ex.Message);
+        Assert.StartsWith("drive line 1: ", ex.Message);
+        Assert.False(Directory.Exists(Missing));
+    }
 }

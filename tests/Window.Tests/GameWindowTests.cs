@@ -71,6 +71,55 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void FromStandardInputInFastModeTheGameWaitsForEachLineAndCtrlQFromTheScriptQuits()
+    {
+        using var dir = new TempDir();
+        using var p = StartGame(dir, "960x600", "--drive", "-");
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        double TimeOf(string file)
+        {
+            for (var i = 0; i < 300 && !File.Exists(dir[file]); i++) Thread.Sleep(100);
+            for (var i = 0; i < 20; i++)
+            {
+                try
+                {
+                    using var d = JsonDocument.Parse(File.ReadAllText(dir[file]));
+                    return d.RootElement.GetProperty("time").GetDouble();
+                }
+                catch (Exception e) when (e is JsonException or IOException) { Thread.Sleep(100); }
+            }
+            throw new InvalidOperationException("no dump " + file + ": " + (p.HasExited ? err.Result : ""));
+        }
+        void Send(string line)
+        {
+            p.StandardInput.WriteLine(line);
+            p.StandardInput.Flush();
+        }
+        Send("wait 2");
+        Send($"dump {dir["a.json"]}");
+        var a = TimeOf("a.json");
+        Thread.Sleep(1500); // fast mode would run about a hundred game seconds here if it did not wait
+        Send($"dump {dir["b.json"]}");
+        var b = TimeOf("b.json");
+        Send("wait 1");
+        Send($"dump {dir["c.json"]}");
+        var c = TimeOf("c.json");
+        Send("key Alt+Enter");
+        Send("frames 5");
+        Send($"dump {dir["d.json"]}");
+        TimeOf("d.json");
+        Send("key Ctrl+Q");
+        Assert.True(p.WaitForExit(20000), "Ctrl+Q from the script did not close the window");
+        Assert.True(p.ExitCode == 0, err.Result);
+        Assert.InRange(a, 2, 2.05);
+        Assert.Equal(a, b);
+        Assert.Equal(b + 1, c, 0.02);
+        using var full = JsonDocument.Parse(File.ReadAllText(dir["d.json"]));
+        Assert.NotEqual("[960,600]", full.RootElement.GetProperty("screen").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", ""));
+    }
+
+    [WindowFact]
     public void FromTheTitleToTheCreditsAndBack()
     {
         using var dir = new TempDir();

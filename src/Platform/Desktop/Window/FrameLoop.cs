@@ -14,10 +14,12 @@ namespace Jouons.Platform.Desktop.Window;
 /// The window's frames, each in this order:
 /// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 /// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
-/// then input: keys into <see cref="World.Keys"/> (F11 and Alt+Enter toggle full screen, Ctrl+Q quits), the mouse into
-/// <see cref="World.Touches"/> through <see cref="MouseGestures"/>; then the drive script, when there is one: it sets
-/// the touches of the frame (in place of the mouse); then the audio clock and <see cref="World.Tick"/>, the step being
-/// the real frame time clamped to 0.1 s, or 1/60 s in fast mode; last, drawing (<see cref="Renderer"/>): the frame is
+/// then input: keys into <see cref="World.Keys"/>, the mouse into <see cref="World.Touches"/> through
+/// <see cref="MouseGestures"/> (button edges from <see cref="MouseButtonEdges"/>); then the drive script, when there is
+/// one: it sets the touches of the frame (in place of the mouse) and may queue keys; then the shortcuts on every key
+/// queued (F11 and Alt+Enter toggle full screen, Ctrl+Q quits); then the audio clock and <see cref="World.Tick"/>, the
+/// step being the real frame time clamped to 0.1 s, or 1/60 s in fast mode (none at all while a script from standard
+/// input waits for its next line in fast mode); last, drawing (<see cref="Renderer"/>): the frame is
 /// collected, and drawn only when it differs from the last one drawn or a capture is pending; a still screen just
 /// waits for the next frame (60 a second, none in fast mode).
 /// Closing the window, Ctrl+Q or <see cref="Quitting"/> end the loop after the frame.
@@ -41,6 +43,7 @@ internal sealed class FrameLoop
     private bool _clampNext;
     private bool _cursorWasIn;
     private double _firstFrameMs = -1;
+    private int _shortcutsSeen;
 
     public FrameLoop(World world, Renderer renderer, IAudioDevice audio, List<CaptureRequest> captures, bool fast, float? benchSeconds)
     {
@@ -101,11 +104,16 @@ internal sealed class FrameLoop
                     return WindowHost.DriveFailedExit;
                 }
             }
-            if (!_paused)
+            ApplyShortcuts();
+            // lockstep: a script read from standard input in fast mode holds the game still until its next line
+            var held = runner != null && _fast && runner.Starved;
+            if (!_paused && !held)
             {
                 _audio.Tick(dt);
                 _world.Tick(dt);
+                _shortcutsSeen = 0;
             }
+            if (held) Thread.Sleep(1);
             var t1 = Stopwatch.GetTimestamp();
 
             var collectMs = Draw(frameStart);
@@ -172,6 +180,22 @@ internal sealed class FrameLoop
         return collectMs;
     }
 
+    /// <summary>The window's shortcuts, on the keys queued for this frame, from the keyboard or a drive script
+    /// alike: F11 or Alt+Enter toggles full screen, Ctrl+Q quits.</summary>
+    private void ApplyShortcuts()
+    {
+        var queued = _world.Keys.Queued;
+        // keys wait in the queue while the game is held: each acts once
+        if (_shortcutsSeen > queued.Count) _shortcutsSeen = 0;
+        for (; _shortcutsSeen < queued.Count; _shortcutsSeen++)
+        {
+            var k = queued[_shortcutsSeen];
+            if (k.Name.Equals("F11", StringComparison.OrdinalIgnoreCase) || (k.Alt && k.Name.Equals("Enter", StringComparison.OrdinalIgnoreCase)))
+                Raylib.ToggleBorderlessWindowed();
+            if (k.Ctrl && k.Name.Equals("Q", StringComparison.OrdinalIgnoreCase)) Quitting = true;
+        }
+    }
+
     private void ReadInput(bool mouseIsFinger)
     {
         var keys = _world.Keys;
@@ -183,8 +207,6 @@ internal sealed class FrameLoop
         while ((k = Raylib.GetKeyPressed()) != 0)
         {
             var key = (KeyboardKey)k;
-            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) Raylib.ToggleBorderlessWindowed();
-            if (ctrl && key == KeyboardKey.Q) Quitting = true;
             var name = KeyNames.Of(key);
             if (name != null) keys.Queue(name);
         }
