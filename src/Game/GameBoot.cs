@@ -18,6 +18,7 @@ public static class GameBoot
         ComponentTypes.Register(typeof(GameBoot).Assembly);
         GameSettings.Load(world.Content, world.Log);
         GameData.ResetStatics();
+        MissingScreen.Watch(world);
         var table = world.Content.ReadText("localization.json");
         if (table == null) world.Log.Error("localization.json: file not found; texts will be empty");
         else

@@ -97,8 +97,10 @@ public static class GameLauncher
         }
         var content = new ContentStore(contentRoot);
         RandomSource.SetRunSeed(seed);
-        return runWindow(o, content, log, world =>
+        World? played = null;
+        var code = runWindow(o, content, log, world =>
         {
+            played = world;
             world.Random = RandomSource.Create();
             world.Prefs = new PreferenceStore(Path.Combine(folders.Data, "prefs.json"), log);
             var opener = new SystemUrlOpener(log);
@@ -106,8 +108,9 @@ public static class GameLauncher
             world.Urls = opener;
             world.DataFolder = folders.Data;
             world.Sharing = new PicturesFolderShareTarget(log);
-            var code = GameBoot.ChooseLanguage(lang, new[] { "fr", "en" });
-            GameBoot.Start(world, code, mute);
+            GameBoot.Start(world, GameBoot.ChooseLanguage(lang, new[] { "fr", "en" }), mute);
         });
+        // a run that could not reach its screens says so to whoever started it
+        return code == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : code;
     }
 }

@@ -208,3 +208,57 @@ public class GameDataTests
         Assert.Equal(1, GameData.Parses);
     }
 }
+
+public class MissingScreenTests
+{
+    [Theory]
+    [InlineData("home", "{ broken")]
+    [InlineData("main", """{"objects": [{"name": "x", "components": [{"type": "NoSuchType"}]}]}""")]
+    [InlineData("games", """{"objects": 3}""")]
+    public void AnEssentialSceneThatCannotLoadShowsTheCalmMissingScreenAndTheLogNamesItsFile(string scene, string broken)
+    {
+        var h = GameHost.Boot(extra: c => c.AddText($"scenes/{scene}.json", broken));
+        h.Frames(5);
+        if (scene == "games")
+        {
+            h.Tap("Home/bt_play");
+            h.Run(3);
+        }
+        var missing = h.World.FindFirst<MissingScreen>();
+        Assert.NotNull(missing);
+        Assert.Equal(scene, missing!.scene);
+        Assert.Contains(h.Errors, e => e.Contains($"scenes/{scene}.json"));
+        Assert.DoesNotContain(h.Errors, e => e.Contains("Exception"));
+        // it lies over everything and takes every touch
+        var hits = h.World.Dispatcher.RaycastAll(new System.Numerics.Vector2(640, 400));
+        Assert.Equal("bg", hits[0].Name);
+        Assert.Equal("MissingScreen", hits[0].Parent!.Name);
+        h.Tap(new System.Numerics.Vector2(640, 400));
+        h.Run(1);
+        Assert.Single(h.World.FindAll<MissingScreen>());
+    }
+
+    [Fact]
+    public void ARunThatCannotReachItsTitleEndsWithANonZeroCode()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"), "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        var before = Environment.GetEnvironmentVariable("JOUONS_CONTENT");
+        Environment.SetEnvironmentVariable("JOUONS_CONTENT", content);
+        try
+        {
+            var code = GameLauncher.Launch(new[] { "--data-dir", Path.Combine(content, "..", "data") }, (_, store, log, boot) =>
+            {
+                var h = new HeadlessHost(store, log: log);
+                boot(h.World);
+                h.Frames(3);
+                return 0;
+            });
+            Assert.Equal(MissingScreen.ExitCode, code);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("JOUONS_CONTENT", before);
+        }
+    }
+}

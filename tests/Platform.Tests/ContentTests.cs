@@ -205,6 +205,20 @@ public class ServiceTests
         Assert.Equal("Hello", t.Value);
     }
 
+    [Theory]
+    [InlineData("3", "Hello", "found number")]
+    [InlineData("[\"x\"]", "Hello", "found array")]
+    [InlineData("null", "Hello", "found null")]
+    public void ATextOfTheWrongKindNamesTheFileAndTheTermAndShowsTheOtherLanguage(string value, string shown, string said)
+    {
+        var h = TestWorld.Host();
+        h.World.Localization.Load("""{"languages":["fr","en"],"terms":{"ok":{"fr":"Oui","en":"Yes"},"hi":{"fr":VALUE,"en":"Hello"}}}""".Replace("VALUE", value), "localization.json");
+        Assert.Equal(shown, h.World.Localization.Get("hi", "fr"));
+        Assert.Equal("Oui", h.World.Localization.Get("ok", "fr"));
+        var error = Assert.Single(h.Errors);
+        Assert.Contains("localization.json: terms.hi.fr: expected a text, " + said, error);
+    }
+
     [Fact]
     public void HsvConversionGivesTheShellColours()
     {
