@@ -207,6 +207,39 @@ public class GameDataTests
         Assert.Same(a, b);
         Assert.Equal(1, GameData.Parses);
     }
+
+    [Fact]
+    public void TheGameDataFileIsParsedOnceARunHoweverOftenTheMenuIsVisited()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        for (var i = 0; i < 3; i++)
+        {
+            h.Tap("panel/infos");
+            h.Settle("infos");
+            h.Tap("Infos/Back");
+            h.Settle("games");
+        }
+        Assert.Equal(1, GameData.Parses);
+    }
+
+    [Theory]
+    [InlineData("gameData.json")]
+    [InlineData("localization.json")]
+    [InlineData("scenes/infos.json")]
+    public void ADataFileOverFourMegabytesIsRefusedWithAClearMessage(string file)
+    {
+        var big = "{\"games\": [], \"pad\": \"" + new string('x', 5 * 1024 * 1024) + "\"}";
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText(file, big));
+        h.Settle("games");
+        if (file.StartsWith("scenes/", StringComparison.Ordinal))
+        {
+            h.Tap("panel/infos");
+            h.Run(3);
+        }
+        Assert.Contains(h.Errors, e => e.Contains(file + ": 5.0 MB is more than the 4 MB a data file may have"));
+        Assert.DoesNotContain(h.Errors, e => e.Contains("Exception"));
+    }
 }
 
 public class MissingScreenTests

@@ -34,7 +34,8 @@ public class GameMenu : SceneBase
         // 1. a page is 202.5 × width / height units wide: 270 on 4:3, 360 on 16:9
         viewport.Size = new Vector2(270f / (World.ScreenHeight / (float)World.ScreenWidth * 1.3333334f), 324f);
         // 2.
-        gameData = GameData.Load(World.Content, World.Log);
+        // parsed once a run (the first read), not at every visit: the file does not change while the game runs
+        gameData = GameData.dataJson;
         // 3.
         World.Hub.Post(this, GameEvents.MenuInited);
         // 4.
