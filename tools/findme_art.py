@@ -33,14 +33,9 @@ import sys
 import tempfile
 import zlib
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-PICTURES = os.path.join(ROOT, "content", "pictures")
-TEMPLATES = os.path.join(ROOT, "content", "templates")
+from svgkit import CHEEK, EYE, INK, PICTURES, ROOT, TEMPLATES, use  # noqa: F401
 
 W, H = 1000, 620
-INK = "#5a3418"
-EYE = "#1d1208"
-CHEEK = "#ff8a80"
 PAD = 6           # units a touch region reaches past its thing
 EDGE = 12         # no thing comes nearer the frame's edge than this
 CORNER = 40       # radius of the frame's rounded corners
@@ -60,12 +55,6 @@ class Pen:
 
     def __init__(self, ow=1.0):
         self.ow = ow
-
-
-def use(ref, **attrs):
-    """A <use> carrying both href spellings (SVG 2 and xlink)."""
-    extra = "".join(' {}="{}"'.format(k.replace("_", "-"), v) for k, v in attrs.items())
-    return '<use href="#{0}" xlink:href="#{0}"{1}/>'.format(ref, extra)
 
 
 def outlined(pen, ref, fill, width, round_fill=0):

@@ -30,30 +30,18 @@ import math
 import os
 import sys
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-PICTURES = os.path.join(ROOT, "content", "pictures")
-TEMPLATES = os.path.join(ROOT, "content", "templates")
+from svgkit import INK, PICTURES, ROOT, SVG_HEAD, TEMPLATES, use  # noqa: F401
 SCENE = os.path.join(ROOT, "content", "scenes", "howmany.json")
 
 W, H = 1000, 620
-INK = "#5a3418"
 GAP = 12          # clear units between two counted things' boxes
 EDGE = 24         # clear units between a counted thing and the picture's edge
 MIN_SIDE = 40     # a counted thing is at least this wide and this high
-SVG_HEAD = ('<svg xmlns="http://www.w3.org/2000/svg" '
-            'xmlns:xlink="http://www.w3.org/1999/xlink" '
-            'width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n')
 
 
 # --------------------------------------------------------------------------
 # Drawing helpers
 # --------------------------------------------------------------------------
-
-def use(ref, **attrs):
-    """A <use> carrying both href spellings (SVG 2 and xlink) for every renderer."""
-    extra = "".join(' {}="{}"'.format(k.replace("_", "-"), v) for k, v in attrs.items())
-    return '<use href="#{0}" xlink:href="#{0}"{1}/>'.format(ref, extra)
-
 
 def outlined(ref, fill, width):
     """A silhouette drawn twice: a fat brown stroke underneath, the flat fill on top."""

@@ -24,14 +24,9 @@ import math
 import os
 import random
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-PICTURES = os.path.join(ROOT, "content", "pictures")
-TEMPLATES = os.path.join(ROOT, "content", "templates")
+from svgkit import CHEEK, EYE, INK, PICTURES, ROOT, TEMPLATES  # noqa: F401
 
 W, H = 1000, 620
-INK = "#5a3418"
-EYE = "#1d1208"
-CHEEK = "#ff8a80"
 PICTO = 80
 CORNER = 40  # radius of the rounded corners of the picture frame (intruder_frame)
 

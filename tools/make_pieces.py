@@ -1,18 +1,25 @@
 #!/usr/bin/env python3
-"""Cuts the 900x675 jigsaw board into pieces with tabs and blanks.
+"""Cuts a 900x675 jigsaw picture into pieces with tabs and blanks.
 
-Writes, for each difficulty (easy 2x2, medium 3x3, hard 4x4):
+Writes, for each difficulty (easy 2x2, medium 3x3, hard 4x4), for the train
+(content/pictures/puzzlecolor.svg):
   content/pictures/pieces/<difficulty>_<row>_<col>.svg   white mask of one piece
   tools/pieces.json                                      where each piece goes
+and for a picture W of content/pictures/puzzles/W/:
+  content/pictures/puzzles/W/pieces/<difficulty>_<row>_<col>.svg
+  tools/pieces/W.json
+Each picture has its own seed, so its pieces have their own shapes.
 
 Every shared edge is built once (four cubic Beziers forming a keyhole tab),
 flattened to points once, and those very points are used reversed by the
 neighbour, so neighbouring pieces fit exactly.  A fixed seed keeps reruns
 identical.  Python 3 standard library only.
 
-    python3 tools/make_pieces.py            write the pieces and pieces.json
-    python3 tools/make_pieces.py --check    also composite them with rsvg-convert
-                                            and report the worst gap in the board
+    python3 tools/make_pieces.py                 cut the train
+    python3 tools/make_pieces.py --picture sea   cut content/pictures/puzzles/sea
+    python3 tools/make_pieces.py --all           cut the train and every picture
+    ... --check                                  also composite them with rsvg-convert
+                                                 and report the worst gap in the board
 """
 
 import json
@@ -26,13 +33,12 @@ import tempfile
 import zlib
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-PIECES_DIR = os.path.join(ROOT, "content", "pictures", "pieces")
-JSON_PATH = os.path.join(ROOT, "tools", "pieces.json")
-COLOR_SVG = os.path.join(ROOT, "content", "pictures", "puzzlecolor.svg")
+PICTURES_DIR = os.path.join(ROOT, "content", "pictures")
+PUZZLES_DIR = os.path.join(PICTURES_DIR, "puzzles")
 
 BOARD_W, BOARD_H = 900, 675
 GRIDS = (("easy", 2), ("medium", 3), ("hard", 4))
-SEED = 2024
+SEED = 2024           # the train's; another picture's seed is its id
 POINTS_PER_CURVE = 48
 STROKE = 2.5          # white stroke that dilates each mask by STROKE / 2
 MARGIN_RATIO = 0.22   # margin around the cell, of the smaller cell side
@@ -151,11 +157,39 @@ def piece_svg(points, origin, size):
             '</svg>\n').format(fmt(w), fmt(h), d, STROKE)
 
 
-def layout():
-    """Everything to write: {difficulty: [(name, picture, origin, size, position, points)]}."""
+def pictures():
+    """The ids of the pictures under content/pictures/puzzles/ (each with a puzzlecolor.svg)."""
+    if not os.path.isdir(PUZZLES_DIR):
+        return []
+    return sorted(p for p in os.listdir(PUZZLES_DIR)
+                  if os.path.isfile(os.path.join(PUZZLES_DIR, p, "puzzlecolor.svg")))
+
+
+def picture_prefix(picture):
+    """Folder of the picture's files, relative to content/pictures ('' for the train)."""
+    return "" if picture is None else "puzzles/{}/".format(picture)
+
+
+def json_path(picture=None):
+    if picture is None:
+        return os.path.join(ROOT, "tools", "pieces.json")
+    return os.path.join(ROOT, "tools", "pieces", picture + ".json")
+
+
+def color_svg(picture=None):
+    return os.path.join(PICTURES_DIR, picture_prefix(picture) + "puzzlecolor.svg")
+
+
+def layout(picture=None):
+    """Everything to write: {difficulty: [(name, picture, origin, size, position, points)]}.
+
+    picture is None for the train, else the id of a picture of content/pictures/puzzles/.
+    """
+    seed = SEED if picture is None else picture
+    prefix = picture_prefix(picture)
     result = {}
     for diff, n in GRIDS:
-        cw, ch, m, outlines = cut(n)
+        cw, ch, m, outlines = cut(n, seed)
         size = (cw + 2 * m, ch + 2 * m)
         pieces = []
         for r in range(n):
@@ -163,7 +197,7 @@ def layout():
                 origin = (c * cw - m, r * ch - m)
                 centre = ((c + 0.5) * cw, (r + 0.5) * ch)
                 position = (centre[0] - BOARD_W / 2, BOARD_H / 2 - centre[1])   # y up
-                pieces.append(("piece_{}_{}".format(r, c), "pieces/{}_{}_{}".format(diff, r, c),
+                pieces.append(("piece_{}_{}".format(r, c), "{}pieces/{}_{}_{}".format(prefix, diff, r, c),
                                origin, size, position, outlines[r][c]))
         result[diff] = pieces
     return result
@@ -173,16 +207,17 @@ def number(v):
     return int(v) if float(v).is_integer() else v
 
 
-def write_all(plan):
-    os.makedirs(PIECES_DIR, exist_ok=True)
+def write_all(plan, picture=None):
+    os.makedirs(os.path.join(PICTURES_DIR, picture_prefix(picture) + "pieces"), exist_ok=True)
+    os.makedirs(os.path.dirname(json_path(picture)), exist_ok=True)
     index = {}
     for diff, pieces in plan.items():
         entries = []
-        for name, picture, origin, size, position, points in pieces:
-            path = os.path.join(ROOT, "content", "pictures", picture + ".svg")
+        for name, pic, origin, size, position, points in pieces:
+            path = os.path.join(PICTURES_DIR, pic + ".svg")
             with open(path, "w", encoding="utf-8", newline="\n") as f:
                 f.write(piece_svg(points, origin, size))
-            entries.append({"name": name, "picture": picture,
+            entries.append({"name": name, "picture": pic,
                             "position": [number(position[0]), number(position[1])],
                             "size": [number(size[0]), number(size[1])]})
         index[diff] = entries
@@ -191,7 +226,7 @@ def write_all(plan):
     for diff, entries in index.items():
         rows = ",\n".join("    " + json.dumps(e) for e in entries)
         lines.append('  "{}": [\n{}\n  ]'.format(diff, rows))
-    with open(JSON_PATH, "w", encoding="utf-8", newline="\n") as f:
+    with open(json_path(picture), "w", encoding="utf-8", newline="\n") as f:
         f.write("{\n" + ",\n".join(lines) + "\n}\n")
     return index
 
@@ -251,9 +286,10 @@ def union_svg(pieces):
     return "\n".join(out)
 
 
-def colour_svg(pieces, n, spread):
-    """The coloured picture clipped by each piece, pieces pulled apart by spread units."""
-    with open(COLOR_SVG, encoding="utf-8") as f:
+def colour_svg(pieces, n, spread, source):
+    """The coloured picture (the SVG file source) clipped by each piece, pieces pulled
+    apart by spread units."""
+    with open(source, encoding="utf-8") as f:
         src = f.read()
     inner = src[src.index(">", src.index("<svg")) + 1:src.rindex("</svg>")]
     W, H = BOARD_W + spread * (n - 1) + 40, BOARD_H + spread * (n - 1) + 40
@@ -273,10 +309,11 @@ def colour_svg(pieces, n, spread):
     return "\n".join(out)
 
 
-def check(plan, out_dir=None, colour=True):
+def check(plan, out_dir=None, colour=True, picture=None):
     """Rasterises the union of the masks per difficulty into out_dir (a new temporary
     folder if None); returns (folder, {difficulty: (darkest value, its pixel)})."""
-    tmp = out_dir or tempfile.mkdtemp(prefix="pieces-")
+    tmp = out_dir or tempfile.mkdtemp(prefix="pieces-{}-".format(picture or "train"))
+    source = color_svg(picture)
     worst = {}
     for diff, pieces in plan.items():
         n = int(round(math.sqrt(len(pieces))))
@@ -293,30 +330,52 @@ def check(plan, out_dir=None, colour=True):
                 if v < low:
                     low, at = v, (x, y)
         worst[diff] = (low, at)
-        if colour and os.path.exists(COLOR_SVG):
+        if colour and os.path.exists(source):
             csvg = os.path.join(tmp, "colour_{}.svg".format(diff))
             with open(csvg, "w", encoding="utf-8") as f:
-                f.write(colour_svg(pieces, n, {2: 470, 3: 320, 4: 240}[n]))
+                f.write(colour_svg(pieces, n, {2: 470, 3: 320, 4: 240}[n], source))
             subprocess.run(["rsvg-convert", "-o", csvg[:-4] + ".png", csvg], check=True)
     return tmp, worst
 
 
-def main(argv):
-    plan = layout()
-    index = write_all(plan)
+def run(picture, with_check):
+    """Cuts one picture (None: the train); returns False if --check found a gap."""
+    plan = layout(picture)
+    index = write_all(plan, picture)
+    print("{}:".format(picture or "train"))
     for diff, n in GRIDS:
         cw, ch, m, _ = cut(n)
         e = index[diff][0]
-        print("{}: {}x{} pieces, cell {}x{}, margin {}, picture {}x{}".format(
+        print("  {}: {}x{} pieces, cell {}x{}, margin {}, picture {}x{}".format(
             diff, n, n, fmt(cw), fmt(ch), m, fmt(e["size"][0]), fmt(e["size"][1])))
-    if "--check" in argv:
-        tmp, worst = check(plan)
-        for diff, (low, at) in worst.items():
-            print("coverage {}: darkest board pixel {} at {}".format(diff, low, at))
-        print("composites in", tmp)
-        if any(low < 255 for low, _ in worst.values()):
-            return 1
-    return 0
+    if not with_check:
+        return True
+    tmp, worst = check(plan, picture=picture)
+    for diff, (low, at) in worst.items():
+        print("  coverage {}: darkest board pixel {} at {}".format(diff, low, at))
+    print("  composites in", tmp)
+    return all(low == 255 for low, _ in worst.values())
+
+
+def main(argv):
+    args = list(argv)
+    with_check = "--check" in args
+    if with_check:
+        args.remove("--check")
+    if args == []:
+        chosen = [None]
+    elif args == ["--all"]:
+        chosen = [None] + pictures()
+    elif len(args) == 2 and args[0] == "--picture":
+        chosen = [args[1]]
+        if args[1] not in pictures():
+            print("no picture {}: {} is missing".format(args[1], os.path.relpath(color_svg(args[1]), ROOT)))
+            return 2
+    else:
+        print(__doc__)
+        return 2
+    ok = [run(p, with_check) for p in chosen]
+    return 0 if all(ok) else 1
 
 
 if __name__ == "__main__":

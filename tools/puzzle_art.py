@@ -9,6 +9,10 @@ kept here once and written to:
   content/pictures/white.svg        white board with a fainter ghost
   content/pictures/illustr.svg      the difficulty screen's illustration
 
+The boards and the illustration are built by functions that take any
+drawing (defs, picture); tools/puzzle_worlds.py uses them for the other
+jigsaw pictures.
+
 Python 3 standard library only.  Run from anywhere:
     python3 tools/puzzle_art.py
 """
@@ -17,20 +21,11 @@ import math
 import os
 import random
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-OUT = os.path.join(ROOT, "content", "pictures")
+from svgkit import INK, PICTURES, ROOT, SVG_HEAD, use  # noqa: F401
+
+OUT = PICTURES
 
 W, H = 900, 675
-INK = "#5a3418"
-SVG_HEAD = ('<svg xmlns="http://www.w3.org/2000/svg" '
-            'xmlns:xlink="http://www.w3.org/1999/xlink" '
-            'width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n')
-
-
-def use(ref, **attrs):
-    """A <use> carrying both href spellings (SVG 2 and xlink) for every renderer."""
-    extra = "".join(' {}="{}"'.format(k.replace("_", "-"), v) for k, v in attrs.items())
-    return '<use href="#{0}" xlink:href="#{0}"{1}/>'.format(ref, extra)
 
 
 def outlined(ref, fill, width):
@@ -408,25 +403,37 @@ def wood_grain(w, h, seed, base="#e8c28e"):
     return "\n".join(s) + "\n"
 
 
-def write(name, text):
-    path = os.path.join(OUT, name + ".svg")
+def write(name, text, out=OUT):
+    path = os.path.join(out, name + ".svg")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write(text)
     return path
 
 
-def drawing_defs():
-    return "<defs>" + DEFS + '<g id="pz-picture">\n' + body() + "</g>\n</defs>\n"
+def drawing_defs(defs, picture):
+    return "<defs>" + defs + '<g id="pz-picture">\n' + picture + "</g>\n</defs>\n"
 
 
-def puzzlecolor():
-    return SVG_HEAD.format(w=W, h=H) + drawing_defs() + use("pz-picture") + "\n</svg>\n"
+def puzzlecolor(defs=DEFS, picture=None):
+    picture = body() if picture is None else picture
+    return SVG_HEAD.format(w=W, h=H) + drawing_defs(defs, picture) + use("pz-picture") + "\n</svg>\n"
 
 
-def ghost_board(background, opacity):
-    return (SVG_HEAD.format(w=W, h=H) + drawing_defs() + background
+def ghost_board(background, opacity, defs=DEFS, picture=None):
+    picture = body() if picture is None else picture
+    return (SVG_HEAD.format(w=W, h=H) + drawing_defs(defs, picture) + background
             + '<g opacity="{}">'.format(opacity) + use("pz-picture") + "</g>\n</svg>\n")
+
+
+def wood_board(defs=DEFS, picture=None):
+    """The light wood tray with the picture engraved faintly."""
+    return ghost_board(wood_grain(W, H, 7), 0.18, defs, picture)
+
+
+def white_board(defs=DEFS, picture=None):
+    """The white board with a fainter ghost of the picture."""
+    return ghost_board('<rect width="900" height="675" fill="#ffffff"/>\n', 0.12, defs, picture)
 
 
 # --------------------------------------------------------------------------
@@ -468,7 +475,21 @@ def piece_path(x, y, w, h, tabs):
     return d + " Z"
 
 
-def illustr():
+# the train's lifted pieces: (row, col, tabs (top, right, bottom, left), centre x, centre y, rotation)
+TRAIN_LIFTED = (
+    (0, 3, (0, 0, 1, -1), 548, 78, 12),
+    (2, 3, (-1, 0, 1, 1), 566, 214, -9),
+    (1, 1, (1, -1, -1, 1), 540, 346, 7),
+)
+
+
+def illustr(defs=DEFS, picture=None, lifted=TRAIN_LIFTED):
+    """The picture in a wooden frame with three of its 4x4 pieces floating out.
+
+    lifted: three (row, col, tabs, centre x, centre y, rotation); tabs is
+    (top, right, bottom, left), +1 a tab, -1 a blank, 0 straight (board edges).
+    """
+    picture = body() if picture is None else picture
     iw, ih = 640, 420
     # the picture is shown at scale k inside a wooden frame
     k = 0.42
@@ -476,13 +497,7 @@ def illustr():
     lift = 1.12                           # lifted pieces look a little closer
     pw, ph = W * k, H * k                 # 450 x 337.5
     cw, ch = W / 4, H / 4                 # pieces cut on a 4x4 grid of the full drawing
-    # pieces lifted out: (row, col, tabs, centre x, centre y, rotation)
-    lifted = [
-        (0, 3, (0, 0, 1, -1), 548, 78, 12),
-        (2, 3, (-1, 0, 1, 1), 566, 214, -9),
-        (1, 1, (1, -1, -1, 1), 540, 346, 7),
-    ]
-    s = [SVG_HEAD.format(w=iw, h=ih), "<defs>", DEFS, '<g id="pz-picture">\n', body(), "</g>\n"]
+    s = [SVG_HEAD.format(w=iw, h=ih), "<defs>", defs, '<g id="pz-picture">\n', picture, "</g>\n"]
     for i, (r, c, tabs, tx, ty, rot) in enumerate(lifted):
         d = piece_path(c * cw, r * ch, cw, ch, tabs)
         s.append('<path id="pz-piece{}" d="{}"/>'.format(i, d))
@@ -674,8 +689,8 @@ def puff():
 def main():
     paths = [
         write("puzzlecolor", puzzlecolor()),
-        write("bgwood", ghost_board(wood_grain(W, H, 7), 0.18)),
-        write("white", ghost_board('<rect width="900" height="675" fill="#ffffff"/>\n', 0.12)),
+        write("bgwood", wood_board()),
+        write("white", white_board()),
         write("illustr", illustr()),
         write("puzzlefull", puzzlefull()),
         write("bt_easy", difficulty_button(2, "#6cc24a", "#4a9a32", ("#fff5e6", "#d9f2b8"))),
