@@ -295,3 +295,38 @@ public class MissingScreenTests
         }
     }
 }
+
+public class CurtainTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(14)]
+    [InlineData(18)]
+    [InlineData(24)]
+    public void ATapWhileTheCurtainSlidesAwayReachesTheNewScreen(int framesAfterTheScreenIsReady)
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        h.Tap("panel/infos");
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("infos") && InterfGame.instance is { loadingScreen: false }, 10));
+        h.Frames(framesAfterTheScreenIsReady);
+        h.Tap(Jouons.Platform.Ui.ScreenSpace.Centre(h.Find("Infos/site")!));
+        h.Frames(2);
+        Assert.NotNull(h.World.FindFirst<PGate>());
+    }
+
+    [Fact]
+    public void TheCurtainStillTakesTouchesWhileItCoversAChange()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        h.Tap("panel/infos");
+        h.Frames(18); // the curtain is coming down over the menu
+        Assert.False(h.World.IsSceneLoaded("infos"));
+        Assert.Equal("Transition1", h.World.Dispatcher.RaycastAll(new System.Numerics.Vector2(640, 400))[0].Name);
+    }
+}

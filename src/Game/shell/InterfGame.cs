@@ -88,6 +88,7 @@ public class InterfGame : BGBehaviour
             return;
         }
         t.SetActive(true);
+        SetCurtainTouchable(t, true);
         t.Get<Animator>()?.SetTrigger("show");
     }
 
@@ -96,7 +97,17 @@ public class InterfGame : BGBehaviour
     public void ScreenInited()
     {
         loadingScreen = false;
-        Owner.Child("Transition1")?.Get<Animator>()?.SetTrigger("hide");
+        var t = Owner.Child("Transition1");
+        if (t == null) return;
+        // the new screen is ready behind the curtain: while it slides away, touches go through it
+        SetCurtainTouchable(t, false);
+        t.Get<Animator>()?.SetTrigger("hide");
+    }
+
+    /// <summary>The curtain takes touches while it covers a change of screen, and none once it leaves.</summary>
+    private static void SetCurtainTouchable(SceneObject curtain, bool touchable)
+    {
+        if (curtain.Get<Image>() is { } img) img.RaycastTarget = touchable;
     }
 
     public void SceneInited()
