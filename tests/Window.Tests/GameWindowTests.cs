@@ -268,7 +268,7 @@ public sealed class GameWindowTests
         using var dir = new TempDir();
         using var rec = Process.Start(new ProcessStartInfo("parec")
         {
-            ArgumentList = { "--latency-msec=20", "-d", "vsink.monitor", "--file-format=wav", dir["title.wav"] },
+            ArgumentList = { "--latency-msec=20", "-d", SoundFactAttribute.Sink + ".monitor", "--file-format=wav", dir["title.wav"] },
             UseShellExecute = false,
         })!;
         try
