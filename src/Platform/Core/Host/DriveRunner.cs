@@ -9,7 +9,7 @@ namespace Jouons.Platform.Host;
 /// <summary>
 /// Runs drive scripts, one command a line, "#" starts a comment:
 /// wait SECONDS · frames N · tap TARGET · press TARGET · move TARGET [STEPS] · release · drag TARGET TARGET [STEPS] ·
-/// pinch TARGET FACTOR [STEPS] · key [Ctrl+][Alt+]NAME · lang CODE · dump FILE · shot FILE · expect-scene NAME · quit.
+/// pinch TARGET FACTOR [STEPS] · wheel TARGET [NOTCHES] · key [Ctrl+][Alt+]NAME · lang CODE · dump FILE · shot FILE · expect-scene NAME · quit.
 /// A TARGET is "X,Y" in window pixels from the top-left corner, or an object path: the first active object whose
 /// path of names ends with "a/b/c". Durations and factors are finite numbers, not negative; counts are whole
 /// numbers; dump and shot write into a folder that exists. A bad line fails the script. The runner is stepped once
@@ -172,6 +172,14 @@ public sealed class DriveRunner
                     _pending.Enqueue(() => PinchAt(Target(t), factor, steps));
                     break;
                 }
+            case "wheel":
+                {
+                    var t = Point(1);
+                    var notches = a.Length > 2 && float.TryParse(a[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) && n != 0
+                        ? n : a.Length > 2 ? throw new DriveScriptException($"'{a[2]}' is not a number of notches") : 1;
+                    _pending.Enqueue(() => WheelAt(Target(t), notches));
+                    break;
+                }
             case "key":
                 // the same queue as the window's keys: its shortcuts (Ctrl+Q, Alt+Enter, F11) act on these too
                 if (!KeyPress.TryParse(Arg(1), out var press)) throw new DriveScriptException($"'{a[1]}' is not a key like Q, Ctrl+Q or Alt+Enter");
@@ -225,6 +233,22 @@ public sealed class DriveRunner
             if (_fingers.Count > 0) _fingers[0] = p;
             _pointer = p;
             return i < steps;
+        };
+    }
+
+    /// <summary>Wheel notches at a point, made into fingers as the window makes the mouse wheel (<see cref="MouseGestures"/>).</summary>
+    private void WheelAt(Vector2 at, float notches)
+    {
+        var g = new MouseGestures();
+        var first = true;
+        _stepper = () =>
+        {
+            g.Update(at, false, false, first ? notches : 0);
+            first = false;
+            _fingers.Clear();
+            _fingers.AddRange(g.Fingers);
+            _pointer = g.Pointer;
+            return g.WheelPinching || _fingers.Count > 0;
         };
     }
 
