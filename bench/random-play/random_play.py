@@ -28,7 +28,9 @@ dump_path = os.path.join(work, "dump.json")
 game = subprocess.Popen(
     [GAME, "--fast", "--drive", "-", "--seed", str(SEED), "--lang", "fr", "--window", f"{W}x{H}",
      "--data-dir", os.path.join(work, "data"), "--events", events_path],
-    stdin=subprocess.PIPE, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True, bufsize=1)
+    stdin=subprocess.PIPE, stdout=subprocess.DEVNULL, stderr=open(os.path.join(work, "stderr.txt"), "w"), text=True, bufsize=1)
+recent = []
+sent_log = open(os.path.join(work, "sent.txt"), "w")
 rnd = random.Random(SEED)
 dumps = 0
 events_at = 0
@@ -40,6 +42,9 @@ next_sample = started
 
 
 def send(line):
+    recent.append(line)
+    del recent[:-40]
+    sent_log.write(line + "\n")
     game.stdin.write(line + "\n")
     game.stdin.flush()
 
@@ -91,7 +96,7 @@ def dump():
     deadline = time.time() + 60
     while time.time() < deadline:
         if game.poll() is not None:
-            raise SystemExit("the game ended: " + game.stderr.read()[-2000:])
+            raise SystemExit(f"the game ended (code {game.returncode}); its messages are in {work}/stderr.txt; last lines sent: " + " | ".join(recent))
         if os.path.exists(path):
             try:
                 with open(path) as f:
@@ -99,7 +104,7 @@ def dump():
             except ValueError:
                 pass
         time.sleep(0.002)
-    raise SystemExit("no dump within 60 s: the game does not answer")
+    raise SystemExit(f"no dump within 60 s: the game does not answer ({work}); last lines sent: " + " | ".join(recent))
 
 
 def centre(o):
@@ -195,7 +200,7 @@ while action < ACTIONS:
         # Back answers within 5 s of game time, wherever it is shown
         d = dump()
         back = find(d, "Navigator/Back") or find(d, "panel/Back") or find(d, "Infos/Back")
-        if back and on_screen(centre(back)):
+        if back and on_screen(centre(back)) and not gates(d):
             read_events()
             before = len(scene_events)
             send(f"tap {pt(centre(back))}")
@@ -210,7 +215,9 @@ while action < ACTIONS:
                     break
             if not answered:
                 stuck += 1
-                print(f"  stuck: Back {back['path']} at {pt(centre(back))} after action {action}; last scenes {scene_events[-3:]}", flush=True)
+                sent_log.flush()
+                print(f"  stuck: Back {back['path']} at {pt(centre(back))} after action {action}; last scenes {scene_events[-3:]}; "
+                      f"last lines sent: {' | '.join(recent[-30:])}", flush=True)
                 with open(os.path.join(work, f"stuck{stuck}.json"), "w") as f:
                     json.dump(d, f)
     opened = len(urls)

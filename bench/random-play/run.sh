@@ -5,7 +5,14 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 dotnet build src/Game -c Release -r linux-x64 -v q -nologo >/dev/null
 exe=$PWD/src/Game/bin/Release/net10.0/linux-x64/Jouons
+# addresses the game hands to the desktop are counted from its events; nothing is opened
+stub=$(mktemp -d)
+trap 'rm -rf "$stub"' EXIT
+printf '#!/bin/sh\nexit 0\n' >"$stub/xdg-open"
+chmod +x "$stub/xdg-open"
+export PATH="$stub:$PATH"
 if [[ -z "${DISPLAY:-}" ]]; then
-  exec xvfb-run -a -s "-screen 0 1280x800x24" python3 bench/random-play/random_play.py "$exe" "${1:-20000}" "${2:-1}"
+  xvfb-run -a -s "-screen 0 1280x800x24" python3 bench/random-play/random_play.py "$exe" "${1:-20000}" "${2:-1}"
+else
+  python3 bench/random-play/random_play.py "$exe" "${1:-20000}" "${2:-1}"
 fi
-exec python3 bench/random-play/random_play.py "$exe" "${1:-20000}" "${2:-1}"
