@@ -35,7 +35,12 @@ if (sprites > 0)
     content.AddText("scenes/bench_sprites.json", SpriteScene(sprites));
     scene = "bench_sprites";
 }
-var options = new WindowOptions { Title = "Jouons bench", BenchSeconds = idle ? null : seconds };
+var options = new WindowOptions
+{
+    Title = "Jouons bench",
+    Fonts = new FontFiles("fonts/Andika-Regular.ttf", "fonts/Andika-Bold.ttf"),
+    BenchSeconds = idle ? null : seconds,
+};
 return WindowHost.Run(options, content, new DebugLog(), w =>
 {
     if (!w.Scenes.Load(scene)) throw new InvalidOperationException($"scene {scene} did not load");

@@ -30,7 +30,7 @@ breakdown() {
 }
 
 for run in $(seq "$runs"); do
-  xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --mute --seed 1 --data-dir "$work/data$run" --drive bench/memory/tour.drive \
+  xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --window 1280x800 --mute --seed 1 --data-dir "$work/data$run" --drive bench/memory/tour.drive \
     >"$work/out" 2>&1 &
   pid=""
   for _ in $(seq 100); do pid=$(pgrep -n -x Jouons || true); [[ -n "$pid" ]] && break; sleep 0.05; done

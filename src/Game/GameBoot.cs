@@ -7,7 +7,7 @@ using Jouons.Platform.Engine;
 
 namespace Jouons.Game;
 
-/// <summary>Starts a run of the game in a world: texts, settings, the language, then the title scene "home".</summary>
+/// <summary>Starts a run of the game in a world: texts, settings, the language, the parents' settings, then the title scene "home".</summary>
 public static class GameBoot
 {
     /// <summary>Prepares the world; call <see cref="Open"/> next (or load another first scene).</summary>
@@ -19,6 +19,7 @@ public static class GameBoot
         GameSettings.Load(world.Content, world.Log);
         GameData.ResetStatics();
         MissingScreen.Watch(world);
+        world.Localization.MissingTextLine = static (term, code) => $"texte manquant : {term} ({code})";
         try
         {
             var table = world.Content.ReadText("localization.json");
@@ -30,6 +31,7 @@ public static class GameBoot
             world.Log.Error(e.Message);
         }
         world.Localization.CurrentCode = lang;
+        ParentSettings.Apply(world);
     }
 
     public static void Open(World world, string firstScene = "home")
@@ -38,25 +40,53 @@ public static class GameBoot
             world.Log.Error($"the first scene '{firstScene}' cannot be loaded");
     }
 
-    public static void Start(World world, string lang, bool mute = false, string firstScene = "home")
+    public static void Start(World world, string lang, bool mute = false, string firstScene = "home", bool kiosk = false, bool debug = false)
     {
         Prepare(world, lang);
+        ParentSettings.kioskThisRun = kiosk;
+        world.Window.LeavingLocked = ParentSettings.Kiosk;
+        DebugConsole.allowed = debug;
         if (mute) ClipSon.Mute(true);
         Open(world, firstScene);
     }
 
-    /// <summary>The language at launch: the one asked for, else the user's when it is French or English, else French.</summary>
-    public static string ChooseLanguage(string? asked, IEnumerable<string> known)
+    /// <summary>The languages the content offers: the list of its text table (French alone when it has none).</summary>
+    public static IReadOnlyList<string> OfferedLanguages(ContentStore content)
     {
-        var list = known.ToList();
-        if (!string.IsNullOrEmpty(asked)) return asked.ToLowerInvariant();
+        var table = content.ReadText("localization.json");
+        if (table == null) return new[] { "fr" };
+        try
+        {
+            var l = new Localization(new Platform.Services.DebugLog { ToStandardError = false });
+            l.Load(table, "localization.json");
+            return l.Languages.Count > 0 ? l.Languages : new[] { "fr" };
+        }
+        catch (ContentException)
+        {
+            return new[] { "fr" };
+        }
+    }
+
+    /// <summary>
+    /// The language at launch: the one asked for (null when the content does not offer it), else the one the parents
+    /// chose, else the user's when offered, else French.
+    /// </summary>
+    public static string? ChooseLanguage(string? asked, IReadOnlyList<string> offered, string? remembered = null)
+    {
+        if (!string.IsNullOrEmpty(asked))
+        {
+            var a = asked.ToLowerInvariant();
+            return offered.Contains(a) ? a : null;
+        }
+        if (!string.IsNullOrEmpty(remembered) && offered.Contains(remembered)) return remembered;
+        var fallback = offered.Contains("fr") ? "fr" : offered[0];
         foreach (var v in new[] { Environment.GetEnvironmentVariable("LC_ALL"), Environment.GetEnvironmentVariable("LC_MESSAGES"), Environment.GetEnvironmentVariable("LANG") })
         {
             if (string.IsNullOrEmpty(v) || v is "C" or "POSIX") continue;
             var code = v.Length >= 2 ? v[..2].ToLowerInvariant() : v;
-            return code is "fr" or "en" && list.Contains(code) ? code : "fr";
+            return offered.Contains(code) ? code : fallback;
         }
         var ui = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return ui is "fr" or "en" ? ui : "fr";
+        return offered.Contains(ui) ? ui : fallback;
     }
 }

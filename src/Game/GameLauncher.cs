@@ -11,15 +11,21 @@ namespace Jouons.Game;
 /// <summary>The command line: options, user folders, then the window.</summary>
 public static class GameLauncher
 {
+    /// <summary>The game's name: its window's title, its messages, the pictures it keeps.</summary>
+    public const string ProductName = "Jouons";
+
+    /// <summary>Andika, made for beginning readers (content/fonts/OFL.txt).</summary>
+    public static readonly FontFiles Fonts = new("fonts/Andika-Regular.ttf", "fonts/Andika-Bold.ttf");
+
     public delegate int WindowRunner(WindowOptions options, ContentStore content, DebugLog log, Action<World> boot);
 
     public static int Launch(string[] args, WindowRunner runWindow)
     {
-        var lang = new Option<string?>("--lang") { Description = "Language code: fr or en (default: the system's when French or English, else fr)" };
-        var window = new Option<string?>("--window") { Description = "Window size WxH, e.g. 1280x800" };
+        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
+        var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep preferences, logs and screenshots in this folder" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, preferences, logs and screenshots in this folder" };
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed every random draw, so a scripted run repeats exactly",
@@ -35,42 +41,54 @@ public static class GameLauncher
         var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
         var events = new Option<string?>("--events") { Description = "Write what happens to FILE, one JSON object a line" };
         var bench = new Option<float?>("--bench") { Description = "Measure SECONDS of frames in fast mode, print the figures and quit" };
+        var kiosk = new Option<bool>("--kiosk") { Description = "Kiosk mode for this run: full screen, and the keys and the close button cannot leave the game" };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug console (F3 shows and hides it)" };
         var root = new RootCommand("Jouons — jeux éducatifs pour les 3 à 7 ans / learning games for ages 3 to 7")
         {
-            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench,
+            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench, kiosk, debug,
         };
         root.SetAction(r =>
         {
             var o = new WindowOptions
             {
+                Title = ProductName,
+                ProductName = ProductName,
+                Fonts = Fonts,
                 Fullscreen = r.GetValue(fullscreen),
                 Fast = r.GetValue(fast) || r.GetValue(bench) != null,
                 Drive = r.GetValue(drive),
                 Events = r.GetValue(events),
                 BenchSeconds = r.GetValue(bench),
+                FitToScreen = true,
             };
             if (r.GetValue(window) is { } ws)
             {
                 var parts = ws.ToLowerInvariant().Split('x');
                 if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 240 || w > 16384 || h > 16384)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    || w < WindowOptions.MinWidth || h < WindowOptions.MinHeight || w > 16384 || h > 16384)
                 {
-                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800 (width 320 to 16384, height 240 to 16384)");
+                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800, at least {WindowOptions.MinWidth}x{WindowOptions.MinHeight} and at most 16384x16384");
                     return 1;
                 }
                 o.Width = w;
                 o.Height = h;
+                o.FitToScreen = false;
             }
-            return Run(o, r.GetValue(lang), r.GetValue(mute), r.GetValue(dataDir), r.GetValue(seed), runWindow);
+            var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
+            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);
         });
-        return root.Parse(args).Invoke();
+        // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
+        return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
     /// <summary>The game's version, as built.</summary>
     public static string Version =>
         typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";
 
-    private static int Run(WindowOptions o, string? lang, bool mute, string? dataDir, int? seed, WindowRunner runWindow)
+    private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
+
+    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
     {
         var folders = UserFolders.For("jouons", dataDir);
         o.DataDir = folders.Data;
@@ -87,30 +105,65 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         var log = new DebugLog();
-        log.OpenFile(Path.Combine(folders.State, "jouons.log"));
-        log.Header("Jouons", Version);
-        var contentRoot = ContentStore.Locate();
+        var logFile = Path.Combine(folders.State, "jouons.log");
+        log.OpenFile(logFile);
+        log.Header(ProductName, Version);
+        CrashGuard.Attach(log, logFile);
+        var places = ContentLocator.Candidates(ProductName, AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+        var contentRoot = ContentLocator.Find(places);
         if (contentRoot == null)
         {
-            Console.Error.WriteLine("Jouons cannot find its content folder next to the program.");
+            Console.Error.WriteLine(ContentLocator.NotFound(ProductName, places));
             return 1;
         }
         var content = new ContentStore(contentRoot);
-        RandomSource.SetRunSeed(seed);
+        var offered = GameBoot.OfferedLanguages(content);
+        if (run.Lang != null && GameBoot.ChooseLanguage(run.Lang, offered) == null)
+        {
+            Console.Error.WriteLine($"--lang: '{run.Lang}' is not offered; the languages are: {string.Join(", ", offered)}.");
+            return 1;
+        }
+        var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log);
+        var prefsFile = MovePreferences(folders, log);
+        var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
+        o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
         World? played = null;
-        var code = runWindow(o, content, log, world =>
+        var exit = runWindow(o, content, log, world =>
         {
             played = world;
-            world.Random = RandomSource.Create();
-            world.Prefs = new PreferenceStore(Path.Combine(folders.Data, "prefs.json"), log);
-            var opener = new SystemUrlOpener(log);
-            opener.OnOpened += a => world.Events.Add("url", ("address", a));
-            world.Urls = opener;
+            world.Seeds = new RandomSeeds(seed);
+            world.Random = world.Seeds.Create();
+            world.Prefs = new PreferenceStore(prefsFile, log);
+            world.Settings = settings;
+            // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
-            world.Sharing = new PicturesFolderShareTarget(log);
-            GameBoot.Start(world, GameBoot.ChooseLanguage(lang, new[] { "fr", "en" }), mute);
+            world.Sharing = new PicturesFolderShareTarget(log, ProductName);
+            GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
         // a run that could not reach its screens says so to whoever started it
-        return code == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : code;
+        return exit == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : exit;
+    }
+
+    /// <summary>
+    /// The remembered menu page lives in the state folder; older versions kept it in the data folder, from which it is
+    /// moved once. Returns the preferences file to use.
+    /// </summary>
+    public static string MovePreferences(UserFolders folders, DebugLog log)
+    {
+        var target = Path.Combine(folders.State, "prefs.json");
+        var old = Path.Combine(folders.Data, "prefs.json");
+        if (Path.GetFullPath(old) == Path.GetFullPath(target) || File.Exists(target) || !File.Exists(old)) return target;
+        try
+        {
+            Directory.CreateDirectory(folders.State);
+            File.Move(old, target);
+            log.Info($"preferences moved from {old} to {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"preferences {old} cannot be moved to {target}: {e.Message}; they stay where they are");
+            return old;
+        }
+        return target;
     }
 }

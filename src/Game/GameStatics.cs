@@ -15,6 +15,8 @@ public static class GameStatics
         ListShufflerExtensionMethods.ResetStatics();
         PinchToZoom.ResetStatics();
         DebugConsole.instance = null;
+        DebugConsole.allowed = false;
+        Shell.ParentSettings.ResetStatics();
         Shell.MainGame.instance = null;
         Shell.InterfGame.ResetStatics();
         Shell.GameData.ResetStatics();

@@ -14,15 +14,21 @@ internal static class GameHost
     public static string ContentRoot => ContentStore.Locate() ?? throw new InvalidOperationException("content folder not found");
 
     /// <summary>The real game, started on <paramref name="first"/>.</summary>
-    public static HeadlessHost Boot(string lang = "fr", string first = "home", int w = 1280, int h = 800, Action<ContentStore>? extra = null, int seed = 1)
+    /// <remarks>With <paramref name="dir"/>, the preferences and the parents' settings are kept in that folder (a
+    /// second boot over it is a restart) and a null <paramref name="lang"/> is chosen as the launcher does.</remarks>
+    public static HeadlessHost Boot(string? lang = "fr", string first = "home", int w = 1280, int h = 800, Action<ContentStore>? extra = null, int seed = 1,
+        string? dir = null, bool kiosk = false, bool debug = false)
     {
         var content = new ContentStore(ContentRoot);
         extra?.Invoke(content);
         var host = new HeadlessHost(content, w, h);
-        RandomSource.SetRunSeed(seed);
-        host.World.Random = RandomSource.Create();
-        host.World.Prefs = new PreferenceStore(Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"), "prefs.json"), host.World.Log);
-        GameBoot.Start(host.World, lang, firstScene: first);
+        host.World.Seeds = new RandomSeeds(seed);
+        host.World.Random = host.World.Seeds.Create();
+        var folder = dir ?? Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
+        host.World.Prefs = new PreferenceStore(Path.Combine(folder, "prefs.json"), host.World.Log);
+        if (dir != null) host.World.Settings = new SettingsStore(Path.Combine(dir, "settings.json"), host.World.Log);
+        var code = lang ?? GameBoot.ChooseLanguage(null, GameBoot.OfferedLanguages(content), host.World.Settings?.GetString(Shell.ParentSettings.LanguageKey))!;
+        GameBoot.Start(host.World, code, firstScene: first, kiosk: kiosk, debug: debug);
         return host;
     }
 
@@ -30,8 +36,8 @@ internal static class GameHost
     public static HeadlessHost Bare(string lang = "fr")
     {
         var host = new HeadlessHost(new ContentStore(null));
-        RandomSource.SetRunSeed(1);
-        host.World.Random = RandomSource.Create();
+        host.World.Seeds = new RandomSeeds(1);
+        host.World.Random = host.World.Seeds.Create();
         GameBoot.Prepare(host.World, lang);
         host.Frame();
         return host;

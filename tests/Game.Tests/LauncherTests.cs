@@ -47,8 +47,8 @@ public class LauncherTests
     }
 
     [Theory]
-    [InlineData("--window", "1x1", "width 320 to 16384, height 240 to 16384")]
-    [InlineData("--window", "big", "width 320 to 16384")]
+    [InlineData("--window", "1x1", "at least 800x600 and at most 16384x16384")]
+    [InlineData("--window", "big", "at least 800x600")]
     [InlineData("--seed", "abc", "'abc' is not a whole number")]
     [InlineData("--seed", "1.5", "'1.5' is not a whole number")]
     public void ABadOptionSaysWhatItExpects(string option, string value, string said)

@@ -13,6 +13,7 @@ public class GameMenuTests
     [InlineData(1024, 768, 270)]
     [InlineData(1920, 1080, 360)]
     [InlineData(1280, 800, 324)]
+    [InlineData(960, 1040, 270)] // narrower than 4:3: the 4:3 page
     public void TheViewportIsAsWideAsTheScreensAspectAsks(int w, int h, float width)
     {
         var host = GameHost.Boot(first: "main", w: w, h: h);
@@ -81,6 +82,107 @@ public class GameMenuTests
         h.Settle("games");
         Assert.Equal(page, Scroller(h).CurrentPage);
         Assert.Equal(-page * Scroller(h).PageWidth, h.Find("panel/viewport/container")!.LocalPosition.X, 1);
+    }
+
+    [Fact]
+    public void AGameThatComesToRestInTheMiddleSaysItsNameOnce()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        var menu = h.World.FindFirst<GameMenu>()!;
+        Assert.Equal(new[] { "puzzle_title", "intruders_title", "howmany_title", "findme_title" }, menu.titleVoices);
+        Assert.All(menu.titleVoices, v => Assert.NotNull(h.World.Content.FindSound("sounds/voices/" + v)));
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding));
+        h.Run(0.5f);
+        Assert.Equal(new[] { "puzzle_title" }, h.Sounds("voix"));
+        // a tap brings the second game to the middle: its name once it is there, not on the way
+        h.Tap(ScreenSpace.Centre(menu.buttonList[1].Children[0]));
+        h.Frames(3);
+        Assert.Equal(new[] { "puzzle_title" }, h.Sounds("voix"));
+        h.Run(1.5f);
+        Assert.Equal(new[] { "puzzle_title", "intruders_title" }, h.Sounds("voix"));
+        // a little nudge that comes back to the same game says nothing more
+        var c = ScreenSpace.Centre(h.Find("panel/viewport")!);
+        h.Drag(c, c + new Vector2(-40, 0), 6);
+        h.Run(1.5f);
+        Assert.Equal(new[] { "puzzle_title", "intruders_title" }, h.Sounds("voix"));
+        Assert.Equal(1, Scroller(h).CurrentPage);
+    }
+
+    /// <summary>Letters a third of the font size wide each, as a renderer would measure them.</summary>
+    private sealed class ThirdOfSize : ITextMeasure
+    {
+        public float Width(Text t) => MathF.Min(t.Value.Length * t.FontSize / 3, t.Owner.Size.X);
+    }
+
+    [Theory]
+    [InlineData(1024, 768, true)]
+    [InlineData(1280, 800, true)]
+    [InlineData(960, 1040, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(960, 1040, false)] // no measure: the whole box counts
+    public void AGamesNameIsShownOnlyWhenAllItsLettersAreOnScreen(int w, int hgt, bool measured)
+    {
+        var h = GameHost.Boot(first: "main", w: w, h: hgt);
+        if (measured) h.World.TextMeasure = new ThirdOfSize();
+        h.Settle("games");
+        var menu = h.World.FindFirst<GameMenu>()!;
+        var labels = menu.buttonList.Select(b => b.Children[0].Child("Text")!.Get<Text>()!).ToList();
+        var shownAside = 0;
+        void Check()
+        {
+            foreach (var l in labels)
+            {
+                var (x, _, bw, _) = ScreenSpace.ScreenRect(l.Owner);
+                var letters = measured ? bw * l.Value.Length * l.FontSize / 3 / l.Owner.Size.X : bw;
+                var left = x + (bw - letters) / 2;
+                Assert.True(l.Color.A == 0 || (left >= -0.5f && left + letters <= w + 0.5f),
+                    $"{l.Value} shown at {l.Color.A:0.00} in [{left:0}, {left + letters:0}] of {w}");
+            }
+        }
+        foreach (var page in new[] { 3, 1, 2, 0 })
+        {
+            Scroller(h).GlideTo(page);
+            for (var i = 0; i < 90; i++)
+            {
+                h.Frames(1);
+                Check();
+            }
+            Assert.Equal(1, labels[page].Color.A); // the middle one, whole
+            shownAside += labels.Count(l => l != labels[page] && l.Color.A > 0.99f);
+        }
+        if (measured) Assert.True(shownAside > 0, "no side game's name is ever shown");
+    }
+
+    [Fact]
+    public void AGameLaunchedOnItsWayToTheMiddleLeavesItsNameToTheGame()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding));
+        var second = h.World.FindFirst<GameMenu>()!.buttonList[1].Children[0];
+        h.Tap(ScreenSpace.Centre(second));
+        h.Frames(2);
+        h.Tap(ScreenSpace.Centre(second));
+        h.Settle("intruder");
+        h.Run(0.5f);
+        Assert.Single(h.Sounds("voix"), v => v == "intruders_title"); // the game's own
+    }
+
+    [Fact]
+    public void FromTheTitleTheFirstNameIsSaidAtTheEndOfTheGlide()
+    {
+        var h = GameHost.Boot();
+        h.Frames(3);
+        h.Tap("Home/bt_play");
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("games")));
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding && Scroller(h).CurrentPage == 0));
+        h.Run(0.5f);
+        var voices = h.Sounds("voix");
+        Assert.DoesNotContain("findme_title", voices); // the last game, shown before the glide
+        // the title's short voice is over by the end of the glide
+        Assert.Equal(new[] { "app_title", "puzzle_title" }, voices);
     }
 
     [Fact]

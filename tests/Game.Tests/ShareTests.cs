@@ -29,7 +29,7 @@ public class ScreenShareTests
         var folder = Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
         host.World.DataFolder = folder;
         var capture = new FakeCapture();
-        ScreenCapture.Register(host.World, capture);
+        host.World.ScreenCapture = capture;
         var b = host.World.CreateObject("sharer").Add<BGBehaviour>();
         host.Frame();
         return (host, b, capture, folder);

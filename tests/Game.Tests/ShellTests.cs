@@ -122,6 +122,22 @@ public class ShellTests
         h.Settle("infos");
     }
 
+    [Theory]
+    [InlineData(960, 1040)]
+    [InlineData(1024, 768)]
+    public void TheInfoScreensTextsWrapWithinTheWindow(int w, int hgt)
+    {
+        var h = GameHost.Boot(first: "main", w: w, h: hgt);
+        h.Settle("games");
+        h.Tap("panel/infos");
+        h.Settle("infos");
+        foreach (var t in h.World.FindAll<Text>().Where(t => t.Owner.ActiveInHierarchy && t.Owner.Parent?.Name == "Infos"))
+        {
+            var (x, _, bw, _) = ScreenSpace.ScreenRect(t.Owner);
+            Assert.True(x >= 0 && x + bw <= w, $"{t.Owner.Name}: [{x:0}, {x + bw:0}] of {w}");
+        }
+    }
+
     [Fact]
     public void TheInfoScreenHidesFrenchOnlyTextOutsideFrenchAndReturnsToTheRememberedPage()
     {

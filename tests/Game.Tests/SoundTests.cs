@@ -43,18 +43,27 @@ public class ClipSonTests
     }
 
     [Theory]
-    [InlineData("fr", "a", "sounds/voices/a.ogg")]
-    [InlineData("de", "a", "sounds/voices/de/a.ogg")]
-    [InlineData("de", "b", null)] // no French fallback for a voice
-    [InlineData("en", "a", null)]
-    public void VoicesAreLookedUpOnlyInTheirLanguageFolder(string lang, string name, string? expected)
+    [InlineData("fr", "a", "sounds/voices/a.ogg", false)]
+    [InlineData("de", "a", "sounds/voices/de/a.ogg", false)]
+    [InlineData("de", "b", "sounds/voices/b.ogg", true)] // missing in German: the French voice
+    [InlineData("en", "a", "sounds/voices/a.ogg", true)]
+    [InlineData("fr", "c", "sounds/voices/en/c.ogg", true)] // missing in French: the English one
+    [InlineData("de", "z", null, false)]
+    public void AVoiceMissingInItsLanguageFallsBackToFrenchThenEnglishWithOneLogLine(string lang, string name, string? expected, bool fellBack)
     {
         var h = Host(lang);
-        var s = ClipSon.create(name, ClipSon.Voix, 1, false);
-        var ev = h.World.Events.OfKind("sound").Last();
-        Assert.Equal(expected != null, (bool)ev.Fields["found"]!);
-        if (expected != null) Assert.Equal(expected, ev.Fields["path"]);
-        Assert.Equal(expected != null, s.soundinited);
+        h.World.Content.AddSound("sounds/voices/en/c", 1f);
+        var lines = new List<string>();
+        h.World.Log.Line += (l, _) => lines.Add(l);
+        for (var i = 0; i < 2; i++)
+        {
+            var s = ClipSon.create(name, ClipSon.Voix, 1, false);
+            var ev = h.World.Events.OfKind("sound").Last();
+            Assert.Equal(expected != null, (bool)ev.Fields["found"]!);
+            if (expected != null) Assert.Equal(expected, ev.Fields["path"]);
+            Assert.Equal(expected != null, s.soundinited);
+        }
+        Assert.Equal(fellBack ? 1 : 0, lines.Count(l => l.StartsWith("voix manquant", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class SharingTests
         var shot = Path.Combine(work, "screenshot.png");
         File.WriteAllText(shot, "first");
         var pictures = Path.Combine(work, "Images");
-        var target = new PicturesFolderShareTarget(new DebugLog { ToStandardError = false }, pictures, () => new DateTime(2026, 12, 22, 18, 5, 9));
+        var target = new PicturesFolderShareTarget(new DebugLog { ToStandardError = false }, "Jouons", pictures, () => new DateTime(2026, 12, 22, 18, 5, 9));
         var request = new ShareRequest("send", new Uri(shot).AbsoluteUri, "s", "t", "image/*");
         Assert.True(target.Share(request));
         File.WriteAllText(shot, "second");
@@ -34,10 +34,21 @@ public class SharingTests
     public void ThePicturesFolderComesFromTheUserDirectories(string userDirs, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var file = Path.Combine(TempFolder(), "user-dirs.dirs");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, userDirs);
+        var config = TempFolder();
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), userDirs);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        Assert.Equal(expected.Replace("/home/ana", home), UserFolders.Pictures(file));
+        var (oldConfig, oldPictures) = (Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"));
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", null);
+            Assert.Equal(expected.Replace("/home/ana", home), UserFolders.Pictures());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", oldConfig);
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", oldPictures);
+        }
     }
 }

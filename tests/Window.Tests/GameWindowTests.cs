@@ -342,7 +342,7 @@ public sealed class GameWindowTests
             var err = game.StandardError.ReadToEndAsync();
             Assert.True(game.WaitForExit(60_000), "the game did not quit");
             Assert.True(game.ExitCode == 0, err.Result);
-            Assert.DoesNotContain("no audio device", err.Result);
+            Assert.DoesNotContain("no sound device", err.Result);
         }
         finally
         {

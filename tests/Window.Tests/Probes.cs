@@ -66,7 +66,7 @@ public sealed class CaptureAt : Component
     protected override void OnFrame()
     {
         if (Asked || World.Time < At) return;
-        Asked = ScreenCapture.For(World)?.Capture(File, X, Y, W, H) ?? false;
+        Asked = World.ScreenCapture?.Capture(File, X, Y, W, H) ?? false;
     }
 }
 

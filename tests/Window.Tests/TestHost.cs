@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Jouons.Game;
 using Jouons.Platform.Content;
 using Jouons.Platform.Desktop.Window;
 using Jouons.Platform.Engine;
@@ -32,7 +33,7 @@ public static class TestHost
 
     private static int Host(string[] args)
     {
-        var o = new WindowOptions { Title = "Jouons test" };
+        var o = new WindowOptions { Title = "Jouons test", ProductName = GameLauncher.ProductName, Fonts = GameLauncher.Fonts };
         string scene = "renderer_demo";
         string? dumpOnExit = null, stats = null;
         var maskImagesOff = false;
@@ -77,7 +78,8 @@ public static class TestHost
         if (tone > 0) content.AddFile("sounds/test_tone.wav", Probes.ToneWav(tone, 440));
         ComponentTypes.Register(Assembly.GetExecutingAssembly());
         World? world = null;
-        var code = WindowHost.Run(o, content, new DebugLog(), w =>
+        var host = new WindowHost(o, new DebugLog());
+        var code = host.Run(content, w =>
         {
             world = w;
             if (!w.Scenes.Load(scene)) throw new InvalidOperationException($"scene {scene} did not load");
@@ -93,7 +95,7 @@ public static class TestHost
             if (share is { } sh)
             {
                 w.DataFolder = Path.Combine(sh.Folder, "data");
-                w.Sharing = new PicturesFolderShareTarget(w.Log, Path.Combine(sh.Folder, "pictures"));
+                w.Sharing = new PicturesFolderShareTarget(w.Log, GameLauncher.ProductName, Path.Combine(sh.Folder, "pictures"));
                 var probe = w.CreateObject("share_at").Add<ShareAt>();
                 (probe.At, probe.Rect) = (sh.At, new System.Numerics.Vector4(sh.X, sh.Y, sh.W, sh.H));
             }
@@ -107,7 +109,7 @@ public static class TestHost
             }
         });
         if (dumpOnExit != null && world != null) File.WriteAllText(dumpOnExit, SceneDump.ToJson(world));
-        if (stats != null && WindowHost.LastStats is { } s)
+        if (stats != null && host.Stats is { } s)
             File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.Watch?.PlayingAfterItsLength}");
         return code;
     }

@@ -94,3 +94,41 @@ public sealed class TextLayoutTests
         Assert.Equal(new[] { 5f, 15f, 5f, 15f }, g.Select(p => p.X));
     }
 }
+
+public sealed class ShapedTextTests
+{
+    /// <summary>The width HarfBuzz gives the text with the font's own features (kerning included), at the size the
+    /// atlases are rasterised at (a size is the font's ascender-to-descender height).</summary>
+    private static float HarfBuzzWidth(string font, string text, float size)
+    {
+        using var blob = HarfBuzzSharp.Blob.FromFile(font);
+        using var face = new HarfBuzzSharp.Face(blob, 0);
+        using var f = new HarfBuzzSharp.Font(face);
+        f.SetScale(face.UnitsPerEm, face.UnitsPerEm);
+        f.OpenTypeMetrics.TryGetPosition(HarfBuzzSharp.OpenTypeMetricsTag.HorizontalAscender, out var ascender);
+        f.OpenTypeMetrics.TryGetPosition(HarfBuzzSharp.OpenTypeMetricsTag.HorizontalDescender, out var descender);
+        using var buffer = new HarfBuzzSharp.Buffer();
+        buffer.AddUtf16(text);
+        buffer.GuessSegmentProperties();
+        f.Shape(buffer);
+        return buffer.GlyphPositions.Sum(p => p.XAdvance) * size / (ascender - descender);
+    }
+
+    [Theory]
+    [InlineData("Jouons", 24, false)]
+    [InlineData("Le jeu se joue sans internet", 26, false)]
+    [InlineData("Le site de Jouons", 30, true)]
+    public void ALineIsAsWideAsTheFontShapesIt(string text, float size, bool bold)
+    {
+        var root = Platform.Content.ContentStore.Locate(AppContext.BaseDirectory)!;
+        using var fonts = new FontCache(new Platform.Content.ContentStore(root), new Platform.Services.DebugLog(), Jouons.Game.GameLauncher.Fonts);
+        // the atlas only stands in for letters the font lacks (none here): an empty one will do
+        var atlas = new FontAtlas(24, bold, default, new Dictionary<int, AtlasGlyph>(), false);
+        var metrics = new ShapedMetrics { Fonts = fonts, Regular = bold ? null : atlas, Bold = bold ? atlas : null, Scale = 1, FontSize = size };
+        var glyphs = new List<PlacedGlyph>();
+        var lines = new List<TextLayout.Line>();
+        TextLayout.Place(RichText.Parse(text, Color.White, bold, false), metrics, size, 1, 2000, 100, TextAlign.Left, false, glyphs, lines);
+        var font = Path.Combine(root, bold ? "fonts/Andika-Bold.ttf" : "fonts/Andika-Regular.ttf");
+        Assert.InRange(Assert.Single(lines).Width - HarfBuzzWidth(font, text, size), -0.5f, 0.5f);
+    }
+}

@@ -168,6 +168,28 @@ public sealed class WindowTests
         AssertColor(full, 80, 100, "#e03c3c", "red square in full screen");
     }
 
+    [WindowFact]
+    public void EveryQuickAltEnterTogglesFullScreenAsF11Does()
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        using var dir = new TempDir();
+        var title = "Jouons keys " + Guid.NewGuid().ToString("N")[..6];
+        using var host = HostProcess.Start(new[] { "--scene", "renderer_demo", "--title", title, "--size", "800x600", "--events", dir["events.jsonl"] });
+        host.StandardInput.Close();
+        var stderr = host.StandardError.ReadToEndAsync();
+        var wid = WaitForWindow(title, host);
+        Thread.Sleep(800);
+        // each combination pressed and let go at once, as a quick hand does: all of it often within one frame
+        HostProcess.Tool("xdotool", ("windowfocus " + wid + " sleep 0.5 " + string.Concat(Enumerable.Repeat("key alt+Return sleep 0.5 ", 6))
+            + "key F11 sleep 0.5 key ctrl+q").Split(' '));
+        Assert.True(host.WaitForExit(20000), "a quick Ctrl+Q did not close the window");
+        Assert.True(host.ExitCode == 0, stderr.Result);
+        var toggles = File.ReadAllLines(dir["events.jsonl"]).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "log").Select(e => e.GetProperty("line").GetString())
+            .Where(l => l is "full screen" or "windowed").ToList();
+        Assert.Equal(new[] { "full screen", "windowed", "full screen", "windowed", "full screen", "windowed", "full screen" }, toggles);
+    }
+
     private static string WaitForWindow(string title, System.Diagnostics.Process host)
     {
         for (var i = 0; i < 150; i++)
@@ -180,12 +202,14 @@ public sealed class WindowTests
         throw new InvalidOperationException("the window did not appear");
     }
 
-    [Fact]
-    public void WithoutADisplayTheHostSaysSoAndExitsWithTwo()
+    [Theory]
+    [InlineData(null, "Jouons needs a graphical display and none is set (DISPLAY is empty): start it from the desktop.")]
+    [InlineData("wayland-0", "Jouons needs an X11 display and this Wayland session has none (DISPLAY is empty): install or enable Xwayland.")]
+    public void WithoutAnXDisplayTheHostSaysWhyInOneSentenceAndExitsWithTwo(string? wayland, string sentence)
     {
-        var r = HostProcess.Run(new[] { "--scene", "renderer_demo" }, 60, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var r = HostProcess.Run(new[] { "--scene", "renderer_demo" }, 60, new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = wayland });
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("Jouons needs a graphical display (DISPLAY is not set)", r.Stderr);
+        Assert.Equal(sentence, r.Stderr.Trim());
     }
 
     [WindowFact]

@@ -1,3 +1,4 @@
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Services;
 
 namespace Jouons.Game.Components;
@@ -11,7 +12,7 @@ public static class ListShufflerExtensionMethods
 
     public static void Shuffle<T>(this IList<T> listToShuffle, int numberOfTimesToShuffle)
     {
-        _rnd ??= RandomSource.Create();
+        _rnd ??= Runtime.World.Seeds.Create();
         var temp = new List<T>(listToShuffle.Count);
         for (var pass = 0; pass < numberOfTimesToShuffle; pass++)
         {

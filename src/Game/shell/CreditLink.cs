@@ -28,7 +28,7 @@ public class CreditLink : Component
         Invoke(nameof(removeListeners), 0);
         var term = universal ? link : link + "_android";
         var address = World.Localization.Get(term);
-        if (!string.IsNullOrEmpty(address)) World.Urls.Open(address);
+        if (!string.IsNullOrEmpty(address)) LinkPanel.Open(address);
     }
 
     public void ParentalKO() => Invoke(nameof(removeListeners), 0);

@@ -10,11 +10,11 @@ namespace Jouons.Game.Shell;
 /// The games menu: a carousel with one page per game of the game data file. The centred game is drawn large, its
 /// neighbours small; a tap on a side game centres it, a tap on the centred game launches it. It remembers the page
 /// of the last launched game ("MenuPosition"); entered from the title screen it opens on the last game and glides
-/// back to the first. The purchase button waits behind the parental gate.
+/// back to the first. The purchase button waits behind the parental gate. Games the parents hid are left out.
 /// Scene layout: this behaviour sits on the page container, whose parent (the viewport) carries the page scroller
 /// and whose grandparent (the panel) holds "iconselection", "btAchat", "btAchat_export", "infos" and "Back".
 /// </summary>
-public class GameMenu : SceneBase
+public partial class GameMenu : SceneBase
 {
     public const string MenuPositionKey = "MenuPosition";
 
@@ -31,51 +31,63 @@ public class GameMenu : SceneBase
         var viewport = Owner.Parent!;
         _panel = viewport.Parent;
         _scroller = viewport.Get<PageScroller>();
-        // 1. a page is 202.5 × width / height units wide: 270 on 4:3, 360 on 16:9
-        viewport.Size = new Vector2(270f / (World.ScreenHeight / (float)World.ScreenWidth * 1.3333334f), 324f);
-        // 2.
+        // a page is 202.5 × width / height units wide: 270 on 4:3, 360 on 16:9; a window narrower than 4:3 (half
+        // a screen) keeps the 4:3 page, or the side games would cover the middle one
+        var aspect = MathF.Max(World.ScreenWidth / (float)World.ScreenHeight, 1.3333334f);
+        viewport.Size = new Vector2(270f / (1 / aspect * 1.3333334f), 324f);
         // parsed once a run (the first read), not at every visit: the file does not change while the game runs
         gameData = GameData.dataJson;
-        // 3.
         World.Hub.Post(this, GameEvents.MenuInited);
-        // 4.
+        AddGameButtons();
+        ApplyGameData();
+        SetUpCornerButtons();
+    }
+
+    /// <summary>One button a game the parents let show, each with its page dot.</summary>
+    private void AddGameButtons()
+    {
         var icons = _panel?.Child("iconselection");
         var games = gameData?["games"];
-        if (games != null)
+        if (games == null) return;
+        var i = 0;
+        var shown = games.Items().Where(g => ParentSettings.IsShown(g["scene"]?.AsString ?? "")).ToList();
+        // the parents keep at least one game on; a file that hides them all shows them all
+        if (shown.Count == 0) shown = games.Items().ToList();
+        foreach (var g in shown)
         {
-            var i = 0;
-            foreach (var g in games.Items())
-            {
-                var b = World.Scenes.Instantiate(gameButton, Owner);
-                if (b == null) break;
-                b.LocalPosition = Vector3.Zero;
-                initButton(b, g["scene"]?.AsString ?? "", g["txt"]?.AsString ?? "", g["img"]?.AsString ?? "", i);
-                if (i != 0 && icons is { Children.Count: > 0 }) World.Duplicate(icons.Children[0], icons);
-                i++;
-            }
+            var b = World.Scenes.Instantiate(gameButton, Owner);
+            if (b == null) break;
+            b.LocalPosition = Vector3.Zero;
+            initButton(b, g["scene"]?.AsString ?? "", g["txt"]?.AsString ?? "", g["img"]?.AsString ?? "", i);
+            AddTitle(g, b); // spoken names and side labels: GameMenuCarousel.cs
+            if (i != 0 && icons is { Children.Count: > 0 }) World.Duplicate(icons.Children[0], icons);
+            i++;
         }
-        // 5.
+    }
+
+    /// <summary>The game data's colours, purchase link and the page dots' colours; the data stays for the other screens.</summary>
+    private void ApplyGameData()
+    {
         GameData.ApplyColors(gameData?["colors"], World.Log);
-        // 6.
         GameData.buyGameLink = "";
-        // 7.
         SetUpPurchase();
-        // 8.
         GameData.dataJson = gameData;
-        // 9.
         if (_scroller != null)
         {
             _scroller.SelectedColor = GameData.colorNormal;
             _scroller.UnselectedColor = GameData.colorLight;
         }
-        // 10.
+    }
+
+    /// <summary>The information and back buttons.</summary>
+    private void SetUpCornerButtons()
+    {
         var infos = _panel?.Child("infos");
         if (infos != null)
         {
             SetPicture(infos, "bt_info");
             SimpleUiButton.CreateComponent(infos, "infos", ButtonFeedback.ColorTint).onClick = clickInfos;
         }
-        // 11.
         var back = _panel?.Child("Back");
         if (back != null)
         {
@@ -146,6 +158,7 @@ public class GameMenu : SceneBase
             var n = buttonList.Count;
             _scroller.JumpTo(n - 1);
             _scroller.SelectIcon(n - 1);
+            _introGlide = n > 1; // no names said before the glide back to the first game
             Invoke(nameof(delayedLerp), 0.3f);
         }
         else
@@ -167,6 +180,7 @@ public class GameMenu : SceneBase
 
     public void delayedLerp()
     {
+        _introGlide = false;
         if (_scroller == null) return;
         _scroller.Speed = 2;
         _scroller.GlideTo(0);
@@ -182,6 +196,8 @@ public class GameMenu : SceneBase
             var s = (1.5f - MathF.Min(0.6f, d / 250f)) * 0.5f;
             b.LocalScale = new Vector3(s, s, s);
         }
+        SpeakSettledGame();
+        FitLabels();
     }
 
     public void launchGame(string scene, int index)
@@ -230,7 +246,7 @@ public class GameMenu : SceneBase
     public void ParentalOK()
     {
         Invoke(nameof(removeListeners), 0);
-        if (!string.IsNullOrEmpty(GameData.buyGameLink)) World.Urls.Open(GameData.buyGameLink);
+        if (!string.IsNullOrEmpty(GameData.buyGameLink)) LinkPanel.Open(GameData.buyGameLink);
     }
 
     public void ParentalKO() => Invoke(nameof(removeListeners), 0);

@@ -46,37 +46,52 @@ public class PGate : SceneBase
 
     protected override void OnFirstActive()
     {
-        // 1.
         coul = GameData.dataJson?["colors"]?["normal"]?.AsString ?? coul;
-        // 2.
+        FindParts();
+        ShowGate();
+        WireKeys();
+        AskQuestion();
+    }
+
+    /// <summary>The dimmed background (touching it cancels), the card with the question, the calculator picture.</summary>
+    private void FindParts()
+    {
         fond = Owner.Child("fond");
         if (fond != null) SimpleUiButton.CreateComponent(fond, null, ButtonFeedback.ColorTint).onClick = cancelParental;
-        // 3.
         operation = Owner.Child("operation");
         txtOpperation = operation?.Child("txtOpperation")?.Get<Text>();
         var calc = operation?.Child("imageCalculette")?.Get<Image>();
         if (calc != null) calc.Picture = "controle_parental";
-        // 4.
+    }
+
+    /// <summary>The background darkens over the whole screen, then the card springs up with its sound.</summary>
+    private void ShowGate()
+    {
         if (fond != null)
         {
             fond.Size = Owner.Size;
             setAlpha(fond, 0);
             World.Tweens.Alpha(fond, 0.7f, 0.3f).SetDelay(0.1f);
         }
-        // 5.
         if (operation != null)
             World.Tweens.MoveLocalY(operation, 0, 0.5f).SetEase(Ease.OutBack).SetDelay(0.4f).OnStart(() => sfx("carte", 1, false));
-        // 6.
+    }
+
+    private void WireKeys()
+    {
         for (var d = 0; d <= 9; d++)
         {
             var key = operation?.Child("bt" + d);
             if (key != null) SimpleUiButton.CreateComponent(key, d, ButtonFeedback.ColorTint).onClick = clicNumber;
         }
-        // 7.
+    }
+
+    /// <summary>Two factors from 6 to 9, shown in the game's colour.</summary>
+    private void AskQuestion()
+    {
         a = intEntre1et(4) + 5;
         b = intEntre1et(4) + 5;
         rez = a * b;
-        // 8.
         if (txtOpperation != null)
         {
             txtOpperation.RichText = true;

@@ -24,6 +24,25 @@ public class ClipSon : BGBehaviour
     public static float oldGlobalVolume = 1;
     public static string defaultLang = "fr";
 
+    /// <summary>The parents' volume of each channel, 0 to 1: voices, effects (puffs included), ambience.</summary>
+    public static float voiceVolume = 1;
+    public static float effectsVolume = 1;
+    public static float musicVolume = 1;
+
+    /// <summary>Muted with M (the master factor is 0).</summary>
+    public static bool IsMuted => globalVolume <= 0;
+
+    public static float ChannelVolume(string? channel) => channel switch
+    {
+        Voix => voiceVolume,
+        Sfx => effectsVolume,
+        Ambiance => musicVolume,
+        _ => 1,
+    };
+
+    /// <summary>What this sound's own volume is multiplied by: the master factor and its channel's volume.</summary>
+    private float Gain => globalVolume * ChannelVolume(typeSon);
+
     public bool inited;
     public bool soundinited;
     public bool loop;
@@ -45,6 +64,7 @@ public class ClipSon : BGBehaviour
         globalVolume = 1;
         oldGlobalVolume = 1;
         defaultLang = "fr";
+        voiceVolume = effectsVolume = musicVolume = 1;
         _rnd = null;
     }
 
@@ -89,7 +109,7 @@ public class ClipSon : BGBehaviour
 
     public static string randomSound(string[] soundsArray)
     {
-        _rnd ??= Platform.Services.RandomSource.Create();
+        _rnd ??= Runtime.World.Seeds.Create();
         return soundsArray[_rnd.Range(0, soundsArray.Length)];
     }
 
@@ -108,6 +128,16 @@ public class ClipSon : BGBehaviour
         string? file = null;
         if (code != defaultLang) file = World.Content.FindSound(path + code + "/" + sonname);
         if (file == null && (!path.Contains("voices") || code == defaultLang)) file = World.Content.FindSound(path + sonname);
+        // a voice missing in this language: French, then English, never a silent instruction
+        if (file == null && path.Contains("voices"))
+            foreach (var other in World.Localization.Chain)
+            {
+                if (other == code) continue;
+                file = World.Content.FindSound(other == defaultLang ? path + sonname : path + other + "/" + sonname);
+                if (file == null) continue;
+                World.Localization.ReportMissing("voix", path + sonname, code, other);
+                break;
+            }
         Owner.Name = sonname;
         if (file != null) _player = World.Audio.CreatePlayer(file);
         _resource = file ?? path + sonname;
@@ -119,7 +149,7 @@ public class ClipSon : BGBehaviour
             return;
         }
         traceDebug("joue son : " + path + sonname + " (" + code + ")");
-        _player.Volume = volume * globalVolume;
+        _player.Volume = volume * Gain;
         _player.Loop = loop;
         _player.Play();
         soundinited = true;
@@ -148,7 +178,7 @@ public class ClipSon : BGBehaviour
         {
             fadeout = true;
             volume *= 0.92f;
-            if (_player != null) _player.Volume = volume * globalVolume;
+            if (_player != null) _player.Volume = volume * Gain;
             if (volume < 0.01f) Finish();
             return;
         }
@@ -166,7 +196,7 @@ public class ClipSon : BGBehaviour
     public void setVolume(float vol)
     {
         volume = vol;
-        if (_player != null) _player.Volume = vol * globalVolume;
+        if (_player != null) _player.Volume = vol * Gain;
     }
 
     /// <summary>Mutes or unmutes every sound (class-wide, whichever sound it is called on).</summary>
@@ -176,6 +206,7 @@ public class ClipSon : BGBehaviour
     {
         if (isMute)
         {
+            if (IsMuted) return; // muting twice keeps the factor to come back to
             oldGlobalVolume = globalVolume;
             globalVolume = 0;
         }
@@ -192,7 +223,7 @@ public class ClipSon : BGBehaviour
         {
             if (!fadeout)
             {
-                _player!.Volume = volume * globalVolume;
+                _player!.Volume = volume * Gain;
                 return;
             }
             kill(true, false);

@@ -1,3 +1,4 @@
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Services;
 
@@ -12,7 +13,7 @@ public class SoundsUtils : Component
     public static int lastLoose = -1;
     private static RandomSource? _rnd;
 
-    private static RandomSource Rnd => _rnd ??= RandomSource.Create();
+    private static RandomSource Rnd => _rnd ??= Runtime.World.Seeds.Create();
 
     public static void ResetStatics()
     {

@@ -58,7 +58,7 @@ public partial class BGBehaviour
         var (x, y, w, h) = rect == Vector4.Zero
             ? DefaultCaptureRect(World.ScreenWidth, World.ScreenHeight)
             : ((int)rect.X, (int)rect.Y, (int)rect.Z, (int)rect.W);
-        var capture = ScreenCapture.For(World);
+        var capture = World.ScreenCapture;
         if (capture == null || !capture.Capture(path, x, y, w, h))
             World.Log.Info($"capture {path}: no screen to capture");
     }

@@ -5,13 +5,16 @@ using Jouons.Platform.Ui;
 namespace Jouons.Game.Toolkit;
 
 /// <summary>
-/// The on-screen debug console: the last ten trace lines written with traceDebug, a show/hide toggle (key F3)
-/// and language buttons. The panel is the object's child "Text"; the lines show in its child "Text".
-/// Buttons named like a language code ("fr", "en") under the panel switch the language.
+/// The on-screen debug console: the last ten trace lines written with traceDebug, a show/hide toggle (key F3,
+/// only once the console is <see cref="allowed"/>: --debug, or the parents' corner) and language buttons. The panel
+/// is the object's child "Text"; the lines show in its child "Text". Buttons named like a language code ("fr",
+/// "en") under the panel switch the language.
 /// </summary>
 public class DebugConsole : BGBehaviour
 {
     public static DebugConsole? instance;
+    /// <summary>F3 shows and hides the panel (set by --debug or from the parents' corner; off for children).</summary>
+    public static bool allowed;
 
     public List<string> lines = new();
     public Text? text;
@@ -24,6 +27,7 @@ public class DebugConsole : BGBehaviour
         text = Owner.Child("Text")?.Child("Text")?.Get<Text>();
         var panel = Owner.Child("Text");
         if (panel == null) return;
+        if (allowed) clickToggle(true); // --debug: the console is open from the start
         foreach (var code in World.Localization.Languages)
         {
             var b = panel.Child(code);
@@ -50,6 +54,6 @@ public class DebugConsole : BGBehaviour
 
     protected override void OnFrame()
     {
-        if (World.Keys.WasPressed("F3")) clickToggle(!(Owner.Child("Text")?.ActiveSelf ?? false));
+        if (allowed && World.Keys.WasPressed("F3")) clickToggle(!(Owner.Child("Text")?.ActiveSelf ?? false));
     }
 }

@@ -139,34 +139,7 @@ public class Puzzle : SceneBase
     public IEnumerator initPuzzle(string difficulty)
     {
         var container = puzzleContainer!;
-        // 1.
-        if (toggleBGButton != null)
-        {
-            toggleBGButton.SetActive(true);
-            var img = toggleBGButton.Get<Image>();
-            if (img != null) img.Color = new Color(1, 1, 1, 0);
-            World.Tweens.Alpha(toggleBGButton, 1, 0.5f);
-        }
-        // 2.
-        if (illustr != null)
-        {
-            var ill = illustr;
-            World.Tweens.Alpha(ill, 0, 0.5f).OnComplete(() => ill.SetActive(false));
-        }
-        // 3.
-        if (puzzleFull != null)
-        {
-            puzzleFull.Color = new Color(1, 1, 1, 0);
-            World.Tweens.Alpha(puzzleFull.Owner, 1, 0.5f);
-            puzzleFull.Owner.SetActive(true);
-        }
-        // 4.
-        World.Tweens.Scale(container, new Vector3(0.5f, 0.5f, 1), 0.5f);
-        if (container.Parent != null) World.Tweens.Scale(container.Parent, new Vector3(1.3f, 1.3f, 1), 0.5f);
-        // 5.
-        var pinch = Pinch;
-        if (pinch != null) pinch.Enabled = true;
-        // 6.
+        RevealBoard(container);
         selectedPuzzle = container.Child(difficulty);
         if (selectedPuzzle == null)
         {
@@ -190,48 +163,87 @@ public class Puzzle : SceneBase
             World.Log.Error($"puzzle '{difficulty}': {n} pieces but only {envrac.Children.Count} scatter slots; the extra pieces stay in place");
             n = envrac.Children.Count;
         }
-        // 7.
         envracList = envrac.Children.Take(n).ToList();
         envracList.Shuffle(5);
-        // 8.
         var rect = DragRect(World.ScreenWidth, World.ScreenHeight);
-        // 9.
         var pieces = new List<SceneObject>();
-        for (var i = 0; i < n; i++)
+        // each piece leaves the ordered list as it moves into its holder: the next one is always the first
+        for (var i = 0; i < n; i++) pieces.Add(BuildPieceHolder(ordered.Children[0], envracList[i], envrac, rect));
+        FlyPiecesIn(pieces);
+        yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>The chosen board comes forward: the background switch and the full picture fade in, the
+    /// illustration fades out, the board shrinks in a zoom that grows, and pinching is allowed.</summary>
+    private void RevealBoard(SceneObject container)
+    {
+        if (toggleBGButton != null)
         {
-            var p = ordered.Children[0];
-            var h = World.Duplicate(p, p.Parent);
-            var hImg = h.Get<Image>();
-            var pImg = p.Get<Image>();
-            if (hImg != null) hImg.Enabled = true;
-            if (pImg != null) pImg.Enabled = false;
-            var mask = h.Get<SoftMask>();
-            if (mask != null) h.Remove(mask);
-            h.LocalPosition = p.LocalPosition + new Vector3(20, -20, 0);
-            h.LocalScale = p.LocalScale;
-            h.Size = p.Size;
-            if (hImg != null) hImg.Color = new Color(0, 0, 0, 0.5f);
-            p.SetParent(h, keepWorld: true);
-            DestinationProperties.CreateComponent(h, null);
-            var colour = World.Duplicate(puzzleColor!, null);
-            colour.SetActive(true);
-            colour.Position = puzzleColor!.Position;
-            colour.SetParent(p, keepWorld: true);
-            h.Rotation = MathUtil.AboutZ(World.Random.Range(0, 30));
-            h.SetParent(envracList[i], keepWorld: true);
-            h.LocalPosition = Vector3.Zero;
-            h.SetParent(envrac, keepWorld: true);
-            colour.LocalScale = Vector3.One;
-            InitialProperties.CreateComponent(h, null);
-            var drag = h.Add<DragHandler>();
-            drag.IsDragable = true;
-            drag.rect = rect;
-            var bt = SimpleUiButton.CreateComponent(h, h, ButtonFeedback.ColorTint);
-            bt.onBtUp = onUpPiece;
-            bt.onBtDown = onDownPiece;
-            pieces.Add(p);
+            toggleBGButton.SetActive(true);
+            var img = toggleBGButton.Get<Image>();
+            if (img != null) img.Color = new Color(1, 1, 1, 0);
+            World.Tweens.Alpha(toggleBGButton, 1, 0.5f);
         }
-        // 10.
+        if (illustr != null)
+        {
+            var ill = illustr;
+            World.Tweens.Alpha(ill, 0, 0.5f).OnComplete(() => ill.SetActive(false));
+        }
+        if (puzzleFull != null)
+        {
+            puzzleFull.Color = new Color(1, 1, 1, 0);
+            World.Tweens.Alpha(puzzleFull.Owner, 1, 0.5f);
+            puzzleFull.Owner.SetActive(true);
+        }
+        World.Tweens.Scale(container, new Vector3(0.5f, 0.5f, 1), 0.5f);
+        if (container.Parent != null) World.Tweens.Scale(container.Parent, new Vector3(1.3f, 1.3f, 1), 0.5f);
+        var pinch = Pinch;
+        if (pinch != null) pinch.Enabled = true;
+    }
+
+    /// <summary>
+    /// Makes the holder of a piece: a copy of it, without its mask, that shows as the piece's shadow and is what the
+    /// child drags. The piece, soft-masked, goes under it with a copy of the colour layer; the holder remembers the
+    /// piece's place (its destination), is tilted at random and set in its scatter slot (its home), and becomes
+    /// draggable within <paramref name="rect"/>. Returns the piece.
+    /// </summary>
+    private SceneObject BuildPieceHolder(SceneObject p, SceneObject slot, SceneObject envrac, Vector4 rect)
+    {
+        var h = World.Duplicate(p, p.Parent);
+        var hImg = h.Get<Image>();
+        var pImg = p.Get<Image>();
+        if (hImg != null) hImg.Enabled = true;
+        if (pImg != null) pImg.Enabled = false;
+        var mask = h.Get<SoftMask>();
+        if (mask != null) h.Remove(mask);
+        h.LocalPosition = p.LocalPosition + new Vector3(20, -20, 0);
+        h.LocalScale = p.LocalScale;
+        h.Size = p.Size;
+        if (hImg != null) hImg.Color = new Color(0, 0, 0, 0.5f);
+        p.SetParent(h, keepWorld: true);
+        DestinationProperties.CreateComponent(h, null);
+        var colour = World.Duplicate(puzzleColor!, null);
+        colour.SetActive(true);
+        colour.Position = puzzleColor!.Position;
+        colour.SetParent(p, keepWorld: true);
+        h.Rotation = MathUtil.AboutZ(World.Random.Range(0, 30));
+        h.SetParent(slot, keepWorld: true);
+        h.LocalPosition = Vector3.Zero;
+        h.SetParent(envrac, keepWorld: true);
+        colour.LocalScale = Vector3.One;
+        InitialProperties.CreateComponent(h, null);
+        var drag = h.Add<DragHandler>();
+        drag.IsDragable = true;
+        drag.rect = rect;
+        var bt = SimpleUiButton.CreateComponent(h, h, ButtonFeedback.ColorTint);
+        bt.onBtUp = onUpPiece;
+        bt.onBtDown = onDownPiece;
+        return p;
+    }
+
+    /// <summary>The holders come from seven times as far as their slots, one after another.</summary>
+    private void FlyPiecesIn(List<SceneObject> pieces)
+    {
         var d = 0f;
         foreach (var p in pieces)
         {
@@ -241,8 +253,6 @@ public class Puzzle : SceneBase
             World.Tweens.MoveLocal(h, target, 0.6f).SetDelay(d);
             d += 0.05f;
         }
-        // 11.
-        yield return Wait.EndOfFrame;
     }
 
     public IEnumerator _Start()

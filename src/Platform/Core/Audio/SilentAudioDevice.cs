@@ -1,3 +1,4 @@
+using Jouons.Platform.Engine;
 namespace Jouons.Platform.Audio;
 
 /// <summary>
@@ -79,7 +80,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         {
             if (!IsPlaying) return false;
             _elapsed += dt;
-            if (_elapsed + 1e-6f >= Length)
+            if (_elapsed + (float)Timing.Epsilon >= Length)
             {
                 if (Loop) _elapsed -= Length;
                 else IsPlaying = false;

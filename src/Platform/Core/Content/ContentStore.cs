@@ -114,13 +114,12 @@ public sealed class ContentStore
         return null;
     }
 
-    /// <summary>Finds the content folder: next to the executable, or in a parent folder (running from the source tree).</summary>
+    /// <summary>Finds a <c>content/</c> folder beside the program or in a folder above it (a build inside the source
+    /// tree: tests and benchmarks); null when none holds scenes. A program finds its installed content with
+    /// <see cref="ContentLocator"/>.</summary>
     public static string? Locate(string? start = null)
     {
-        var env = Environment.GetEnvironmentVariable("JOUONS_CONTENT");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return System.IO.Path.GetFullPath(env);
-        var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory);
-        for (var d = dir; d != null; d = d.Parent)
+        for (var d = new DirectoryInfo(start ?? AppContext.BaseDirectory); d != null; d = d.Parent)
         {
             var c = System.IO.Path.Combine(d.FullName, "content");
             if (Directory.Exists(System.IO.Path.Combine(c, "scenes"))) return c;

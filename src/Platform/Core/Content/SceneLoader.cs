@@ -41,7 +41,6 @@ public sealed class SceneLoader
         var scene = new Scene(name);
         _world.AddScene(scene);
         if (!additive || _world.ActiveScene == null) _world.ActiveScene = scene;
-        _world.BeginBuild();
         var roots = new List<SceneObject>();
         foreach (var p in objects) roots.Add(Materialise(p, null, scene));
         foreach (var p in objects) ResolveReferences(p);
@@ -73,7 +72,6 @@ public sealed class SceneLoader
             Fail(template, e.Message);
             return null;
         }
-        _world.BeginBuild();
         var scene = _world.ActiveScene ?? _world.Persistent;
         var obj = Materialise(p, parent, scene);
         ResolveReferences(p);

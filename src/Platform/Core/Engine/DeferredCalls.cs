@@ -101,7 +101,7 @@ public sealed class DeferredCalls
     {
         _running = true;
         _due.Clear();
-        var now = _world.Time + 1e-6;
+        var now = _world.Time + Timing.Epsilon;
         foreach (var e in _entries)
         {
             if (e.Cancelled || e.DueAt > now) continue;

@@ -9,7 +9,6 @@ namespace Jouons.Platform.Engine;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private const double Epsilon = 1e-6;
     private readonly World _world;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _batch = new();
@@ -47,7 +46,7 @@ public sealed class RoutineScheduler
             if (r.Done) continue;
             switch (r.Kind)
             {
-                case Routine.WaitKind.Seconds when _world.Time + Epsilon >= r.Until:
+                case Routine.WaitKind.Seconds when _world.Time + Timing.Epsilon >= r.Until:
                 case Routine.WaitKind.NextFrame when _world.FrameCount >= r.ResumeFrame:
                 case Routine.WaitKind.Routine when r.Awaited!.Done:
                     _batch.Add(r);

@@ -360,8 +360,6 @@ public sealed class SceneObject
         _components.Remove(c);
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
-
     // ---- destruction ----
 
     /// <summary>Marks this object and its subtree destroyed; it leaves the tree at the end of the frame.</summary>

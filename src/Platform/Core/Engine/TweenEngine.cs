@@ -102,7 +102,7 @@ public sealed class TweenEngine
         if (t.DelayLeft > 0)
         {
             t.DelayLeft -= dt;
-            if (t.DelayLeft > 1e-6f) return;
+            if (t.DelayLeft > (float)Timing.Epsilon) return;
             dt = -t.DelayLeft;
             t.DelayLeft = 0;
         }

@@ -65,8 +65,18 @@ public sealed class World
     public Localization Localization { get; }
     public SceneLoader Scenes { get; }
     public RandomSource Random { get; set; }
+    /// <summary>The run's seed: the generators the game makes come from it, so that a seeded run repeats.</summary>
+    public RandomSeeds Seeds { get; set; } = new(null);
+    /// <summary>The window's screen capture; null without a window (headless runs and tests).</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
     public PreferenceStore? Prefs { get; set; }
+    /// <summary>Settings the parents chose (language, volumes, full screen…); null when the game keeps no files.</summary>
+    public SettingsStore? Settings { get; set; }
+    /// <summary>The game's requests to its window (quit, full screen, kiosk lock) and the window's state.</summary>
+    public WindowControl Window { get; } = new();
     public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+    /// <summary>Text widths as drawn; null without a renderer (a headless world).</summary>
+    public ITextMeasure? TextMeasure { get; set; }
     /// <summary>Where shared pictures go.</summary>
     public IShareTarget Sharing { get; set; } = new RecordingShareTarget();
     /// <summary>The game's own writable folder (preferences, screenshots); null when it keeps no files.</summary>
@@ -86,6 +96,9 @@ public sealed class World
     public int ScreenHeight { get; set; } = 800;
 
     internal int PlacementEpoch;
+
+    /// <summary>The roots with their sort keys, reused by every <see cref="Ui.ScreenSpace.DrawOrder"/> of this world.</summary>
+    internal readonly List<(int Order, int Index, SceneObject Root)> RootOrderScratch = new();
 
     // ---- scenes ----
     public Scene Persistent { get; }
@@ -142,7 +155,6 @@ public sealed class World
     public SceneObject Duplicate(SceneObject original, SceneObject? parent, bool keepParentOfOriginal = false)
     {
         var map = new Dictionary<SceneObject, SceneObject>();
-        BeginBuild();
         var copy = CloneTree(original, map);
         foreach (var (src, dst) in map)
             foreach (var c in src.Components)
@@ -180,10 +192,6 @@ public sealed class World
     }
 
     // ---- building from files ----
-    private int _buildDepth;
-
-    internal void BeginBuild() => _buildDepth++;
-
     internal void MarkBuilding(SceneObject o) => _building.Add(o);
 
     internal bool IsBuilding(SceneObject o) => _building.Contains(o);
@@ -196,7 +204,6 @@ public sealed class World
         var all = new List<SceneObject>();
         foreach (var root in roots) Flatten(root, all);
         foreach (var o in all) _building.Remove(o);
-        _buildDepth--;
         var comps = new List<Component>();
         foreach (var o in all) comps.AddRange(o.Components);
         foreach (var c in comps)
@@ -337,8 +344,6 @@ public sealed class World
         _pendingLoad = name;
         _pendingLoadFrame = (int)FrameCount;
     }
-
-    public bool LoadPending => _pendingLoad != null;
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Tick(float dt)

@@ -79,7 +79,7 @@ public sealed class DriveRunner
                 if (_holdFrames > 0) { _holdFrames--; break; }
                 if (!double.IsNaN(_waitUntil))
                 {
-                    if (w.Time + 1e-6 < _waitUntil) break;
+                    if (w.Time + Timing.Epsilon < _waitUntil) break;
                     _waitUntil = double.NaN;
                 }
                 if (_pending.Count > 0) { _pending.Dequeue()(); continue; }

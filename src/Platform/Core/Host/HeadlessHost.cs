@@ -41,6 +41,9 @@ public sealed class HeadlessHost : IDriveHost
         else ApplyTouches();
         World.Audio.Tick(FixedStep);
         World.Tick(FixedStep);
+        // the window requests, as a window would carry them out
+        if (World.Window.TakeFullscreenRequest() is { } full) World.Window.Fullscreen = full;
+        if (World.Window.QuitRequested) Quitted = true;
     }
 
     public void Frames(int n)
@@ -51,7 +54,7 @@ public sealed class HeadlessHost : IDriveHost
     /// <summary>Runs frames for about <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds)
     {
-        var end = World.Time + seconds - 1e-6;
+        var end = World.Time + seconds - Timing.Epsilon;
         while (World.Time < end) Frame();
     }
 

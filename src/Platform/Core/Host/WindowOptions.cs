@@ -3,9 +3,24 @@ namespace Jouons.Platform.Host;
 /// <summary>How the window host runs the game (from the command line).</summary>
 public sealed class WindowOptions
 {
-    public string Title { get; set; } = "Jouons";
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 800;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 800;
+    /// <summary>The smallest window the game lays out well; the window cannot be made smaller.</summary>
+    public const int MinWidth = 800;
+    public const int MinHeight = 600;
+    /// <summary>The default window takes at most this share of the screen's work area in each direction.</summary>
+    public const float MaxShareOfScreen = 0.9f;
+
+    /// <summary>The window's title, which is also its class on X11 (the launcher entry's StartupWMClass).</summary>
+    public string Title { get; set; } = "";
+    /// <summary>The program's name in its messages (a missing display).</summary>
+    public string ProductName { get; set; } = "";
+    /// <summary>The content files of the text fonts; a text with no font is not drawn (one log line).</summary>
+    public FontFiles Fonts { get; set; } = new("", "");
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    /// <summary>Opens the window at <see cref="DefaultSize"/> for the screen in place of Width × Height (no size asked for).</summary>
+    public bool FitToScreen { get; set; }
     public bool Fullscreen { get; set; }
     /// <summary>Fixed step of 1/60 s, no frame-rate cap; sounds end by the game clock.</summary>
     public bool Fast { get; set; }
@@ -17,4 +32,14 @@ public sealed class WindowOptions
     public float? BenchSeconds { get; set; }
     /// <summary>Folder for screenshots taken with the drive command "shot" given a bare file name.</summary>
     public string? DataDir { get; set; }
+
+    /// <summary>The default window for a work area: 1280 × 800, or smaller in the same shape to take at most
+    /// <see cref="MaxShareOfScreen"/> of it, but never under the minimum size (unless the area itself is smaller).</summary>
+    public static (int W, int H) DefaultSize(int areaWidth, int areaHeight)
+    {
+        var k = MathF.Min(1, MathF.Min(MaxShareOfScreen * areaWidth / DefaultWidth, MaxShareOfScreen * areaHeight / DefaultHeight));
+        var w = Math.Max((int)MathF.Round(DefaultWidth * k), Math.Min(MinWidth, areaWidth));
+        var h = Math.Max((int)MathF.Round(DefaultHeight * k), Math.Min(MinHeight, areaHeight));
+        return (w, h);
+    }
 }

@@ -5,4 +5,11 @@ public interface IUrlOpener
 {
     /// <returns>True when the address was handed over.</returns>
     bool Open(string address);
+
+    /// <summary>An address handed over earlier whose opener then failed (polled by the game every frame).</summary>
+    bool TryTakeFailure(out string address)
+    {
+        address = "";
+        return false;
+    }
 }

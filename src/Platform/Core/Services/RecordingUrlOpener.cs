@@ -6,10 +6,13 @@ public sealed class RecordingUrlOpener : IUrlOpener
     public List<string> Opened { get; } = new();
     public event Action<string>? OnOpened;
 
+    /// <summary>Behaves as a machine without an opener: every address is refused.</summary>
+    public bool Fails { get; set; }
+
     public bool Open(string address)
     {
         var a = WebAddress.Clean(address);
-        if (a == null) return false;
+        if (Fails || a == null) return false;
         Opened.Add(a);
         OnOpened?.Invoke(a);
         return true;

@@ -1,11 +1,18 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Jouons.Platform.Services;
 
-/// <summary>Opens addresses with the desktop's opener (xdg-open on Linux), started with an argument list, never a shell.</summary>
+/// <summary>
+/// Opens addresses with the desktop's opener (xdg-open on Linux), started with an argument list, never a shell.
+/// An opener that cannot start fails at once; one that ends with an error code is reported later through
+/// <see cref="TryTakeFailure"/>.
+/// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
     private readonly DebugLog _log;
+    // filled by the opener's exit on a worker thread, emptied (and logged) on the game's thread
+    private readonly ConcurrentQueue<(string Address, int Code)> _failures = new();
 
     public SystemUrlOpener(DebugLog log) => _log = log;
 
@@ -25,7 +32,15 @@ public sealed class SystemUrlOpener : IUrlOpener
         psi.UseShellExecute = false;
         try
         {
-            using var p = Process.Start(psi);
+            var p = Process.Start(psi);
+            if (p == null) return false;
+            p.EnableRaisingEvents = true;
+            p.Exited += (_, _) =>
+            {
+                var code = p.ExitCode;
+                p.Dispose();
+                if (code != 0) _failures.Enqueue((a, code));
+            };
             OnOpened?.Invoke(a);
             return true;
         }
@@ -34,5 +49,14 @@ public sealed class SystemUrlOpener : IUrlOpener
             _log.Error($"cannot open {a}: {e.Message}");
             return false;
         }
+    }
+
+    public bool TryTakeFailure(out string address)
+    {
+        address = "";
+        if (!_failures.TryDequeue(out var f)) return false;
+        _log.Error($"the opener could not open {f.Address} (exit code {f.Code})");
+        address = f.Address;
+        return true;
     }
 }

@@ -3,69 +3,52 @@ namespace Jouons.Platform.Services;
 /// <summary>Where the game keeps its user files: XDG folders on Linux, or one folder given on the command line.</summary>
 public sealed class UserFolders
 {
-    public UserFolders(string data, string state)
+    public UserFolders(string data, string state, string? config = null)
     {
         Data = data;
         State = state;
+        Config = config ?? data;
     }
 
-    /// <summary>Preferences and screenshots.</summary>
+    /// <summary>Screenshots (and, from older versions, preferences).</summary>
     public string Data { get; }
-    /// <summary>Logs.</summary>
+    /// <summary>Logs and what the game remembers between runs (the menu page).</summary>
     public string State { get; }
+    /// <summary>Settings the parents chose.</summary>
+    public string Config { get; }
 
     public static UserFolders For(string app, string? overrideDir)
     {
         if (!string.IsNullOrEmpty(overrideDir))
         {
             var d = Path.GetFullPath(overrideDir);
-            return new UserFolders(d, d);
+            return new UserFolders(d, d, d);
         }
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // .NET follows XDG_DATA_HOME (else ~/.local/share) on Linux
+        var data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), app);
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            var data = Env("XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share");
+            // .NET has no folder for state (logs): XDG_STATE_HOME, else ~/.local/state
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             var state = Env("XDG_STATE_HOME") ?? Path.Combine(home, ".local", "state");
-            return new UserFolders(Path.Combine(data, app), Path.Combine(state, app));
+            // .NET follows XDG_CONFIG_HOME (else ~/.config) on Linux
+            var config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return new UserFolders(data, Path.Combine(state, app), Path.Combine(config, app));
         }
-        var appData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return new UserFolders(Path.Combine(appData, app), Path.Combine(appData, app, "logs"));
+        return new UserFolders(data, Path.Combine(data, "logs"), data);
     }
 
     /// <summary>
-    /// The user's pictures folder: on Linux the XDG user directory (XDG_PICTURES_DIR in user-dirs.dirs, a path that
-    /// may start with $HOME), else ~/Pictures; elsewhere the system's own. Null when the home folder is unknown.
+    /// The user's pictures folder: .NET's, which on Linux is the XDG user directory (XDG_PICTURES_DIR, in
+    /// user-dirs.dirs of XDG_CONFIG_HOME, a path that may start with $HOME), else ~/Pictures. Null when the home
+    /// folder is unknown.
     /// </summary>
-    public static string? Pictures(string? userDirsFile = null)
+    public static string? Pictures()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) return null;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            var p = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-            return string.IsNullOrEmpty(p) ? Path.Combine(home, "Pictures") : p;
-        }
-        userDirsFile ??= Path.Combine(Env("XDG_CONFIG_HOME") ?? Path.Combine(home, ".config"), "user-dirs.dirs");
-        return PicturesFromUserDirs(userDirsFile, home) ?? Path.Combine(home, "Pictures");
-    }
-
-    private static string? PicturesFromUserDirs(string file, string home)
-    {
-        try
-        {
-            if (!File.Exists(file)) return null;
-            foreach (var raw in File.ReadLines(file))
-            {
-                var line = raw.Trim();
-                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-                var v = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
-                if (v.StartsWith("$HOME", StringComparison.Ordinal)) v = home + v["$HOME".Length..];
-                // a relative path, or the home folder itself, is not a pictures folder
-                return Path.IsPathRooted(v) && Path.GetFullPath(v).TrimEnd('/') != home.TrimEnd('/') ? v : null;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return null;
+        var p = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(p) ? Path.Combine(home, "Pictures") : p;
     }
 
     private static string? Env(string name)

@@ -15,7 +15,7 @@ public sealed class EventDispatcher
 {
     public const float DragThreshold = 10f;
     private readonly World _world;
-    private readonly FingerState[] _fingers = new FingerState[4];
+    private readonly FingerState[] _fingers = new FingerState[TouchState.MaxFingers];
     private readonly List<SceneObject> _order = new();
     private readonly List<SceneObject> _hits = new();
     private readonly List<SceneObject> _hover = new();

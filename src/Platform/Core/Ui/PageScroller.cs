@@ -34,6 +34,8 @@ public sealed class PageScroller : Component, IBeginDragReceiver, IDragReceiver,
     public int PageCount => Content?.Children.Count ?? 0;
     public float PageWidth => Owner.Size.X;
     public bool IsGliding => _gliding;
+    /// <summary>A finger is moving the pages.</summary>
+    public bool IsDragging => _dragging;
 
     protected internal override void OnCreated()
     {

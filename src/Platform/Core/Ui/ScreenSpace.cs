@@ -55,30 +55,18 @@ public static class ScreenSpace
     public static void DrawOrder(World w, List<SceneObject> into)
     {
         into.Clear();
-        var roots = RootsInOrder(w);
-        foreach (var r in roots) Walk(r, into);
-    }
-
-    [ThreadStatic] private static List<(int Order, int Index, SceneObject Root)>? _rootScratch;
-    [ThreadStatic] private static List<SceneObject>? _rootResult;
-
-    internal static List<SceneObject> RootsInOrder(World w)
-    {
-        var RootScratch = _rootScratch ??= new();
-        var RootResult = _rootResult ??= new();
-        RootScratch.Clear();
+        var roots = w.RootOrderScratch;
+        roots.Clear();
         var i = 0;
         foreach (var s in w.AllScenes)
             foreach (var r in s.RootList)
             {
                 if (!r.Exists || !r.ActiveSelf) { i++; continue; }
                 var c = r.Get<Canvas>();
-                RootScratch.Add((c?.SortOrder ?? 0, i++, r));
+                roots.Add((c?.SortOrder ?? 0, i++, r));
             }
-        RootScratch.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        RootResult.Clear();
-        foreach (var e in RootScratch) RootResult.Add(e.Root);
-        return RootResult;
+        roots.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        foreach (var e in roots) Walk(e.Root, into);
     }
 
     private static void Walk(SceneObject o, List<SceneObject> into)

@@ -15,6 +15,8 @@ public static class TextLayout
         public float Width;
     }
 
+    private readonly record struct Letter(int Cp, float Adv, Color Color, bool Bold);
+
     public static bool IsBreakingSpace(int cp) => cp == ' ' || cp == '\t' || cp == 0x2009 || cp == 0x200B;
 
     public static void Place(IReadOnlyList<TextRun> runs, IGlyphMetrics metrics, float fontSize, float lineSpacing,
@@ -22,20 +24,35 @@ public static class TextLayout
     {
         glyphs.Clear();
         lines.Clear();
-        // 1. glyphs with their advances, as one stream
-        var stream = new List<(int Cp, float Adv, Color Color, bool Bold)>();
+        var stream = Measure(runs, metrics);
+        var lineStarts = BreakLines(stream, boxWidth, wrap);
+        PlaceLines(stream, lineStarts, fontSize, lineSpacing, boxWidth, boxHeight, align, glyphs, lines);
+    }
+
+    /// <summary>The letters of every run with their advances, as one stream.</summary>
+    private static List<Letter> Measure(IReadOnlyList<TextRun> runs, IGlyphMetrics metrics)
+    {
+        var stream = new List<Letter>();
         foreach (var r in runs)
         {
             var s = r.Text;
+            var advances = System.Buffers.ArrayPool<float>.Shared.Rent(s.Length);
+            metrics.RunAdvances(s, r.Bold, advances.AsSpan(0, s.Length));
             for (var i = 0; i < s.Length; i++)
             {
-                int cp = s[i];
-                if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) cp = char.ConvertToUtf32(s[i], s[++i]);
+                var adv = advances[i];
+                var cp = Unicode.CodepointAt(s, ref i);
                 if (cp == '\r') continue;
-                stream.Add((cp, cp == '\n' ? 0 : metrics.Advance(cp, r.Bold), r.Color, r.Bold));
+                stream.Add(new Letter(cp, cp == '\n' ? 0 : adv, r.Color, r.Bold));
             }
+            System.Buffers.ArrayPool<float>.Shared.Return(advances);
         }
-        // 2. lines
+        return stream;
+    }
+
+    /// <summary>Where each line starts and ends in the stream: at "\n", and, with wrapping, at the last space that fits.</summary>
+    private static List<(int Start, int End)> BreakLines(List<Letter> stream, float boxWidth, bool wrap)
+    {
         var lineStarts = new List<(int Start, int End)>();
         var start = 0;
         var width = 0f;
@@ -71,7 +88,13 @@ public static class TextLayout
             width += g.Adv;
         }
         lineStarts.Add((start, stream.Count));
-        // 3. placement
+        return lineStarts;
+    }
+
+    /// <summary>Places the lines in the box by the alignment; trailing spaces take no room.</summary>
+    private static void PlaceLines(List<Letter> stream, List<(int Start, int End)> lineStarts,
+        float fontSize, float lineSpacing, float boxWidth, float boxHeight, TextAlign align, List<PlacedGlyph> glyphs, List<Line> lines)
+    {
         var lineHeight = fontSize * lineSpacing;
         var total = fontSize + (lineStarts.Count - 1) * lineHeight;
         var top = align switch

@@ -8,8 +8,11 @@ namespace Jouons.Platform.Ui;
 /// </summary>
 public sealed class TouchState
 {
-    private readonly Finger[] _fingers = new Finger[4];
-    private readonly Vector2[] _last = new Vector2[4];
+    /// <summary>How many fingers are followed at once; more are ignored.</summary>
+    public const int MaxFingers = 4;
+
+    private readonly Finger[] _fingers = new Finger[MaxFingers];
+    private readonly Vector2[] _last = new Vector2[MaxFingers];
 
     public int Count { get; private set; }
 

@@ -1,5 +1,6 @@
 using Jouons.Platform.Audio;
 using Jouons.Platform.Content;
+using Jouons.Platform.Engine;
 using Jouons.Platform.Services;
 using Raylib_cs;
 
@@ -47,10 +48,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the audio device; without one, logs once and returns the silent player.</summary>
     public static IAudioDevice Open(ContentStore content, DebugLog log, bool gameClock)
     {
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Info("no audio device: sounds are silent (their lengths still count)");
+            log.Info("no sound device: the game plays silently");
             return new SilentAudioDevice(content);
         }
         var server = Environment.GetEnvironmentVariable("PULSE_SERVER");
@@ -207,7 +209,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             _elapsed += dt;
             if (_device.GameClock)
             {
-                if (_elapsed + 1e-6f < Length) return true;
+                if (_elapsed + (float)Timing.Epsilon < Length) return true;
                 if (Loop)
                 {
                     _elapsed -= Length;

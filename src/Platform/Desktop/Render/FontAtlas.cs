@@ -30,8 +30,7 @@ public sealed class FontAtlas : IGlyphMetrics
     {
         for (var i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            var cp = Unicode.CodepointAt(text, ref i);
             if (cp >= 32 && !_glyphs.ContainsKey(cp)) return false;
         }
         return true;

@@ -1,12 +1,14 @@
 using Jouons.Platform.Content;
+using Jouons.Platform.Host;
 using Jouons.Platform.Services;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using Unicode = Jouons.Platform.Ui.Unicode;
 
 namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
-/// The bundled fonts (content/fonts/Andika-Regular.ttf and -Bold.ttf), rasterised once per pixel size bucket so that
+/// The text fonts the program names (<see cref="FontFiles"/>), rasterised once per pixel size bucket so that
 /// text is crisp at every size (<see cref="Bucket"/>). Each atlas holds every letter of French and English
 /// (œ Œ « » ’ and the non-breaking spaces included); a text with a letter outside that set adds it, and the atlases
 /// are made again on the next frame. Above <see cref="FullSetMaxSize"/> pixels an atlas holds only the letters of the
@@ -19,13 +21,14 @@ public sealed class FontCache : IDisposable
     public const int FullSetMaxSize = 48;
     private readonly ContentStore _content;
     private readonly DebugLog _log;
+    private readonly FontFiles _fileNames;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
     private readonly HashSet<int> _codepoints = new(BaseCodepoints());
     private readonly byte[]?[] _files = new byte[2][];
+    private readonly TextShaper?[] _shapers = new TextShaper?[2];
     private readonly List<Texture2D> _retired = new();
-    private readonly List<(bool, int)> _evict = new();
+    private readonly UnusedEviction<(bool Bold, int Size)> _eviction = new();
     private bool _missingLogged;
-    private double _lastEviction;
 
     /// <summary>Clock for letting go of sizes no text has used for a while (zooming texts pass through many sizes).</summary>
     public Func<double> Clock { get; set; } = () => 0;
@@ -33,10 +36,11 @@ public sealed class FontCache : IDisposable
     /// <summary>An atlas no text has used for this long (seconds of <see cref="Clock"/>) is unloaded.</summary>
     public double EvictAfterSeconds { get; set; } = 2;
 
-    public FontCache(ContentStore content, DebugLog log)
+    public FontCache(ContentStore content, DebugLog log, FontFiles files)
     {
         _content = content;
         _log = log;
+        _fileNames = files;
     }
 
     public static IEnumerable<int> BaseCodepoints()
@@ -61,8 +65,7 @@ public sealed class FontCache : IDisposable
         var added = false;
         for (var i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            var cp = Unicode.CodepointAt(text, ref i);
             if (cp < 32 || _codepoints.Contains(cp)) continue;
             _codepoints.Add(cp);
             added = true;
@@ -101,8 +104,7 @@ public sealed class FontCache : IDisposable
     {
         for (var i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) cp = char.ConvertToUtf32(text[i], text[++i]);
+            var cp = Unicode.CodepointAt(text, ref i);
             if (cp >= 32) set.Add(cp);
         }
     }
@@ -110,17 +112,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Unloads the atlases not used for <see cref="EvictAfterSeconds"/>; checked once a second.</summary>
     public void EvictUnused()
     {
-        var now = Clock();
-        if (now - _lastEviction < 1) return;
-        _lastEviction = now;
-        _evict.Clear();
-        foreach (var (key, a) in _atlases)
-            if (now - a.LastUsed > EvictAfterSeconds) _evict.Add(key);
-        foreach (var key in _evict)
-        {
-            Raylib.UnloadTexture(_atlases[key].Texture);
-            _atlases.Remove(key);
-        }
+        _eviction.Run(_atlases, Clock(), EvictAfterSeconds, static a => a.LastUsed, static a => Raylib.UnloadTexture(a.Texture));
     }
 
     private void Replace(FontAtlas a)
@@ -158,15 +150,25 @@ public sealed class FontCache : IDisposable
         }
     }
 
+    /// <summary>The shaper of a weight's font file (made on first use); null when the font file is missing.</summary>
+    public TextShaper? Shaper(bool bold)
+    {
+        var i = bold ? 1 : 0;
+        if (_shapers[i] != null) return _shapers[i];
+        var data = File(bold);
+        return data == null ? null : _shapers[i] = new TextShaper(data);
+    }
+
     private byte[]? File(bool bold)
     {
         var i = bold ? 1 : 0;
         if (_files[i] != null) return _files[i];
-        var b = _content.ReadBytes(bold ? "fonts/Andika-Bold.ttf" : "fonts/Andika-Regular.ttf");
+        var name = bold ? _fileNames.Bold : _fileNames.Regular;
+        var b = name.Length > 0 ? _content.ReadBytes(name) : null;
         if (b == null && bold) b = File(false);
         if (b == null && !_missingLogged)
         {
-            _log.Info("font missing: content/fonts/Andika-Regular.ttf (texts are not drawn)");
+            _log.Info($"font missing: content/{_fileNames.Regular} (texts are not drawn)");
             _missingLogged = true;
         }
         _files[i] = b;
@@ -220,5 +222,10 @@ public sealed class FontCache : IDisposable
         ReleaseRetired();
         foreach (var a in _atlases.Values) Raylib.UnloadTexture(a.Texture);
         _atlases.Clear();
+        for (var i = 0; i < _shapers.Length; i++)
+        {
+            _shapers[i]?.Dispose();
+            _shapers[i] = null;
+        }
     }
 }

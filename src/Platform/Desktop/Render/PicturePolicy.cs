@@ -108,7 +108,7 @@ internal sealed class PicturePolicy
             foreach (var scene in _world.LoadedScenes) TouchPictures(scene, prefetch);
             TouchPictures(_world.Persistent, prefetch);
         }
-        RasterScale.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
+        _textures.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
         _textures.Prefetch(_wantedPictures);
         // hidden pictures may show at another size later: they get their mipmaps now rather than on that frame
         _textures.Prefetch(_wantedHidden, mipmaps: true);

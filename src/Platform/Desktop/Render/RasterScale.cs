@@ -12,25 +12,23 @@ public static class RasterScale
     /// <summary>Largest side of a rasterised picture, in pixels.</summary>
     public const int MaxSide = 4096;
 
-    /// <summary>The window's longer side: no picture needs more pixels than the screen has (a panel zooming in from
-    /// three times its size would otherwise be drawn, and kept, at three times the screen).</summary>
-    public static int ScreenSide { get; set; } = MaxSide;
-
-    private static float Limit(float width, float height) => Math.Min(MaxSide, Math.Max(64, ScreenSide)) / MathF.Max(width, height);
+    // The window's longer side (screenSide) bounds every raster: no picture needs more pixels than the screen has (a
+    // panel zooming in from three times its size would otherwise be drawn, and kept, at three times the screen).
+    private static float Limit(float width, float height, int screenSide) => Math.Min(MaxSide, Math.Max(64, screenSide)) / MathF.Max(width, height);
 
     /// <summary>The raster scale (pixels per picture unit) for a needed scale: the next step up, within the size limit.</summary>
-    public static float Choose(float needed, float width, float height)
+    public static float Choose(float needed, float width, float height, int screenSide = MaxSide)
     {
         needed = Math.Max(needed, 1f / 64);
         var k = MathF.Ceiling(MathF.Log(needed) / MathF.Log(Step) - 1e-4f);
         var s = MathF.Pow(Step, k);
-        return MathF.Min(s, Limit(width, height));
+        return MathF.Min(s, Limit(width, height, screenSide));
     }
 
     /// <summary>Whether a raster at <paramref name="current"/> scale is too small for a picture shown at <paramref name="needed"/>:
     /// more than one step short, so that small tweens of size do not redraw it.</summary>
-    public static bool NeedsRedraw(float current, float needed, float width, float height) =>
-        needed > current * 1.15f && current < Limit(width, height) - 1e-3f;
+    public static bool NeedsRedraw(float current, float needed, float width, float height, int screenSide = MaxSide) =>
+        needed > current * 1.15f && current < Limit(width, height, screenSide) - 1e-3f;
 
     /// <summary>Whether a raster is much finer than a picture shown at <paramref name="needed"/> needs: it is then
     /// drawn again smaller, which gives its memory back.</summary>

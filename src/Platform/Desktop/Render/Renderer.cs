@@ -1,4 +1,5 @@
 using Jouons.Platform.Engine;
+using Jouons.Platform.Host;
 using Jouons.Platform.Ui;
 using Image = Jouons.Platform.Ui.Image;
 using UiColor = Jouons.Platform.Ui.Color;
@@ -28,15 +29,16 @@ public sealed class Renderer : IDisposable
     private readonly FrameSubmitter _submitter;
     private bool _hasDrawn;
 
-    public Renderer(World world)
+    public Renderer(World world, FontFiles fonts)
     {
         _world = world;
         Textures = new TextureCache(world.Content, world.Log) { Clock = () => world.Time };
-        Fonts = new FontCache(world.Content, world.Log) { Clock = () => world.Time };
+        Fonts = new FontCache(world.Content, world.Log, fonts) { Clock = () => world.Time };
         _policy = new PicturePolicy(world, Textures, Fonts);
         _pictures = new PictureQuads(world, Textures, _policy, _current);
         _texts = new TextQuads(Fonts, _current);
         _submitter = new FrameSubmitter(world.Log);
+        world.TextMeasure = new ShapedTextMeasure(Fonts);
     }
 
     public TextureCache Textures { get; }

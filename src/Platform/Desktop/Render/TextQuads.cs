@@ -40,15 +40,7 @@ internal sealed class TextQuads
         public readonly List<TextLayout.Line> Lines = new();
     }
 
-    private sealed class ScaledMetrics : IGlyphMetrics
-    {
-        public FontAtlas? Regular;
-        public FontAtlas? Bold;
-        public float Scale;
-        public float Advance(int cp, bool bold) => ((bold ? Bold ?? Regular : Regular ?? Bold)!).Advance(cp, bold) * Scale;
-    }
-
-    private readonly ScaledMetrics _metrics = new();
+    private readonly ShapedMetrics _metrics = new();
 
     public void CollectText(SceneObject o, Text t, in Matrix3x2 m, (int Plain, int Silhouette) mask, Outline? outline)
     {
@@ -115,7 +107,8 @@ internal sealed class TextQuads
             };
             if (snap)
             {
-                var d = new Vector2(MathF.Round(q.P0.X), MathF.Round(q.P0.Y)) - q.P0;
+                // the line sits on whole pixels; across it the glyphs keep their shaped, fractional pen positions
+                var d = new Vector2(0, MathF.Round(q.P0.Y) - q.P0.Y);
                 q.P0 += d; q.P1 += d; q.P2 += d; q.P3 += d;
             }
             float tw = atlas.Texture.Width, th = atlas.Texture.Height;

@@ -22,8 +22,7 @@ public sealed class TextureCache : IDisposable
     private readonly DebugLog _log;
     private readonly Dictionary<string, PictureTexture?> _byName = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _retired = new();
-    private readonly List<string> _evict = new();
-    private double _lastEviction;
+    private readonly UnusedEviction<string> _eviction = new();
     private int _shrinks;
 
     /// <summary>How many pictures may be drawn again smaller in one frame.</summary>
@@ -40,6 +39,9 @@ public sealed class TextureCache : IDisposable
         _content = content;
         _log = log;
     }
+
+    /// <summary>The window's longer side, in pixels: no picture is rasterised bigger (<see cref="RasterScale"/>).</summary>
+    public int ScreenSide { get; set; } = RasterScale.MaxSide;
 
     /// <summary>Clock used to limit how often one picture is drawn again while it grows.</summary>
     public Func<double> Clock { get; set; } = () => 0;
@@ -60,7 +62,7 @@ public sealed class TextureCache : IDisposable
         if (t?.Svg == null) return t;
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
         var now = Clock();
-        if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height))
+        if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height, ScreenSide))
         {
             // only once it stays that big: a picture that zooms past on its way out is not made again for it
             if (double.IsNaN(t.BiggerSince)) t.BiggerSince = now;
@@ -156,7 +158,7 @@ public sealed class TextureCache : IDisposable
         if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return new Prepared(name, file, null, null, 1, bytes, null);
         var svg = SvgPicture.Parse(bytes, file, _content, out var note);
         if (svg == null) return new Prepared(name, file, null, null, 0, null, note ?? $"picture broken (not an SVG Skia can read): {file}");
-        var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height);
+        var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
         var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)));
         return new Prepared(name, file, svg, raster, s, null, null, note);
     }
@@ -191,7 +193,7 @@ public sealed class TextureCache : IDisposable
 
     private void Rasterise(PictureTexture t, float pixelsPerUnit)
     {
-        var s = RasterScale.Choose(pixelsPerUnit, t.Width, t.Height);
+        var s = RasterScale.Choose(pixelsPerUnit, t.Width, t.Height, ScreenSide);
         using var raster = t.Svg!.Rasterise(Math.Max(1, (int)MathF.Ceiling(t.Width * s)), Math.Max(1, (int)MathF.Ceiling(t.Height * s)));
         Upload(t, raster, s);
     }
@@ -231,20 +233,12 @@ public sealed class TextureCache : IDisposable
     /// <summary>Unloads the pictures not shown for <see cref="EvictAfterSeconds"/>; cheap, checked once a second.</summary>
     public void EvictUnused()
     {
-        var now = Clock();
-        if (now - _lastEviction < 1) return;
-        _lastEviction = now;
-        _evict.Clear();
-        foreach (var (name, t) in _byName)
-            if (t != null && now - t.LastUsed > EvictAfterSeconds) _evict.Add(name);
-        foreach (var name in _evict)
+        var evicted = _eviction.Run(_byName, Clock(), EvictAfterSeconds, static t => t!.LastUsed, static t =>
         {
-            var t = _byName[name]!;
-            if (t.Id != 0) Raylib.UnloadTexture(t.Texture);
+            if (t!.Id != 0) Raylib.UnloadTexture(t.Texture);
             t.Svg?.Dispose();
-            _byName.Remove(name);
-        }
-        if (_evict.Count > 0) CHeap.Trim();
+        });
+        if (evicted > 0) CHeap.Trim();
     }
 
     public void Dispose()

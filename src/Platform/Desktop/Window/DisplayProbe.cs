@@ -2,22 +2,35 @@ using System.Runtime.InteropServices;
 
 namespace Jouons.Platform.Desktop.Window;
 
-/// <summary>Tells, before raylib is asked to open a window, whether there is a display to open it on.</summary>
+/// <summary>
+/// Whether a window can be opened, asked before raylib tries: raylib's window library is built for X11 here and
+/// crashes the process (a segmentation fault) on a display it cannot open. On Linux that means an X display that
+/// answers; a Wayland session is fine only through Xwayland, which sets DISPLAY.
+/// </summary>
 public static class DisplayProbe
 {
-    /// <summary>True when a window can be opened: an X display that answers (raylib crashes on one that does not),
-    /// or a Wayland display.</summary>
-    public static bool HasDisplay(out string why)
+    /// <summary>True when a window can be opened; otherwise <paramref name="why"/> is one sentence for the user, about
+    /// the program <paramref name="product"/>.</summary>
+    public static bool Check(string product, out string why)
     {
-        why = "DISPLAY is not set";
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        why = "";
+        if (!OperatingSystem.IsLinux()) return true;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(x)) return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        why = $"the display {x} cannot be opened";
+        if (string.IsNullOrEmpty(x))
+        {
+            why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? $"{product} needs a graphical display and none is set (DISPLAY is empty): start it from the desktop."
+                : $"{product} needs an X11 display and this Wayland session has none (DISPLAY is empty): install or enable Xwayland.";
+            return false;
+        }
         try
         {
             var d = XOpenDisplay(x);
-            if (d == IntPtr.Zero) return false;
+            if (d == IntPtr.Zero)
+            {
+                why = $"{product} needs a graphical display and the display {x} cannot be opened.";
+                return false;
+            }
             XCloseDisplay(d);
             return true;
         }

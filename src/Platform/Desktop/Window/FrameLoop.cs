@@ -5,6 +5,7 @@ using Jouons.Platform.Desktop.Audio;
 using Jouons.Platform.Desktop.Render;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Host;
+using Jouons.Platform.Services;
 using Jouons.Platform.Ui;
 using Raylib_cs;
 
@@ -14,15 +15,19 @@ namespace Jouons.Platform.Desktop.Window;
 /// The window's frames, each in this order:
 /// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 /// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
-/// then input: keys into <see cref="World.Keys"/>, the mouse into <see cref="World.Touches"/> through
-/// <see cref="MouseGestures"/> (button edges from <see cref="MouseButtonEdges"/>); then the drive script, when there is
-/// one: it sets the touches of the frame (in place of the mouse) and may queue keys; then the shortcuts on every key
-/// queued (F11 and Alt+Enter toggle full screen, Ctrl+Q quits); then the audio clock and <see cref="World.Tick"/>, the
-/// step being the real frame time clamped to 0.1 s, or 1/60 s in fast mode (none at all while a script from standard
-/// input waits for its next line in fast mode); last, drawing (<see cref="Renderer"/>): the frame is
+/// then input: keys into <see cref="World.Keys"/>, each with the modifiers held with it, the mouse into
+/// <see cref="World.Touches"/> through <see cref="MouseGestures"/> (button edges from <see cref="MouseButtonEdges"/>);
+/// then the drive script, when there is one: it sets the touches of the frame (in place of the mouse) and may queue
+/// keys; then the shortcuts on every key queued, the keyboard's and the script's alike (F11 and Alt+Enter toggle full
+/// screen, Ctrl+Q quits, unless the game locks leaving: <see cref="WindowControl.LeavingLocked"/>); then the audio
+/// clock and <see cref="World.Tick"/>, the step being the real frame time clamped to 0.1 s, or 1/60 s in fast mode
+/// (none at all while a script from standard input waits for its next line in fast mode); last, drawing
+/// (<see cref="Renderer"/>): the frame is
 /// collected, and drawn only when it differs from the last one drawn or a capture is pending; a still screen just
-/// waits for the next frame (60 a second, none in fast mode).
-/// Closing the window, Ctrl+Q or <see cref="Quitting"/> end the loop after the frame.
+/// waits for the next frame (60 a second, none in fast mode). The game's requests (<see cref="World.Window"/>: full
+/// screen, quit) are carried out after its step.
+/// Closing the window or Ctrl+Q (neither while the game locks leaving), the game's quit request or
+/// <see cref="Quitting"/> end the loop after the frame.
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -78,7 +83,8 @@ internal sealed class FrameLoop
         var last = _clock.Elapsed.TotalSeconds;
         while (!Quitting)
         {
-            if (Raylib.WindowShouldClose()) break;
+            // the close button, unless the game locks leaving (kiosk)
+            if (Raylib.WindowShouldClose() && !_world.Window.LeavingLocked) break;
             FramesRun++;
             var frameStart = _clock.Elapsed.TotalSeconds;
             var dt = _fast ? Step : (float)Math.Clamp(frameStart - last, 0, 0.1);
@@ -113,6 +119,7 @@ internal sealed class FrameLoop
                 _world.Tick(dt);
                 _shortcutsSeen = 0;
             }
+            ApplyWindowRequests();
             if (held) Thread.Sleep(1);
             var t1 = Stopwatch.GetTimestamp();
 
@@ -181,7 +188,7 @@ internal sealed class FrameLoop
     }
 
     /// <summary>The window's shortcuts, on the keys queued for this frame, from the keyboard or a drive script
-    /// alike: F11 or Alt+Enter toggles full screen, Ctrl+Q quits.</summary>
+    /// alike: F11 or Alt+Enter toggles full screen, Ctrl+Q quits; none while the game locks leaving (kiosk).</summary>
     private void ApplyShortcuts()
     {
         var queued = _world.Keys.Queued;
@@ -190,10 +197,25 @@ internal sealed class FrameLoop
         for (; _shortcutsSeen < queued.Count; _shortcutsSeen++)
         {
             var k = queued[_shortcutsSeen];
+            if (_world.Window.LeavingLocked) continue;
             if (k.Name.Equals("F11", StringComparison.OrdinalIgnoreCase) || (k.Alt && k.Name.Equals("Enter", StringComparison.OrdinalIgnoreCase)))
-                Raylib.ToggleBorderlessWindowed();
+                ToggleFullscreen();
             if (k.Ctrl && k.Name.Equals("Q", StringComparison.OrdinalIgnoreCase)) Quitting = true;
         }
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _world.Window.Fullscreen = !_world.Window.Fullscreen;
+        _world.Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
+    }
+
+    /// <summary>The game's requests of this frame: full screen on or off, quit.</summary>
+    private void ApplyWindowRequests()
+    {
+        if (_world.Window.TakeFullscreenRequest() is { } full && full != _world.Window.Fullscreen) ToggleFullscreen();
+        if (_world.Window.QuitRequested) Quitting = true;
     }
 
     private void ReadInput(bool mouseIsFinger)
@@ -203,12 +225,18 @@ internal sealed class FrameLoop
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         keys.Ctrl = ctrl;
         keys.Alt = alt;
+        // A quick Alt+Enter can come and go within one frame: Alt is up again by the time the queue is read. So a
+        // modifier counts for the keys queued after it this frame, and one let go this frame counts for them all.
+        var ctrlHere = ctrl || Raylib.IsKeyReleased(KeyboardKey.LeftControl) || Raylib.IsKeyReleased(KeyboardKey.RightControl);
+        var altHere = alt || Raylib.IsKeyReleased(KeyboardKey.LeftAlt) || Raylib.IsKeyReleased(KeyboardKey.RightAlt);
         int k;
         while ((k = Raylib.GetKeyPressed()) != 0)
         {
             var key = (KeyboardKey)k;
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altHere = true;
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlHere = true;
             var name = KeyNames.Of(key);
-            if (name != null) keys.Queue(name);
+            if (name != null) keys.Queue(new KeyPress(name, ctrlHere, altHere));
         }
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();

@@ -14,8 +14,9 @@ namespace Jouons.Platform.Desktop.Window;
 ///
 /// Start: check for a display (<see cref="DisplayProbe"/>), open the resizable window (Escape never closes it), open
 /// the audio device (or the silent player), make the world, wire its events (and the --events file), call the game's
-/// boot, then run the <see cref="FrameLoop"/>. Closing the window, Ctrl+Q or the drive command "quit" end the loop
-/// after the frame; textures and audio are released.
+/// boot, then run the <see cref="FrameLoop"/>. Closing the window, Ctrl+Q (neither while the game locks leaving, see
+/// <see cref="WindowControl"/>), the game's quit request or the drive command "quit" end the loop after the frame;
+/// textures and audio are released.
 /// Exit codes: 0, 2 without a display, 3 when a drive script fails.
 /// </summary>
 public sealed class WindowHost : IDriveHost, IScreenCapture
@@ -31,7 +32,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     private IAudioDevice _audio = null!;
     private FrameLoop? _loop;
 
-    private WindowHost(WindowOptions options, DebugLog log)
+    public WindowHost(WindowOptions options, DebugLog log)
     {
         _options = options;
         _log = log;
@@ -40,21 +41,24 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
     public World World { get; private set; } = null!;
     public float FixedStep => FrameLoop.Step;
 
-    /// <summary>Figures of the last --bench run (null otherwise).</summary>
-    public static BenchReport? LastBench { get; private set; }
+    /// <summary>Figures of the --bench measure, once it is over (null otherwise).</summary>
+    public BenchReport? Bench => _loop?.Bench;
 
-    /// <summary>Frames run and frames drawn by the last run (a still screen runs frames without drawing them).</summary>
-    public static RunStats? LastStats { get; private set; }
+    /// <summary>Frames run and frames drawn, once the window has closed (a still screen runs frames without drawing them).</summary>
+    public RunStats? Stats { get; private set; }
 
     /// <summary>Runs the game until its window closes; returns the process exit code.</summary>
-    public static int Run(WindowOptions o, ContentStore content, DebugLog log, Action<World> boot)
+    public static int Run(WindowOptions o, ContentStore content, DebugLog log, Action<World> boot) => new WindowHost(o, log).Run(content, boot);
+
+    /// <summary>Runs the game in this host's window until it closes; returns the process exit code.</summary>
+    public int Run(ContentStore content, Action<World> boot)
     {
-        if (!DisplayProbe.HasDisplay(out var why))
+        if (!DisplayProbe.Check(_options.ProductName.Length > 0 ? _options.ProductName : "This program", out var why))
         {
-            Console.Error.WriteLine($"Jouons needs a graphical display ({why})");
+            Console.Error.WriteLine(why);
             return NoDisplayExit;
         }
-        return new WindowHost(o, log).RunWindow(content, boot);
+        return RunWindow(content, boot);
     }
 
     private int RunWindow(ContentStore content, Action<World> boot)
@@ -65,11 +69,13 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         // the first SVG costs the JIT half a second: pay it on another core while the window opens
         _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg, "warm-up", null, out _)?.Rasterise(8, 8));
         CHeap.Configure();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route(_log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
+        WindowIcon.Apply(content, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
+        if (o.FitToScreen) FitToScreen();
         if (!fast) Raylib.SetTargetFPS(60);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
@@ -77,6 +83,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 
         _audio = RaylibAudioDevice.Open(content, _log, fast);
         World = new World(content, _audio, _log);
+        World.Window.Fullscreen = o.Fullscreen;
         // events go to the --events file as they happen; a long game must not keep every one of them in memory
         World.Events.Keep = false;
         FrameLoop.SyncScreenSize(World);
@@ -96,13 +103,11 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             }
         }
         EventWiring.Connect(World, null);
-        var urls = new SystemUrlOpener(_log);
-        World.Urls = urls;
-        WireUrls(urls);
-        _renderer = new Renderer(World);
+        World.Urls = UrlOpenerFor(World, _log);
+        _renderer = new Renderer(World, o.Fonts);
         _renderer.Init();
         _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
-        ScreenCapture.Register(World, this);
+        World.ScreenCapture = this;
 
         var exit = 0;
         try
@@ -115,10 +120,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             {
                 World.ReportError(null, "boot", e);
             }
-            // a boot that sets its own opener also records its "url" events (the game's does)
             var runner = StartDrive(ref exit);
             if (exit == 0) exit = _loop.Run(runner);
-            if (_loop.Bench != null) LastBench = _loop.Bench;
         }
         finally
         {
@@ -131,15 +134,38 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
                 events?.Dispose();
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-            LastStats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0);
+            Stats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0);
         }
         return exit;
     }
 
-    private void WireUrls(SystemUrlOpener opener)
+    /// <summary>Sizes the window for its monitor's work area (<see cref="WindowOptions.DefaultSize"/>) and centres it there.</summary>
+    private static void FitToScreen()
     {
-        var w = World;
+        var m = Raylib.GetCurrentMonitor();
+        var mp = Raylib.GetMonitorPosition(m);
+        var (ax, ay, aw, ah) = ((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        if (aw <= 0 || ah <= 0) return;
+        // the desktop's panels are left out, within this monitor
+        if (WorkArea.Get() is var (wx, wy, ww, wh))
+        {
+            var x0 = Math.Max(ax, wx);
+            var y0 = Math.Max(ay, wy);
+            var x1 = Math.Min(ax + aw, wx + ww);
+            var y1 = Math.Min(ay + ah, wy + wh);
+            if (x1 - x0 >= WindowOptions.MinWidth / 2 && y1 - y0 >= WindowOptions.MinHeight / 2) (ax, ay, aw, ah) = (x0, y0, x1 - x0, y1 - y0);
+        }
+        var (w, h) = WindowOptions.DefaultSize(aw, ah);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(ax + Math.Max(0, (aw - w) / 2), ay + Math.Max(0, (ah - h) / 2));
+    }
+
+    /// <summary>The desktop's address opener, recording a "url" event for each address it opens.</summary>
+    private static SystemUrlOpener UrlOpenerFor(World w, DebugLog log)
+    {
+        var opener = new SystemUrlOpener(log);
         opener.OnOpened += a => w.Events.Add("url", ("address", a));
+        return opener;
     }
 
     private DriveRunner? StartDrive(ref int exit)

@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Numerics;
+using Jouons.Game.Components;
+using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Shell;
+
+/// <summary>
+/// The parents' corner (scene "parents"), reached from the menu through the parental gate. Every control applies
+/// at once and is remembered (<see cref="ParentSettings"/>):
+/// one button "lang_CODE" per language the content offers; sliders "volume_voices", "volume_effects",
+/// "volume_music" (a sample sound when released); toggles "fullscreen", "kiosk" and "game_N" (one per game of the
+/// game data file, in order; the last one on stays on); buttons "back" (to the menu), "credits" (the info screen),
+/// "debug" (the on-screen console) and, in kiosk mode, "quit".
+/// Scene layout: the containers "languages" and "games" receive the buttons made from the templates
+/// "parentsLangButton" and "parentsGameToggle"; each slider has a text "pct_NAME" showing its percentage.
+/// </summary>
+public class ParentsCorner : SceneBase
+{
+    public const string SceneName = "parents";
+    public const string LanguageTemplate = "parentsLangButton";
+    public const string GameTemplate = "parentsGameToggle";
+    public const float LanguageSpacing = 220;
+    public const float GameSpacing = 62;
+
+    public List<SceneObject> languageButtons = new();
+    public List<Toggle> gameToggles = new();
+
+    protected override void OnFirstActive()
+    {
+        World.Hub.Post(this, GameEvents.MenuInited);
+        BuildLanguages();
+        Volume("volume_voices", ClipSon.Voix);
+        Volume("volume_effects", ClipSon.Sfx);
+        Volume("volume_music", ClipSon.Ambiance);
+        var full = Control<Toggle>("fullscreen");
+        if (full != null)
+        {
+            full.Set(World.Window.Fullscreen);
+            full.changed = on => ParentSettings.SetFullscreen(World, on);
+        }
+        var kiosk = Control<Toggle>("kiosk");
+        if (kiosk != null)
+        {
+            kiosk.Set(ParentSettings.Kiosk);
+            kiosk.changed = SetKiosk;
+        }
+        BuildGames();
+        Button("back", ButtonFeedback.Animation, _ => { sfxBt(3); InterfGame.instance?.loadScreen("games", TransitionType.t1); });
+        Button("credits", ButtonFeedback.Animation, _ => { sfxBt(2); InterfGame.instance?.loadScreen("infos", TransitionType.t1); });
+        Button("quit", ButtonFeedback.Animation, _ => { sfxBt(3); World.Window.RequestQuit(); });
+        Button("debug", ButtonFeedback.ColorTint, _ => ShowConsole());
+        Part("quit")?.SetActive(ParentSettings.Kiosk);
+    }
+
+    /// <summary>A control of the corner's panel.</summary>
+    private SceneObject? Part(string name) => Owner.Find("panel/" + name);
+
+    private T? Control<T>(string name) where T : Component => Part(name)?.Get<T>();
+
+    private void Button(string name, ButtonFeedback feedback, OnClick click)
+    {
+        var o = Part(name);
+        if (o != null) SimpleUiButton.CreateComponent(o, name, feedback).onClick = click;
+    }
+
+    // ---- language ----
+
+    private void BuildLanguages()
+    {
+        var row = Part("languages");
+        if (row == null) return;
+        var codes = World.Localization.Languages;
+        for (var i = 0; i < codes.Count; i++)
+        {
+            var code = codes[i];
+            var b = World.Scenes.Instantiate(LanguageTemplate, row);
+            if (b == null) return;
+            b.Name = "lang_" + code;
+            b.LocalPosition = new Vector3((i - (codes.Count - 1) / 2f) * LanguageSpacing, 0, 0);
+            // each language is named in its own words
+            var label = b.Child("label")?.Get<Text>();
+            if (label != null) label.Value = World.Localization.Get("language_name", code) ?? code.ToUpperInvariant();
+            SimpleUiButton.CreateComponent(b, code, ButtonFeedback.Animation).onClick = info => chooseLanguage((string)info!);
+            languageButtons.Add(b);
+        }
+        ShowLanguage();
+    }
+
+    public void chooseLanguage(string code)
+    {
+        sfxBt(2);
+        ParentSettings.SetLanguage(World, code);
+        ShowLanguage();
+        traceDebug("lang", World.Localization.CurrentCode);
+    }
+
+    private void ShowLanguage()
+    {
+        foreach (var b in languageButtons)
+        {
+            var img = b.Get<Image>();
+            if (img != null) img.Picture = b.Name == "lang_" + World.Localization.CurrentCode ? "bt_pill_on" : "bt_link";
+        }
+    }
+
+    // ---- volumes ----
+
+    private void Volume(string name, string channel)
+    {
+        var s = Control<Slider>(name);
+        if (s == null) return;
+        s.SetValue(ParentSettings.VolumeOf(channel));
+        ShowPercent(name, s.value);
+        s.changed = v =>
+        {
+            ParentSettings.SetVolume(channel, v);
+            ShowPercent(name, v);
+        };
+        s.released = _ => Sample(channel);
+    }
+
+    private void ShowPercent(string name, int v)
+    {
+        var t = Part("pct_" + name["volume_".Length..])?.Get<Text>();
+        if (t != null) t.Value = v.ToString(CultureInfo.InvariantCulture) + " %";
+    }
+
+    /// <summary>A parent who sets a volume wants to hear it: sound comes back on, and a sample plays on the channel.</summary>
+    private void Sample(string channel)
+    {
+        if (ClipSon.IsMuted) ParentSettings.SetMuted(false);
+        switch (channel)
+        {
+            case ClipSon.Voix:
+                ClipSon.create("app_title", ClipSon.Voix, 1, false);
+                break;
+            case ClipSon.Sfx:
+                sfx("magie", 1, false);
+                break;
+            case ClipSon.Ambiance:
+                ClipSon.KillAmbiance(false);
+                ClipSon.create("ambiance_ferme", ClipSon.Ambiance, 1, false);
+                Invoke(nameof(endMusicSample), 2.5f);
+                break;
+        }
+    }
+
+    public void endMusicSample() => ambiance(false, "", 0);
+
+    // ---- kiosk, games ----
+
+    private void SetKiosk(bool on)
+    {
+        ParentSettings.SetKiosk(on);
+        Part("quit")?.SetActive(on);
+        if (on)
+        {
+            World.Window.RequestFullscreen(true);
+            Control<Toggle>("fullscreen")?.Set(true);
+        }
+    }
+
+    private void BuildGames()
+    {
+        var list = Part("games");
+        var games = GameData.Load(World.Content, World.Log)?["games"];
+        if (list == null || games == null) return;
+        var i = 0;
+        foreach (var g in games.Items())
+        {
+            var o = World.Scenes.Instantiate(GameTemplate, list);
+            if (o == null) return;
+            var scene = g["scene"]?.AsString ?? "";
+            o.Name = "game_" + i.ToString(CultureInfo.InvariantCulture);
+            o.LocalPosition = new Vector3(o.LocalPosition.X, -i * GameSpacing, 0);
+            var label = o.Find("label")?.Get<Text>();
+            if (label != null && g["txt"]?.AsString is { } term) Trad.loc(label, term);
+            var t = o.Get<Toggle>() ?? o.Add<Toggle>();
+            t.Set(ParentSettings.IsShown(scene));
+            t.allowChange = on => on || gameToggles.Count(x => x.on) > 1 || Refuse();
+            t.changed = on =>
+            {
+                sfxBt(on ? 2 : 3);
+                ParentSettings.SetShown(scene, on);
+            };
+            gameToggles.Add(t);
+            i++;
+        }
+    }
+
+    private bool Refuse()
+    {
+        bad();
+        return false;
+    }
+
+    private static void ShowConsole()
+    {
+        DebugConsole.allowed = true;
+        DebugConsole.instance?.clickToggle(true);
+    }
+}

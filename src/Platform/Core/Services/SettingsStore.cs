@@ -1,0 +1,104 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Jouons.Platform.Services;
+
+/// <summary>
+/// Named settings of any JSON kind (text, number, true/false, list of texts) kept in one JSON object file. Every
+/// change replaces the file atomically (a temporary file renamed over it). A damaged file gives the defaults and one
+/// log line, and is left as it is until the next change. A value of the wrong kind reads as the default.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly string _path;
+    private readonly DebugLog _log;
+    private JsonObject _values = new();
+
+    public SettingsStore(string path, DebugLog log)
+    {
+        _path = path;
+        _log = log;
+        Load();
+    }
+
+    public string FilePath => _path;
+
+    /// <summary>True when the file existed but could not be read.</summary>
+    public bool WasDamaged { get; private set; }
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            var node = JsonNode.Parse(File.ReadAllText(_path));
+            _values = node as JsonObject ?? throw new JsonException("not a JSON object");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            _values = new JsonObject();
+            WasDamaged = true;
+            _log.Error($"settings {_path} cannot be read ({e.Message}); defaults are used and the file is kept until the next change");
+        }
+    }
+
+    public bool Has(string key) => _values.ContainsKey(key);
+
+    public string? GetString(string key, string? defaultValue = null) =>
+        _values[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (_values[key] is not JsonValue v) return defaultValue;
+        if (v.TryGetValue<int>(out var i)) return i;
+        return v.TryGetValue<double>(out var d) && double.IsFinite(d) ? (int)Math.Round(Math.Clamp(d, int.MinValue, int.MaxValue)) : defaultValue;
+    }
+
+    public bool GetBool(string key, bool defaultValue = false) =>
+        _values[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : defaultValue;
+
+    public IReadOnlyList<string> GetStrings(string key)
+    {
+        if (_values[key] is not JsonArray a) return Array.Empty<string>();
+        var list = new List<string>();
+        foreach (var item in a)
+            if (item is JsonValue v && v.TryGetValue<string>(out var s)) list.Add(s);
+        return list;
+    }
+
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+
+    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+
+    public void SetBool(string key, bool value) => Set(key, JsonValue.Create(value));
+
+    public void SetStrings(string key, IEnumerable<string> values) =>
+        Set(key, new JsonArray(values.Select(s => (JsonNode?)JsonValue.Create(s)).ToArray()));
+
+    private void Set(string key, JsonNode value)
+    {
+        if (_values[key] is { } old && JsonNode.DeepEquals(old, value)) return;
+        _values[key] = value;
+        Save();
+    }
+
+    private void Save()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            var tmp = _path + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true })) _values.WriteTo(w);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, _path, overwrite: true);
+            WasDamaged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"settings {_path} cannot be written: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,391 @@
+using System.Numerics;
+using Jouons.Game.Components;
+using Jouons.Game.Shell;
+using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
+using Jouons.Platform.Content;
+using Jouons.Platform.Engine;
+using Jouons.Platform.Host;
+using Jouons.Platform.Services;
+using Jouons.Platform.Ui;
+
+namespace Jouons.Game.Tests;
+
+internal sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
+
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string this[string name] => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, true);
+        }
+        catch (IOException) { }
+    }
+}
+
+internal static class Corner
+{
+    public static HeadlessHost Menu(string? dir = null, string? lang = "fr", bool kiosk = false, Action<Platform.Content.ContentStore>? extra = null)
+    {
+        var h = GameHost.Boot(lang, first: "main", dir: dir, kiosk: kiosk, extra: extra);
+        h.Settle("games");
+        return h;
+    }
+
+    public static void Open(HeadlessHost h)
+    {
+        h.Tap("panel/btParents");
+        h.Run(1);
+        Gate.Answer(h, wrong: false);
+        h.Settle("parents");
+    }
+
+    public static T Control<T>(HeadlessHost h, string name) where T : Jouons.Platform.Engine.Component =>
+        h.Find("Parents/panel/" + name)?.Get<T>() ?? h.Find(name)?.Get<T>() ?? throw new InvalidOperationException("no " + name);
+
+    public static SceneObject Quit(HeadlessHost h) => h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/quit")!;
+
+    public static SceneObject Sign(HeadlessHost h) => h.World.FindFirst<MuteSign>()!.Owner.Child("sign")!;
+
+    /// <summary>Drags the knob of a slider to a value, along its track.</summary>
+    public static void SlideTo(HeadlessHost h, string name, int percent)
+    {
+        var s = Control<Slider>(h, name);
+        var m = ScreenSpace.LocalToScreen(s.Owner);
+        var len = s.Owner.Size.X - 2 * s.Padding;
+        Vector2 At(int v) => Vector2.Transform(new Vector2(-s.Owner.Size.X / 2 + s.Padding + len * v / 100f, 0), m);
+        h.Drag(At(s.value), At(percent), 12);
+    }
+}
+
+public class ParentsCornerTests
+{
+    [Theory]
+    [InlineData("right", true)]
+    [InlineData("wrong", false)]
+    [InlineData("outside", false)]
+    public void TheParentsButtonOpensTheCornerOnlyThroughTheGate(string answer, bool reached)
+    {
+        var h = Corner.Menu();
+        var bt = h.Find("panel/btParents")!;
+        Assert.True(ScreenSpace.ScreenRect(bt).H >= 800 / 12f, "the parents' button is smaller than a twelfth of the screen");
+        h.Tap("panel/btParents");
+        h.Run(1);
+        Assert.NotNull(h.World.FindFirst<PGate>());
+        if (answer == "outside") h.Tap(new Vector2(640, 20));
+        else Gate.Answer(h, wrong: answer == "wrong");
+        h.Run(3);
+        Assert.Equal(reached, h.World.IsSceneLoaded(ParentsCorner.SceneName));
+        Assert.Equal(!reached, h.World.IsSceneLoaded("games"));
+        Assert.Null(h.World.FindFirst<PGate>());
+        Assert.Empty(h.Urls.Opened); // the purchase button's address is not opened by the corner's gate
+    }
+
+    [Fact]
+    public void EverySettingChangesWhatItSaysAndSurvivesARestart()
+    {
+        using var dir = new TempFolder();
+        var h = Corner.Menu(dir.Path);
+        Corner.Open(h);
+        // one button per offered language, named in its own words
+        Assert.Equal("English", h.Find("lang_en/label")!.Get<Text>()!.Value);
+        Assert.Equal("Français", h.Find("lang_fr/label")!.Get<Text>()!.Value);
+        h.Tap("lang_en");
+        Assert.Equal("en", h.World.Localization.CurrentCode);
+        Assert.Equal("Parents' corner", h.Find("panel/title")!.Get<Text>()!.Value);
+        Assert.Equal("bt_pill_on", h.Find("lang_en")!.Get<Image>()!.Picture);
+
+        Corner.SlideTo(h, "volume_voices", 30);
+        Assert.Equal(30, Corner.Control<Slider>(h, "volume_voices").value);
+        Assert.Equal(0.3f, ClipSon.voiceVolume, 2);
+        Assert.Equal("30 %", h.Find("panel/pct_voices")!.Get<Text>()!.Value);
+        Assert.Contains("app_title", h.Sounds(ClipSon.Voix)); // the sample, when released
+        var sample = h.World.FindAll<ClipSon>().First(c => c.typeSon == ClipSon.Voix);
+        Assert.Equal(0.3f, sample.Player!.Volume, 2);
+        Corner.SlideTo(h, "volume_effects", 0);
+        Corner.SlideTo(h, "volume_music", 55);
+
+        h.Tap("game_2"); // "how many" hidden
+        Assert.False(Corner.Control<Toggle>(h, "game_2").on);
+        Assert.False(Corner.Quit(h).ActiveSelf);
+        h.Tap("kiosk");
+        Assert.True(Corner.Control<Toggle>(h, "kiosk").on);
+        Assert.True(Corner.Quit(h).ActiveSelf);
+        Assert.True(h.World.Window.Fullscreen); // kiosk mode is full screen at once
+        Assert.False(h.World.Window.LeavingLocked); // not while the corner is open
+        h.Tap("quit");
+        Assert.True(h.Quitted);
+
+        var again = Corner.Menu(dir.Path, lang: null);
+        Assert.Equal("en", again.World.Localization.CurrentCode);
+        Assert.Equal(0.3f, ClipSon.voiceVolume, 2);
+        Assert.Equal(0f, ClipSon.effectsVolume, 2);
+        Assert.Equal(0.55f, ClipSon.musicVolume, 2);
+        Assert.True(ParentSettings.Kiosk);
+        Assert.True(again.World.Window.LeavingLocked);
+        Assert.True(ParentSettings.StartsFullscreen(again.World.Settings, kioskAsked: false));
+        var menu = again.World.FindFirst<GameMenu>()!;
+        Assert.Equal(new[] { "game_puzzle", "game_intruder", "game_findme" },
+            menu.buttonList.Select(b => b.Children[0].Child("Text")!.Get<LocalizedText>()!.Term));
+        Corner.Open(again);
+        Assert.Equal(30, Corner.Control<Slider>(again, "volume_voices").value);
+        Assert.False(Corner.Control<Toggle>(again, "game_2").on);
+        Assert.True(Corner.Control<Toggle>(again, "kiosk").on);
+        Assert.Equal("bt_pill_on", again.Find("lang_en")!.Get<Image>()!.Picture);
+    }
+
+    [Fact]
+    public void TheMenuShowsOnlyTheGamesLeftOnWithItsDotsAndAClampedRememberedPageAndTheLastGameStaysOn()
+    {
+        using var dir = new TempFolder();
+        var h = Corner.Menu(dir.Path);
+        h.World.Prefs!.SetInt(GameMenu.MenuPositionKey, 3);
+        Corner.Open(h);
+        foreach (var n in new[] { 0, 1, 2 }) h.Tap("game_" + n);
+        h.ClearEvents();
+        h.Tap("game_3"); // the last one on
+        Assert.True(Corner.Control<Toggle>(h, "game_3").on);
+        Assert.Contains("Commun_Plop_SFX", h.Sounds(ClipSon.Sfx));
+        Assert.Equal(new[] { "howmany", "intruder", "puzzle" }, h.World.Settings!.GetStrings(ParentSettings.HiddenGamesKey));
+        h.Tap("back");
+        h.Settle("games");
+        var menu = h.World.FindFirst<GameMenu>()!;
+        Assert.Single(menu.buttonList);
+        Assert.Single(h.Find("panel/iconselection")!.Children);
+        Assert.Equal(0, h.Find("panel/viewport")!.Get<PageScroller>()!.CurrentPage);
+        h.Tap(ScreenSpace.Centre(menu.buttonList[0].Children[0]));
+        h.Settle("findme");
+    }
+
+    [Fact]
+    public void KioskLocksLeavingAndMOutsideTheCornerAndTheMuteSignFollowsTheSound()
+    {
+        var h = Corner.Menu(kiosk: true);
+        Assert.True(h.World.Window.LeavingLocked);
+        var sign = Corner.Sign(h);
+        Assert.False(sign.ActiveSelf);
+        h.Key("M");
+        Assert.False(ClipSon.IsMuted);
+        Corner.Open(h);
+        Assert.False(h.World.Window.LeavingLocked);
+        Assert.True(Corner.Quit(h).ActiveSelf);
+        h.Key("M");
+        Assert.True(ClipSon.IsMuted);
+        Assert.True(sign.ActiveSelf);
+        Corner.SlideTo(h, "volume_effects", 40); // setting a volume brings the sound back
+        Assert.False(ClipSon.IsMuted);
+        Assert.False(sign.ActiveSelf);
+        foreach (var n in new[] { "volume_voices", "volume_effects", "volume_music" }) Corner.SlideTo(h, n, 0);
+        h.Frame();
+        Assert.True(sign.ActiveSelf); // all volumes at 0
+        h.Tap("back");
+        h.Settle("games");
+        Assert.True(h.World.Window.LeavingLocked);
+        Assert.True(Corner.Sign(h).ActiveSelf); // on every screen
+    }
+
+    [Fact]
+    public void MuteIsRememberedAndTheDebugConsoleOpensOnlyWhenAllowed()
+    {
+        using var dir = new TempFolder();
+        var h = Corner.Menu(dir.Path);
+        var panel = DebugConsole.instance!.Owner.Child("Text")!;
+        h.Key("F3");
+        Assert.False(panel.ActiveSelf);
+        h.Key("M");
+        Assert.True(h.World.Settings!.GetBool(ParentSettings.MutedKey));
+        Corner.Open(h);
+        h.Tap("panel/debug");
+        Assert.True(panel.ActiveSelf);
+        h.Key("F3");
+        Assert.False(panel.ActiveSelf);
+
+        var again = Corner.Menu(dir.Path);
+        Assert.True(ClipSon.IsMuted);
+        Assert.True(Corner.Sign(again).ActiveSelf);
+        again.Key("M");
+        Assert.False(ClipSon.IsMuted);
+        Assert.False(Corner.Sign(again).ActiveSelf);
+
+        var debug = GameHost.Boot(first: "main", debug: true);
+        debug.Settle("games");
+        Assert.True(DebugConsole.instance!.Owner.Child("Text")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void FullScreenFromTheCornerIsRememberedButKioskModesOwnFullScreenIsNot()
+    {
+        using var dir = new TempFolder();
+        var h = Corner.Menu(dir.Path);
+        Corner.Open(h);
+        h.Tap("fullscreen");
+        h.Frame();
+        Assert.True(h.World.Window.Fullscreen);
+        Assert.True(h.World.Settings!.GetBool(ParentSettings.FullscreenKey));
+        h.Tap("fullscreen");
+        h.Frame();
+        Assert.False(h.World.Window.Fullscreen);
+        h.Tap("kiosk");
+        h.Frame();
+        Assert.True(h.World.Window.Fullscreen);
+        Assert.True(Corner.Control<Toggle>(h, "fullscreen").on);
+        Assert.False(h.World.Settings.GetBool(ParentSettings.FullscreenKey));
+        Assert.True(ParentSettings.StartsFullscreen(h.World.Settings, kioskAsked: false));
+        h.Tap("kiosk");
+        Assert.False(ParentSettings.StartsFullscreen(h.World.Settings, kioskAsked: false));
+        Assert.True(ParentSettings.StartsFullscreen(h.World.Settings, kioskAsked: true));
+    }
+
+    [Fact]
+    public void ADamagedSettingsFileGivesTheDefaultsWithOneLogLineAndIsKeptUntilTheNextChange()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["settings.json"], "{\"volumeVoices\": 3");
+        var h = Corner.Menu(dir.Path);
+        Assert.Single(h.Errors, e => e.Contains("settings", StringComparison.Ordinal));
+        Assert.Equal(1f, ClipSon.voiceVolume);
+        Assert.Equal("{\"volumeVoices\": 3", File.ReadAllText(dir["settings.json"]));
+        Corner.Open(h);
+        h.Tap("kiosk");
+        var back = new SettingsStore(dir["settings.json"], new DebugLog { ToStandardError = false });
+        Assert.False(back.WasDamaged);
+        Assert.True(back.GetBool(ParentSettings.KioskKey));
+        Assert.False(File.Exists(dir["settings.json.tmp"]));
+    }
+
+    [Fact]
+    public void OldPreferencesInTheDataFolderMoveOnceToTheStateFolder()
+    {
+        using var dir = new TempFolder();
+        var folders = new UserFolders(dir["data"], dir["state"], dir["config"]);
+        Directory.CreateDirectory(folders.Data);
+        File.WriteAllText(Path.Combine(folders.Data, "prefs.json"), "{\"MenuPosition\": 2}");
+        var log = new DebugLog { ToStandardError = false };
+        var file = GameLauncher.MovePreferences(folders, log);
+        Assert.Equal(Path.Combine(folders.State, "prefs.json"), file);
+        Assert.Equal(2, new PreferenceStore(file, log).GetInt(GameMenu.MenuPositionKey));
+        Assert.False(File.Exists(Path.Combine(folders.Data, "prefs.json")));
+        Assert.Equal(file, GameLauncher.MovePreferences(folders, log));
+    }
+}
+
+public class LanguageAndLinkTests
+{
+    [Theory]
+    [InlineData(new[] { "--lang", "de" }, 1)]
+    [InlineData(new[] { "--lang", "EN", "--version" }, 0)]
+    public void ALanguageTheContentDoesNotOfferIsRefusedWithTheListOfferedOnes(string[] args, int code)
+    {
+        using var dir = new TempFolder();
+        args = args.Concat(new[] { "--data-dir", dir.Path }).ToArray();
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        var opened = false;
+        try
+        {
+            Assert.Equal(code, GameLauncher.Launch(args, (_, _, _, _) =>
+            {
+                opened = true;
+                return 0;
+            }));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.False(opened);
+        if (code == 1) Assert.Equal("--lang: 'de' is not offered; the languages are: fr, en.", err.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData(null, null, "fr")]
+    [InlineData("en", null, "en")]
+    [InlineData(null, "en", "en")]
+    [InlineData(null, "xx", "fr")] // a remembered language the content no longer offers
+    [InlineData("de", null, null)]
+    public void TheLanguageAtLaunch(string? asked, string? remembered, string? expected)
+    {
+        var lcAll = Environment.GetEnvironmentVariable("LC_ALL");
+        Environment.SetEnvironmentVariable("LC_ALL", "de_DE.UTF-8"); // a system language not offered gives French
+        try
+        {
+            Assert.Equal(expected, GameBoot.ChooseLanguage(asked, new[] { "fr", "en" }, remembered));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", lcAll);
+        }
+    }
+
+    [Fact]
+    public void ATextMissingInEnglishShowsTheFrenchOneWithOneLogLine()
+    {
+        var h = GameHost.Boot("en", first: "main");
+        h.Settle("games");
+        h.World.Localization.Set("only_fr", "fr", "Seulement en français");
+        var label = h.Find("panel/infos")!;
+        var t = label.World.CreateObject("probe", label).Add<Text>();
+        Trad.loc(t, "only_fr");
+        Trad.loc(t, "only_fr");
+        Assert.Equal("Seulement en français", t.Value);
+        Assert.Single(h.LogLines, l => l.StartsWith("texte manquant : only_fr (en)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALinkThatCannotOpenShowsItsAddressInFullUntilATap()
+    {
+        var h = Corner.Menu();
+        h.Urls.Fails = true;
+        h.Tap("panel/infos");
+        h.Settle("infos");
+        h.Tap("Infos/site");
+        h.Run(1);
+        Gate.Answer(h, wrong: false);
+        h.Run(1.5f);
+        var panel = h.World.FindFirst<LinkPanel>();
+        Assert.NotNull(panel);
+        Assert.Equal("https://jouons.example/fr/", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
+        Assert.Equal("Cette adresse n'a pas pu être ouverte", h.Find("linkPanel/panel/title")!.Get<Text>()!.Value);
+        h.Tap(new Vector2(30, 770));
+        h.Frame();
+        Assert.Null(h.World.FindFirst<LinkPanel>());
+        Assert.True(h.World.IsSceneLoaded("infos"));
+    }
+
+    private sealed class LateFailure : IUrlOpener
+    {
+        private string? _failed;
+
+        public bool Open(string address)
+        {
+            _failed = address;
+            return true;
+        }
+
+        public bool TryTakeFailure(out string address)
+        {
+            address = _failed ?? "";
+            _failed = null;
+            return address.Length > 0;
+        }
+    }
+
+    [Fact]
+    public void AnOpenerThatFailsAfterStartingShowsThePanelToo()
+    {
+        var h = Corner.Menu();
+        h.World.Urls = new LateFailure();
+        h.Tap("panel/btAchat");
+        h.Run(1);
+        Gate.Answer(h, wrong: false);
+        h.Run(1.5f);
+        Assert.Equal("https://jouons.example/fr/jeu-complet", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Jouons.Window.Tests;
+
+/// <summary>Kiosk mode in the real window: the keyboard and the close button cannot leave the game; the parents' corner can.</summary>
+[Collection("window")]
+public sealed partial class KioskWindowTests
+{
+    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Jouons.dll");
+
+    /// <summary>The game, fed its drive script line by line.</summary>
+    private sealed class Game : IDisposable
+    {
+        private readonly System.Text.StringBuilder _err = new();
+        private readonly TempDir _dir;
+
+        public Game(TempDir dir, params string[] extra)
+        {
+            _dir = dir;
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { GamePath, "--fast", "--seed", "7", "--lang", "fr", "--window", "1024x768", "--data-dir", dir["data"], "--drive", "-" })
+                psi.ArgumentList.Add(a);
+            foreach (var a in extra) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = Display.Name;
+            P = Process.Start(psi)!;
+            P.ErrorDataReceived += (_, e) => { lock (_err) _err.AppendLine(e.Data); };
+            P.BeginErrorReadLine();
+            _ = P.StandardOutput.ReadToEndAsync();
+        }
+
+        public Process P { get; }
+
+        public string Err
+        {
+            get { lock (_err) return _err.ToString(); }
+        }
+
+        public void Say(string line)
+        {
+            P.StandardInput.WriteLine(line);
+            P.StandardInput.Flush();
+        }
+
+        public JsonDocument Dump(string name)
+        {
+            var f = _dir[name];
+            Say("dump " + f);
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (DateTime.UtcNow < until)
+            {
+                if (File.Exists(f))
+                {
+                    try
+                    {
+                        return JsonDocument.Parse(File.ReadAllText(f));
+                    }
+                    catch (Exception e) when (e is JsonException or IOException)
+                    {
+                    }
+                }
+                Assert.False(P.HasExited, "the game ended: " + Err);
+                Thread.Sleep(100);
+            }
+            throw new TimeoutException("no dump: " + Err);
+        }
+
+        /// <summary>The game's window, found by its process.</summary>
+        public string Window()
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                var wid = HostProcess.Tool("xdotool", "search", "--pid", P.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                    .Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+                if (!string.IsNullOrEmpty(wid)) return wid;
+                Assert.False(P.HasExited, "the game ended: " + Err);
+                Thread.Sleep(100);
+            }
+            throw new InvalidOperationException("the game's window did not appear");
+        }
+
+        public void Dispose()
+        {
+            if (!P.HasExited) P.Kill(true);
+            P.Dispose();
+        }
+    }
+
+    private static string Screen(JsonDocument d) => d.RootElement.GetProperty("screen").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", "");
+
+    [WindowFact]
+    public void InKioskModeTheKeysAndTheCloseButtonDoNotLeaveButTheCornersQuitDoes()
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        using var dir = new TempDir();
+        using var g = new Game(dir, "--kiosk");
+        g.Say("wait 1");
+        g.Say("tap Home/bt_play");
+        g.Say("wait 6");
+        g.Say("expect-scene games");
+        using (var d = g.Dump("before.json")) Assert.Equal("[1280,800]", Screen(d)); // kiosk mode starts in full screen
+        var wid = g.Window();
+        // each full-screen key on its own (two would undo each other)
+        foreach (var keys in new[] { "ctrl+q F11 m", "alt+Return" })
+        {
+            HostProcess.Tool("xdotool", new[] { "windowfocus", wid, "sleep", "0.3" }.Concat(keys.Split(' ').SelectMany(k => new[] { "key", k, "sleep", "0.25" })).ToArray());
+            Assert.False(g.P.HasExited, $"{keys} left the game in kiosk mode: " + g.Err);
+            using var d = g.Dump($"after{keys.Length}.json");
+            Assert.True(Screen(d) == "[1280,800]", $"{keys} left full screen in kiosk mode");
+        }
+        X11.RequestClose(Display.Name, wid);
+        Thread.Sleep(1500);
+        Assert.False(g.P.HasExited, "the close button ended the game in kiosk mode: " + g.Err);
+        var settings = dir["data/settings.json"];
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("\"muted\": true"), "M muted the game in kiosk mode");
+
+        g.Say("tap btParents");
+        g.Say("wait 1.2");
+        using (var d = g.Dump("gate.json"))
+        {
+            var question = d.RootElement.GetProperty("objects").EnumerateArray()
+                .First(o => o.GetProperty("path").GetString()!.EndsWith("txtOpperation")).GetProperty("components").GetProperty("Text").GetProperty("Value").GetString()!;
+            var f = Digit().Matches(question).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            var r = f[0] * f[1];
+            g.Say($"tap operation/bt{r / 10}");
+            g.Say($"tap operation/bt{r % 10}");
+        }
+        g.Say("wait 3");
+        g.Say("expect-scene parents");
+        g.Say($"shot {dir["corner.png"]}");
+        g.Say("tap quit");
+        Assert.True(g.P.WaitForExit(30_000), "the corner's quit did not end the game: " + g.Err);
+        Assert.True(g.P.ExitCode == 0, g.Err);
+        Assert.True(File.Exists(dir["corner.png"]));
+    }
+
+    [WindowFact]
+    public void WithoutKioskModeTheCloseButtonEndsTheGame()
+    {
+        using var dir = new TempDir();
+        using var g = new Game(dir);
+        g.Say("wait 1");
+        g.Dump("home.json").Dispose();
+        X11.RequestClose(Display.Name, g.Window());
+        Assert.True(g.P.WaitForExit(20_000), "the close request did not end the game: " + g.Err);
+        Assert.True(g.P.ExitCode == 0, g.Err);
+    }
+
+    [GeneratedRegex(@">(\d)<")]
+    private static partial Regex Digit();
+
+    /// <summary>Asks a window to close as a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    private static class X11
+    {
+        [StructLayout(LayoutKind.Explicit, Size = 192)]
+        private struct ClientMessage
+        {
+            [FieldOffset(0)] public int Type;
+            [FieldOffset(8)] public ulong Serial;
+            [FieldOffset(16)] public int SendEvent;
+            [FieldOffset(24)] public IntPtr Display;
+            [FieldOffset(32)] public IntPtr Window;
+            [FieldOffset(40)] public IntPtr MessageType;
+            [FieldOffset(48)] public int Format;
+            [FieldOffset(56)] public long Data0;
+            [FieldOffset(64)] public long Data1;
+        }
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(string name);
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, long mask, ref ClientMessage e);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XFlush(IntPtr display);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(IntPtr display);
+
+        [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+        private delegate int ErrorHandler(IntPtr display, IntPtr error);
+
+        [DllImport("libX11.so.6")]
+        private static extern IntPtr XSetErrorHandler(ErrorHandler handler);
+
+        // Xlib's own handler ends the process on an error (a window already gone): keep the test host alive
+        private static readonly ErrorHandler Ignore = (_, _) => 0;
+
+        public static void RequestClose(string displayName, string windowId)
+        {
+            XSetErrorHandler(Ignore);
+            var d = XOpenDisplay(displayName);
+            Assert.True(d != IntPtr.Zero, "cannot open the display " + displayName);
+            try
+            {
+                var w = (IntPtr)long.Parse(windowId, System.Globalization.CultureInfo.InvariantCulture);
+                var e = new ClientMessage
+                {
+                    Type = 33, // ClientMessage
+                    Display = d,
+                    Window = w,
+                    MessageType = XInternAtom(d, "WM_PROTOCOLS", false),
+                    Format = 32,
+                    Data0 = (long)XInternAtom(d, "WM_DELETE_WINDOW", false),
+                };
+                XSendEvent(d, w, false, 0, ref e);
+                XFlush(d);
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
+        }
+    }
+}
