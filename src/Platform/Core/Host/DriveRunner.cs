@@ -27,6 +27,7 @@ public sealed class DriveRunner
     private double _waitUntil = double.NaN;
     private Func<bool>? _stepper;
     private int _lineNo;
+    private bool _waitingForLine;
 
     public DriveRunner(IDriveHost host) => _host = host;
 
@@ -37,9 +38,11 @@ public sealed class DriveRunner
     public string? Failure { get; private set; }
     private bool Idle => _holdFrames <= 0 && double.IsNaN(_waitUntil) && _stepper == null;
 
-    /// <summary>Every line given has run and the next has not come yet: a host in lockstep (fast mode, lines from
-    /// standard input) then runs no game time, so that nothing moves between two lines.</summary>
-    public bool Starved => !InputComplete && _lines.IsEmpty && _pending.Count == 0 && Idle && Failure == null && !QuitRequested;
+    /// <summary>This frame found every line given run, nothing left to hold or wait for, and the next line not come
+    /// yet: a host in lockstep (fast mode, lines from standard input) then runs no game time, so that nothing moves
+    /// between two lines. A frame a command still holds always runs, however soon the next line comes, so that a
+    /// script plays the same frames whatever its timing.</summary>
+    public bool Starved => _waitingForLine && !InputComplete && Failure == null && !QuitRequested;
 
     public void AddLine(string line) => _lines.Enqueue(line);
 
@@ -66,6 +69,7 @@ public sealed class DriveRunner
     public void BeforeFrame()
     {
         var w = _host.World;
+        _waitingForLine = false;
         try
         {
             while (Failure == null && !QuitRequested)
@@ -83,7 +87,11 @@ public sealed class DriveRunner
                     _waitUntil = double.NaN;
                 }
                 if (_pending.Count > 0) { _pending.Dequeue()(); continue; }
-                if (!_lines.TryDequeue(out var line)) break;
+                if (!_lines.TryDequeue(out var line))
+                {
+                    _waitingForLine = true;
+                    break;
+                }
                 _lineNo++;
                 Parse(line);
             }
