@@ -1,6 +1,11 @@
 #!/usr/bin/env python3
 """Writes content/scenes/puzzle.json, the jigsaw screen, from tools/pieces.json.
 
+The scene holds the train's puzzles; the other pictures (puzzle_worlds.WORLDS, whose pieces have the same places
+and sizes, tools/pieces/W.json) are listed in the Puzzle component's "Pictures", and the game takes their files
+from pictures/puzzles/W/ under the same names. Two arrows ("picture_prev", "picture_next") beside the
+illustration change the picture before a difficulty is chosen.
+
 The board is shown at BOARD_SCALE of its drawing (900 x 675 units): every picture, piece and correct place of
 the three difficulty puzzles is scaled alike, so the soft-masked colour layers line up with the pieces. The
 scatter slots ("envrac") are laid out in screen terms for the narrowest window (4:3, 1067 x 800 units) and
@@ -12,6 +17,8 @@ Run: python3 tools/make_puzzle_scene.py   (standard library only)
 """
 import json
 import os
+
+from puzzle_worlds import WORLDS
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.dirname(HERE)
@@ -65,12 +72,26 @@ def difficulty(name, pieces):
     }
 
 
-def button(name, x):
-    return {"name": name, "position": [x, 0], "size": [220, 220],
-            "components": [img("bt_" + name), {"type": "Button", "Feedback": "Animation"}]}
+def button(name, x, size=220, picture=None):
+    return {"name": name, "position": [x, 0], "size": [size, size],
+            "components": [img(picture or "bt_" + name), {"type": "Button", "Feedback": "Animation"}]}
+
+
+def check_worlds():
+    """Every other picture's pieces have the train's names, places and sizes: the scene serves them all."""
+    with open(os.path.join(HERE, "pieces.json")) as f:
+        train = json.load(f)
+    for w in WORLDS:
+        with open(os.path.join(HERE, "pieces", w + ".json")) as f:
+            other = json.load(f)
+        for d in ("easy", "medium", "hard"):
+            a = [(p["name"], p["position"], p["size"], "puzzles/%s/%s" % (w, p["picture"])) for p in train[d]]
+            b = [(p["name"], p["position"], p["size"], p["picture"]) for p in other[d]]
+            assert a == b, "%s %s: pieces differ from the train's" % (w, d)
 
 
 def main():
+    check_worlds()
     with open(os.path.join(HERE, "pieces.json")) as f:
         pieces = json.load(f)
     bw, bh = 900 * BOARD_SCALE, 675 * BOARD_SCALE
@@ -83,8 +104,9 @@ def main():
              "children": [{"name": "bgwood", "size": [bw, bh], "components": [img("bgwood", False)]}]},
             {"name": "puzzlecolor", "active": False, "size": [bw, bh], "components": [img("puzzlecolor")]},
         ] + [difficulty(d, pieces[d]) for d in ("easy", "medium", "hard")] + [
-            {"name": "illustr", "position": [0, 115], "size": [640, 420], "components": [img("illustr", False)]},
-            {"name": "boutons", "position": [0, -245], "children": [button("easy", -290), button("medium", 0), button("hard", 290)]},
+            {"name": "illustr", "position": [0, 100], "size": [640, 420], "components": [img("illustr", False)],
+             "children": [button("picture_prev", -405, 140, "bt_picture_prev"), button("picture_next", 405, 140, "bt_picture_next")]},
+            {"name": "boutons", "position": [0, -250], "children": [button("easy", -290), button("medium", 0), button("hard", 290)]},
         ] + [{"name": f"pouf{i + 1}", "position": [x, y]} for i, (x, y) in enumerate(POUFS)],
     }
     scene = {
@@ -94,7 +116,8 @@ def main():
             {
                 "name": "Puzzle",
                 # The background is the root's own picture: the pinch pivot becomes the root's first child.
-                "components": [{"type": "Canvas"}, img("infos_bg", False, Cover=True), {"type": "Puzzle"}],
+                "components": [{"type": "Canvas"}, img("infos_bg", False, Cover=True),
+                               {"type": "Puzzle", "Pictures": ["train"] + list(WORLDS)}],
                 "children": [
                     container,
                     {"name": "toggle_bg", "anchor": "bottom-left", "position": [90, 90], "size": [120, 120],

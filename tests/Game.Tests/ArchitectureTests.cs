@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Jouons.Platform.Engine;
 
 namespace Jouons.Game.Tests;
@@ -27,4 +28,43 @@ public class ArchitectureTests
         Assert.Equal(["Program.cs"], users);
     }
 
+
+    private static IEnumerable<string> EngineFiles() =>
+        Directory.EnumerateFiles(Path.Combine(SourceTree.Root, "src", "Platform"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
+
+    private static readonly Regex PublicType = new(
+        @"^public\s+(?:(?:sealed|abstract|static|readonly|partial|ref|unsafe)\s+)*(?:class|struct|interface|enum|record(?:\s+struct)?|delegate\s+\S+)\s+(\w+)",
+        RegexOptions.Multiline);
+
+    [Fact]
+    public void EveryEngineFileHoldsOnePublicTypeNamedLikeIt()
+    {
+        var wrong = new List<string>();
+        var seen = new HashSet<string>();
+        foreach (var f in EngineFiles())
+        {
+            var types = PublicType.Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value).ToList();
+            seen.UnionWith(types);
+            var name = Path.GetFileNameWithoutExtension(f);
+            if (types.Count > 1 || (types.Count == 1 && types[0] != name)) wrong.Add($"{name}.cs: {string.Join(", ", types)}");
+        }
+        Assert.Empty(wrong);
+        Assert.Superset(new HashSet<string> { "World", "Component", "LocalizedText", "IGlyphMetrics", "Ease" }, seen);
+    }
+
+    [Fact]
+    public void TheEngineNamesNeitherTheProductNorItsFont()
+    {
+        var named = EngineFiles()
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (f, line, i)))
+            .Where(x => !x.line.TrimStart().StartsWith("namespace ", StringComparison.Ordinal)
+                && !x.line.TrimStart().StartsWith("using ", StringComparison.Ordinal)
+                && (Regex.IsMatch(x.line.Replace("Jouons.Platform", ""), "jouons", RegexOptions.IgnoreCase)
+                    || x.line.Contains("Andika", StringComparison.Ordinal)))
+            .Select(x => $"{Path.GetFileName(x.f)}:{x.i + 1}: {x.line.Trim()}")
+            .ToList();
+        Assert.Empty(named);
+    }
 }

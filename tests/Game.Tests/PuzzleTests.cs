@@ -3,8 +3,10 @@ using System.Text.Json;
 using Jouons.Game.Components;
 using Jouons.Game.Games.Puzzle;
 using Jouons.Game.Shell;
+using Jouons.Platform.Content;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Host;
+using Jouons.Platform.Services;
 using Jouons.Platform.Ui;
 
 namespace Jouons.Game.Tests;
@@ -67,7 +69,14 @@ internal static class PuzzleFixture
 
     public static Puzzle Screen(HeadlessHost h) => h.World.FindFirst<Puzzle>()!;
 
-    public static void Choose(HeadlessHost h, string difficulty = "easy") => Screen(h).selectDifficulty(difficulty);
+    /// <summary>The game time of the last <see cref="Choose"/>.</summary>
+    public static float ChosenAt;
+
+    public static void Choose(HeadlessHost h, string difficulty = "easy")
+    {
+        ChosenAt = (float)h.World.Time;
+        Screen(h).selectDifficulty(difficulty);
+    }
 
     public static List<SceneObject> Holders(HeadlessHost h) =>
         Screen(h).puzzleContainer!.Child("easy")!.Child("envrac")!.Children.Where(c => c.Has<DestinationProperties>()).ToList();
@@ -114,20 +123,30 @@ public class JigsawSetUpTests
     [Theory]
     [InlineData(1, 0.6f)]
     [InlineData(8, 0.95f)]
-    public void PiecesFlyInFromSevenTimesAsFarOneAfterAnother(int pieces, float landed)
+    public void PiecesAreMadeAFewAFrameAndFlyInFromSevenTimesAsFarOneAfterAnother(int pieces, float landed)
     {
         var h = PuzzleFixture.Boot(pieces, pieces);
         PuzzleFixture.Choose(h);
+        var seen = new Dictionary<SceneObject, Vector3>();
+        for (var f = 0; f < 60 && seen.Count < pieces; f++)
+        {
+            var before = seen.Count;
+            foreach (var x in PuzzleFixture.Holders(h))
+                if (!seen.ContainsKey(x)) seen[x] = x.LocalPosition;
+            Assert.InRange(seen.Count - before, 0, Puzzle.PiecesPerFrame);
+            h.Frame();
+        }
         var holders = PuzzleFixture.Holders(h);
         Assert.Equal(pieces, holders.Count);
         var targets = holders.Select(x => x.Get<InitialProperties>()!.initialPosition).ToList();
-        Assert.All(holders.Zip(targets), p => Assert.Equal(p.Second * 7, p.First.LocalPosition));
-        h.Run(landed - 0.05f);
+        // seen at most one frame after its flight began, so within a hair of seven times as far
+        Assert.All(holders.Zip(targets), p => Assert.True(Vector3.Distance(p.Second * 7, seen[p.First]) < 0.01f * (p.Second * 7).Length()));
+        h.Run(landed - 0.05f - (float)h.World.Time + PuzzleFixture.ChosenAt);
         Assert.NotEqual(targets[^1], holders[^1].LocalPosition);
         h.Run(0.1f);
-        Assert.All(holders.Zip(targets), p => Assert.Equal(p.Second, p.First.LocalPosition));
+        Assert.All(holders.Zip(targets), p => Assert.True(Vector3.Distance(p.Second, p.First.LocalPosition) < 0.01f));
         if (pieces == 1)
-            Assert.Equal(h.World.FindFirst<Puzzle>()!.envracList[0].LocalPosition, holders[0].LocalPosition);
+            Assert.True(Vector3.Distance(h.World.FindFirst<Puzzle>()!.envracList[0].LocalPosition, holders[0].LocalPosition) < 0.01f);
         // the difficulties not chosen are let go, pictures and all
         var container = h.World.FindFirst<Puzzle>()!.puzzleContainer!;
         Assert.Equal((true, false, false), (container.Child("easy") != null, container.Child("medium") != null, container.Child("hard") != null));
@@ -141,6 +160,7 @@ public class JigsawSetUpTests
         {
             var h = PuzzleFixture.Boot(8, 10, seed: 100 + run);
             PuzzleFixture.Choose(h);
+            h.Run(1);
             var s = PuzzleFixture.Screen(h);
             Assert.Equal(8, s.envracList.Count);
             Assert.All(s.envracList, e => Assert.StartsWith("s", e.Name));
@@ -153,7 +173,7 @@ public class JigsawSetUpTests
                 var piece = holder.Children[0];
                 Assert.False(piece.Get<Image>()!.Enabled);
                 Assert.True(piece.Has<SoftMask>());
-                Assert.Equal(new Vector3(-20, 20, 0), piece.LocalPosition);
+                Assert.True(Vector3.Distance(new Vector3(-20, 20, 0), piece.LocalPosition) < 0.001f);
                 Assert.Equal("puzzlecolor", piece.Children[0].Name);
                 Assert.True(piece.Children[0].ActiveSelf);
                 var deg = holder.Get<InitialProperties>()!.initialRotation;
@@ -332,6 +352,7 @@ public class JigsawPlayTests
     public void TheLastPieceCelebratesThenReturnsToTheMenuAfterTheEndVoice()
     {
         var (h, s, holders) = Playing(2);
+        (s.Pictures, s.picture) = (new List<string> { "train", "sea", "town" }, 1);
         foreach (var a in holders.Take(1))
         {
             s.onDownPiece(a);
@@ -344,6 +365,7 @@ public class JigsawPlayTests
         last.LocalPosition = last.Get<DestinationProperties>()!.initialPosition;
         s.onUpPiece(last);
         Assert.Equal(new[] { "drag", "commun_clic", "magie" }, h.Sounds("sfx"));
+        Assert.Equal(0b010, h.World.Prefs!.GetInt(JigsawPictures.FinishedKey)); // the picture is finished
         Assert.Null(s.puzzleContainer!.Get<PinchToZoom>());
         h.Run(0.65f);
         Assert.Equal(new[] { "drag", "commun_clic", "magie", "magie" }, h.Sounds("sfx"));
@@ -518,5 +540,217 @@ public class PinchToZoomTests
         Assert.False(p.isZoomTouchInited);
         Assert.Equal(1f, p.parentObject!.LocalScale.X);
         h.Fingers();
+    }
+}
+
+public class JigsawLayoutTests
+{
+    /// <summary>The real jigsaw at a window shape, its hard puzzle chosen and flown in.</summary>
+    private static (HeadlessHost h, Puzzle s) HardJigsaw(int w, int hgt)
+    {
+        var h = GameHost.Boot(first: "main", w: w, h: hgt);
+        h.Settle("games");
+        Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
+        h.Settle("puzzle");
+        h.Tap("boutons/hard");
+        h.Run(2.5f);
+        return (h, PuzzleFixture.Screen(h));
+    }
+
+    private static Box Union(Box a, Box b) => new(MathF.Min(a.X0, b.X0), MathF.Min(a.Y0, b.Y0), MathF.Max(a.X1, b.X1), MathF.Max(a.Y1, b.Y1));
+
+    private static Box Rect(SceneObject o)
+    {
+        var (x, y, w, h) = ScreenSpace.ScreenRect(o);
+        return new Box(x, y, x + w, y + h);
+    }
+
+    /// <summary>Every loose piece of the hard jigsaw wholly on screen and off the corner buttons.</summary>
+    private static void AssertPiecesClear(HeadlessHost h, Puzzle s)
+    {
+        var (w, hgt) = (h.World.ScreenWidth, h.World.ScreenHeight);
+        var holders = s.puzzleContainer!.Child("hard")!.Child("envrac")!.Children.Where(c => c.Has<DestinationProperties>()).ToList();
+        Assert.Equal(16, holders.Count);
+        var buttons = new[] { "Navigator/Back", "Navigator/Instruction", "Puzzle/toggle_bg" }.Select(p => (p, Rect(h.Find(p)!))).ToList();
+        var screen = new Box(0, 0, w, hgt);
+        foreach (var holder in holders)
+        {
+            var box = Union(Rect(holder), Rect(holder.Children[0]));
+            Assert.True(box.Inside(screen), $"{w}x{hgt}: {holder.Children[0].Name} at {box} leaves the screen");
+            foreach (var (name, b) in buttons) Assert.False(box.Overlaps(b), $"{w}x{hgt}: {holder.Children[0].Name} at {box} is under {name}");
+        }
+        Assert.InRange(s.scatterScale, ScatterLayout.MinScale, 1);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(960, 1040)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)] // the smallest window
+    public void EveryWaitingPieceIsWhollyOnScreenAndClearOfTheCornerButtons(int w, int hgt)
+    {
+        var (h, s) = HardJigsaw(w, hgt);
+        AssertPiecesClear(h, s);
+    }
+
+    [Fact]
+    public void ANewWindowShapeLaysTheChoiceAndTheWaitingPiecesOutAgain()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
+        h.Settle("puzzle");
+        (h.World.ScreenWidth, h.World.ScreenHeight) = (960, 1040);
+        h.Run(0.5f);
+        var screen = new Box(0, 0, 960, 1040);
+        foreach (var name in new[] { "boutons/easy", "boutons/hard", "illustr/picture_prev", "illustr/picture_next" })
+            Assert.True(Rect(h.Find(name)!).Inside(screen), name);
+        h.Tap("boutons/hard");
+        h.Run(2.5f);
+        var s = PuzzleFixture.Screen(h);
+        var moved = s.puzzleContainer!.Child("hard")!.Child("envrac")!.Children.First(c => c.Has<DestinationProperties>());
+        moved.LocalPosition = new Vector3(-900, 0, 0); // put down by the child at the left edge
+        (h.World.ScreenWidth, h.World.ScreenHeight) = (2560, 1080);
+        h.Run(1);
+        AssertPiecesClear(h, s);
+        Assert.Equal(1f, s.scatterScale);
+        (h.World.ScreenWidth, h.World.ScreenHeight) = (1024, 768);
+        h.Run(1);
+        AssertPiecesClear(h, s);
+    }
+}
+
+public class JigsawPictureTests
+{
+    private static PreferenceStore Prefs() =>
+        new(Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"), "prefs.json"), new DebugLog());
+
+    [Fact]
+    public void AVisitOpensOnTheNextPictureNotFinishedAndAFinishedRoundStartsAgain()
+    {
+        var p = Prefs();
+        Assert.Equal(0, JigsawPictures.Opening(p, 6)); // a fresh data folder: the train
+        JigsawPictures.Played(p, 0);
+        Assert.Equal(1, JigsawPictures.Opening(p, 6)); // left unfinished: the next one all the same
+        JigsawPictures.Finished(p, 1, 6);
+        JigsawPictures.Finished(p, 2, 6);
+        Assert.Equal(3, JigsawPictures.Opening(p, 6));
+        JigsawPictures.Played(p, 4);
+        JigsawPictures.Finished(p, 5, 6);
+        JigsawPictures.Finished(p, 0, 6);
+        Assert.Equal(3, JigsawPictures.Opening(p, 6)); // from 4: 5, 0, 1, 2 are finished
+        JigsawPictures.Finished(p, 3, 6);
+        JigsawPictures.Finished(p, 4, 6); // the round is complete: every picture is new again
+        Assert.Equal(0, p.GetInt(JigsawPictures.FinishedKey));
+        Assert.Equal(5, JigsawPictures.Opening(p, 6));
+        p.SetInt(JigsawPictures.LastKey, 9); // a list grown shorter
+        Assert.Equal(0, JigsawPictures.Opening(p, 6));
+    }
+
+    [Fact]
+    public void EveryJigsawPictureHasItsOwnFilesAndAllThreeCuts()
+    {
+        var host = GameHost.Boot(first: "puzzle");
+        host.Frame();
+        var s = PuzzleFixture.Screen(host);
+        Assert.Equal(new[] { "train", "sea", "forest", "town", "space", "kitchen" }, s.Pictures);
+        var names = new List<string> { "puzzlecolor", "bgwood", "white", "illustr" };
+        foreach (var d in new[] { "easy", "medium", "hard" })
+        {
+            var pieces = s.puzzleContainer!.Child(d)!.Child("ordonnedPieces")!.Children;
+            Assert.Equal(d switch { "easy" => 4, "medium" => 9, _ => 16 }, pieces.Count);
+            names.AddRange(pieces.Select(p => $"pieces/{d}_{p.Name["piece_".Length..]}"));
+        }
+        var content = new ContentStore(GameHost.ContentRoot);
+        for (var i = 0; i < s.Pictures.Count; i++)
+        {
+            var files = names.Select(n => JigsawPictures.Resolve(s.Pictures, i, n)).ToList();
+            Assert.Equal(names.Count, files.Distinct().Count());
+            Assert.All(files, f => Assert.True(content.FindPicture(f) != null, $"{s.Pictures[i]}: missing picture {f}"));
+        }
+    }
+
+    private static List<string> Pictures(SceneObject o) =>
+        o.Children.SelectMany(Pictures).Prepend(o.Get<Image>()?.Picture).OfType<string>().ToList();
+
+    [Fact]
+    public void TheArrowsChangeThePictureAndOnlyTheChosenPiecesOfItAreMadeAFewAFrame()
+    {
+        var h = GameHost.Boot(first: "main");
+        h.Settle("games");
+        Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
+        h.Settle("puzzle");
+        var s = PuzzleFixture.Screen(h);
+        var illustr = s.illustr!.Get<Image>()!;
+        Assert.Equal("illustr", illustr.Picture); // a fresh data folder opens on the train
+        // the choosing screen holds the pictures it shows, nothing hidden
+        Assert.Equal(new[] { "illustr", "bt_picture_prev", "bt_picture_next", "bt_easy", "bt_medium", "bt_hard" }.Order(), Pictures(s.puzzleContainer!).Order());
+        h.ClearEvents();
+        h.Tap("picture_prev");
+        Assert.Equal("puzzles/kitchen/illustr", illustr.Picture);
+        Assert.Contains("puzzle_picture", h.Sounds("voix"));
+        h.Run(0.5f);
+        h.Tap("picture_next");
+        h.Run(0.5f);
+        h.Tap("picture_next");
+        Assert.Equal("puzzles/sea/illustr", illustr.Picture);
+        h.Tap("boutons/medium");
+        h.Tap("picture_next"); // too late: the picture is chosen
+        Assert.Equal(1, s.picture);
+        var made = new List<int>();
+        var envrac = s.puzzleContainer!.Child("medium")!.Child("envrac")!;
+        int Made() => envrac.Children.Count(c => c.Has<DestinationProperties>());
+        Assert.InRange(Made(), 0, 4);
+        while (Made() < 9 && made.Count < 120)
+        {
+            var before = Made();
+            h.Frame();
+            made.Add(Made() - before);
+        }
+        Assert.Equal(9, Made());
+        Assert.All(made, m => Assert.InRange(m, 0, Puzzle.PiecesPerFrame));
+        var pictures = Pictures(s.puzzleContainer!);
+        Assert.Contains("puzzles/sea/pieces/medium_1_1", pictures);
+        Assert.Contains("puzzles/sea/puzzlecolor", pictures);
+        Assert.Contains("puzzles/sea/bgwood", pictures);
+        Assert.DoesNotContain(pictures, p => p.Contains("easy_") || p.Contains("hard_") || p == "puzzlecolor" || p == "bgwood");
+        Assert.Equal(1, h.World.Prefs!.GetInt(JigsawPictures.LastKey));
+    }
+
+    [Theory]
+    [InlineData("fr")]
+    [InlineData("en")]
+    public void SixVisitsShowTheSixPicturesEachPlayedToItsEnd(string lang)
+    {
+        var h = GameHost.Boot(lang, first: "main");
+        h.Settle("games");
+        var shown = new List<string>();
+        for (var visit = 0; visit < 6; visit++)
+        {
+            h.ClearEvents();
+            Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
+            h.Settle("puzzle");
+            var s = PuzzleFixture.Screen(h);
+            shown.Add(s.illustr!.Get<Image>()!.Picture!);
+            h.Tap("boutons/easy");
+            h.Run(1.5f);
+            var envrac = s.puzzleContainer!.Child("easy")!.Child("envrac")!;
+            foreach (var piece in envrac.Children.Where(c => c.Has<DestinationProperties>()).ToList())
+            {
+                s.onDownPiece(piece);
+                piece.LocalPosition = piece.Get<DestinationProperties>()!.initialPosition;
+                s.onUpPiece(piece);
+            }
+            Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 20), $"visit {visit}: the jigsaw did not end");
+            Assert.Contains("puzzle_end", h.Sounds("voix"));
+            var problems = h.World.Events.All.Where(e => e.Kind == "error" || (e.Kind == "sound" && e.Fields["found"] is false))
+                .Select(e => string.Join(" ", e.Fields.Values)).ToList();
+            Assert.Empty(problems);
+            h.Settle("games");
+        }
+        Assert.Equal(new[] { "illustr", "puzzles/sea/illustr", "puzzles/forest/illustr", "puzzles/town/illustr", "puzzles/space/illustr", "puzzles/kitchen/illustr" }, shown);
+        Assert.Equal(0, h.World.Prefs!.GetInt(JigsawPictures.FinishedKey)); // all six finished: a new round
     }
 }

@@ -15,6 +15,12 @@ namespace Jouons.Game.Games.Puzzle;
 /// than 100 units from its place snaps for good; after the last one the board grows, three puffs burst, the end
 /// voice plays and the game returns to the menu. Zooming with two fingers suspends every piece.
 ///
+/// The screen holds one picture's puzzles (the train's); <see cref="Pictures"/> names the others, whose files have
+/// the same names in their own folders (<see cref="JigsawPictures"/>). Two arrows beside the illustration change
+/// it before a difficulty is chosen. The pictures of what is hidden (the board, the three difficulties' pieces)
+/// are let go as the screen is made and given back only to what is played: the chosen difficulty's pieces are
+/// made a few a frame as they fly in, so no frame makes many pictures at once.
+///
 /// Order of first activation: this screen (on the root) receives it before the container's pinch component, and
 /// switches that component off; the pinch component still receives its own first activation in the same frame
 /// and inserts its pivot "ParentObject" at the end of that frame. So the pivot exists before a difficulty is
@@ -38,7 +44,38 @@ public class Puzzle : SceneBase
     /// <summary>The board shows its wooden background (the "toggle_bg" switch).</summary>
     public bool bgOn = true;
 
+    /// <summary>The jigsaw pictures, by id: the first is the scene's own, each other one a folder of pictures/puzzles/.</summary>
+    public List<string> Pictures = new();
+
+    /// <summary>The picture shown, an index of <see cref="Pictures"/>.</summary>
+    public int picture;
+
+    /// <summary>The scale the loose pieces wait at (below 1 when the screen leaves too little room at full size).</summary>
+    public float scatterScale = 1;
+
     private static readonly string[] Difficulties = { "easy", "medium", "hard" };
+    private static readonly string[] Arrows = { "picture_prev", "picture_next" };
+
+    /// <summary>The container's scale and its pivot's once a difficulty is chosen: the board as it is played.</summary>
+    private const float BoardScale = 0.5f, PivotScale = 1.3f;
+
+    /// <summary>A piece starts flying this long after the one before it; it is made this long before it starts.</summary>
+    private const float FlyInterval = 0.05f, MakeAhead = 0.1f;
+
+    /// <summary>Most pieces made in one frame.</summary>
+    public const int PiecesPerFrame = 2;
+
+    private readonly Dictionary<Image, string> _parked = new();
+    private string? _illustrPicture;
+    private bool _chosen;
+
+    /// <summary>The window shape the screen is laid out for: a new shape lays it out again.</summary>
+    private (int W, int H) _laidOutFor;
+    private readonly List<(SceneObject Obj, Vector3 Position, Vector3 Scale)> _fitBase = new();
+    private Vector2 _pieceSize;
+    /// <summary>The holders in the order they were made: holder i waits on <see cref="envracList"/>[i].</summary>
+    private readonly List<SceneObject> _holders = new();
+    private bool _piecesMade;
 
     protected override void OnCreated()
     {
@@ -52,6 +89,74 @@ public class Puzzle : SceneBase
         toggleBGButton?.SetActive(false);
         if (puzzleContainer == null || puzzleColor == null || full == null)
             World.Log.Error($"puzzle scene '{Owner.Path}': PuzzleContainer, puzzlefull and puzzlecolor are needed");
+        if (puzzleContainer != null) Park(puzzleContainer, false);
+        if (toggleBGButton != null) Park(toggleBGButton, true);
+        _illustrPicture = illustr?.Get<Image>()?.Picture;
+        picture = JigsawPictures.Opening(World.Prefs, Pictures.Count);
+        ShowPicture();
+    }
+
+    /// <summary>Lets go of the pictures of every hidden object under <paramref name="o"/>: nothing makes them until
+    /// <see cref="Unpark"/> gives them back.</summary>
+    private void Park(SceneObject o, bool hidden)
+    {
+        hidden |= !o.ActiveSelf;
+        if (hidden && o.Get<Image>() is { Picture: { } pic } img)
+        {
+            _parked[img] = pic;
+            img.Picture = null;
+        }
+        foreach (var c in o.Children) Park(c, hidden);
+    }
+
+    /// <summary>Gives the pictures of <paramref name="o"/> and what is under it back, those of the picture shown.</summary>
+    private void Unpark(SceneObject o, bool deep = true)
+    {
+        if (o.Get<Image>() is { } img && _parked.Remove(img, out var pic)) img.Picture = JigsawPictures.Resolve(Pictures, picture, pic);
+        if (deep)
+            foreach (var c in o.Children) Unpark(c);
+    }
+
+    private void ShowPicture()
+    {
+        if (illustr?.Get<Image>() is { } img && _illustrPicture != null)
+            img.Picture = JigsawPictures.Resolve(Pictures, picture, _illustrPicture);
+    }
+
+    /// <summary>Width of the screen in canvas units (800 high).</summary>
+    private float CanvasWidth => World.ScreenHeight > 0 ? Canvas.ReferenceHeight * World.ScreenWidth / World.ScreenHeight : Canvas.ReferenceHeight;
+
+    /// <summary>The illustration, its arrows and the difficulty buttons are laid out for a screen 1000 units wide;
+    /// a narrower one (a portrait half) shows them smaller.</summary>
+    private void FitChoosingScreen()
+    {
+        if (_fitBase.Count == 0)
+            foreach (var o in new[] { illustr, boutons })
+                if (o != null) _fitBase.Add((o, o.LocalPosition, o.LocalScale));
+        _laidOutFor = (World.ScreenWidth, World.ScreenHeight);
+        var f = MathF.Min(1, CanvasWidth / 1000);
+        foreach (var (o, position, scale) in _fitBase)
+        {
+            o.LocalPosition = position * f;
+            o.LocalScale = new Vector3(scale.X * f, scale.Y * f, scale.Z);
+        }
+    }
+
+    /// <summary>Shows the next (<paramref name="step"/> 1) or the previous (-1) picture, before a difficulty is chosen.</summary>
+    public void changePicture(int step)
+    {
+        if (_chosen || Pictures.Count <= 1) return;
+        picture = ((picture + step) % Pictures.Count + Pictures.Count) % Pictures.Count;
+        ShowPicture();
+        sfx("clic2", 1, false);
+        ClipSonArray.create(new List<string> { "puzzle_picture" });
+        if (illustr != null && !World.Tweens.IsTweening(illustr))
+        {
+            // a small pop down to its size (not up from smaller: the picture is made once, at the size it settles at)
+            var scale = illustr.LocalScale;
+            illustr.LocalScale = scale * 1.08f;
+            World.Tweens.Scale(illustr, scale, 0.25f).SetEase(Ease.OutQuad);
+        }
     }
 
     private PinchToZoom? Pinch => puzzleContainer?.Get<PinchToZoom>();
@@ -81,6 +186,16 @@ public class Puzzle : SceneBase
         if (pinch != null) pinch.Enabled = false;
         numOk = 0;
         boutons = puzzleContainer?.Child("boutons");
+        FitChoosingScreen();
+        var several = Pictures.Count > 1;
+        for (var i = 0; i < Arrows.Length; i++)
+        {
+            var arrow = illustr?.Child(Arrows[i]);
+            if (arrow == null) continue;
+            arrow.SetActive(several);
+            var step = i == 0 ? -1 : 1;
+            SimpleUiButton.CreateComponent(arrow, Arrows[i], ButtonFeedback.Animation).onClick = _ => changePicture(step);
+        }
         var delay = 0.3f;
         foreach (var name in Difficulties)
         {
@@ -91,20 +206,30 @@ public class Puzzle : SceneBase
             delay += 0.1f;
         }
         if (illustr != null) moveObj(illustr, new Vector3(0, 600, 0), 0.5f, Ease.OutQuad, 0.2f, null);
-        var menu = ClipSonArray.create(new List<string>
+        var script = new List<string>
         {
             "puzzle_title", "delay0.8", "puzzle_difficulty", "evenementeasy", "facile", "evenementmedium", "moyen",
-            "evenementhard", "difficile", "evenement4",
-        });
+            "evenementhard", "difficile",
+        };
+        // the arrows are named last: "another picture"
+        if (several) script.AddRange(new[] { "evenementpicture", "puzzle_picture" });
+        script.Add("evenement4");
+        var menu = ClipSonArray.create(script);
         menu.evenement = csaEvent;
     }
 
+    /// <summary>The spoken menu's events: a difficulty's name enlarges its button, "picture" both arrows, "4" none.</summary>
     public void csaEvent(string evtName)
     {
         foreach (var name in Difficulties)
         {
             var b = boutons?.Child(name);
             if (b != null) b.LocalScale = Vector3.One;
+        }
+        foreach (var name in Arrows)
+        {
+            var a = illustr?.Child(name);
+            if (a != null) a.LocalScale = evtName == "picture" ? new Vector3(1.3f, 1.3f, 1.3f) : Vector3.One;
         }
         if (evtName != "4" && boutons?.Child(evtName) is { } big) big.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
     }
@@ -121,6 +246,8 @@ public class Puzzle : SceneBase
 
     public void selectDifficulty(object? _difficulty)
     {
+        if (_chosen) return;
+        _chosen = true;
         sfx("clic2", 1, false);
         boutons?.SetActive(false);
         StartRoutine(initPuzzle(_difficulty?.ToString() ?? "easy"));
@@ -139,6 +266,8 @@ public class Puzzle : SceneBase
     public IEnumerator initPuzzle(string difficulty)
     {
         var container = puzzleContainer!;
+        var start = World.Time;
+        JigsawPictures.Played(World.Prefs, picture);
         RevealBoard(container);
         selectedPuzzle = container.Child(difficulty);
         if (selectedPuzzle == null)
@@ -147,9 +276,10 @@ public class Puzzle : SceneBase
             yield break;
         }
         selectedPuzzle.SetActive(true);
-        // the other difficulties' pieces will not be played on this visit: their pictures need not stay in memory
+        // the other difficulties' pieces will not be played on this visit
         foreach (var other in Difficulties)
             if (other != difficulty) container.Child(other)?.Destroy();
+        foreach (var gone in _parked.Keys.Where(i => !i.Owner.Exists).ToList()) _parked.Remove(gone);
         var ordered = selectedPuzzle.Child("ordonnedPieces");
         var envrac = selectedPuzzle.Child("envrac");
         if (ordered == null || envrac == null)
@@ -163,22 +293,50 @@ public class Puzzle : SceneBase
             World.Log.Error($"puzzle '{difficulty}': {n} pieces but only {envrac.Children.Count} scatter slots; the extra pieces stay in place");
             n = envrac.Children.Count;
         }
+        // the slots are laid out for this window, then taken in shuffled order
         envracList = envrac.Children.Take(n).ToList();
+        foreach (var p in ordered.Children) _pieceSize = Vector2.Max(_pieceSize, p.Size);
+        LayOutSlots(envrac, envracList);
         envracList.Shuffle(5);
         var rect = DragRect(World.ScreenWidth, World.ScreenHeight);
-        var pieces = new List<SceneObject>();
-        // each piece leaves the ordered list as it moves into its holder: the next one is always the first
-        for (var i = 0; i < n; i++) pieces.Add(BuildPieceHolder(ordered.Children[0], envracList[i], envrac, rect));
-        FlyPiecesIn(pieces);
+        // The board's pictures are made one a frame (its frame now, its backgrounds next, then the coloured
+        // picture), and the pieces from then on, a few a frame, each a little before its turn to fly in.
+        yield return null;
+        if (puzzleFull?.Owner.Child("bgwood") is { } wood) Unpark(wood);
+        if (container.Child("white") is { } white) Unpark(white);
+        yield return null;
+        if (puzzleColor != null) Unpark(puzzleColor);
+        for (var i = 0; i < n;)
+        {
+            var elapsed = (float)(World.Time - start);
+            for (var made = 0; i < n && made < PiecesPerFrame && elapsed >= i * FlyInterval - MakeAhead; made++, i++)
+            {
+                // each piece leaves the ordered list as it moves into its holder: the next one is always the first
+                var h = MakePiece(ordered.Children[0], envrac, envracList[i], rect);
+                _holders.Add(h);
+                // from seven times as far as its slot, one after another
+                var target = h.LocalPosition;
+                h.LocalPosition = target * 7;
+                World.Tweens.MoveLocal(h, target, 0.6f).SetDelay(MathF.Max(0, i * FlyInterval - elapsed));
+            }
+            yield return null;
+        }
+        _piecesMade = true;
         yield return Wait.EndOfFrame;
     }
 
-    /// <summary>The chosen board comes forward: the background switch and the full picture fade in, the
-    /// illustration fades out, the board shrinks in a zoom that grows, and pinching is allowed.</summary>
+    /// <summary>
+    /// The chosen board comes forward: the background switch and the board fade in, the illustration and its arrows
+    /// fade out, the board shrinks in a zoom that grows, and pinching is allowed. The zoom's pivot takes its 1.3 at
+    /// once, the container making up for it, and the container then shrinks to 0.5: on screen the same move as
+    /// growing the one while shrinking the other, but every scale tween under way ends smaller, so the board's and
+    /// the pieces' pictures are made once, at the size they settle at. Only the board's frame is made now.
+    /// </summary>
     private void RevealBoard(SceneObject container)
     {
         if (toggleBGButton != null)
         {
+            Unpark(toggleBGButton);
             toggleBGButton.SetActive(true);
             var img = toggleBGButton.Get<Image>();
             if (img != null) img.Color = new Color(1, 1, 1, 0);
@@ -188,15 +346,23 @@ public class Puzzle : SceneBase
         {
             var ill = illustr;
             World.Tweens.Alpha(ill, 0, 0.5f).OnComplete(() => ill.SetActive(false));
+            foreach (var name in Arrows)
+                if (ill.Child(name) is { } arrow) World.Tweens.Alpha(arrow, 0, 0.3f);
         }
         if (puzzleFull != null)
         {
+            Unpark(puzzleFull.Owner, deep: false);
             puzzleFull.Color = new Color(1, 1, 1, 0);
             World.Tweens.Alpha(puzzleFull.Owner, 1, 0.5f);
             puzzleFull.Owner.SetActive(true);
         }
-        World.Tweens.Scale(container, new Vector3(0.5f, 0.5f, 1), 0.5f);
-        if (container.Parent != null) World.Tweens.Scale(container.Parent, new Vector3(1.3f, 1.3f, 1), 0.5f);
+        if (container.Parent is { } pivot)
+        {
+            var k = pivot.LocalScale.X / PivotScale;
+            pivot.LocalScale = new Vector3(PivotScale, PivotScale, 1);
+            container.LocalScale = new Vector3(container.LocalScale.X * k, container.LocalScale.Y * k, container.LocalScale.Z);
+        }
+        World.Tweens.Scale(container, new Vector3(BoardScale, BoardScale, 1), 0.5f);
         var pinch = Pinch;
         if (pinch != null) pinch.Enabled = true;
     }
@@ -204,11 +370,12 @@ public class Puzzle : SceneBase
     /// <summary>
     /// Makes the holder of a piece: a copy of it, without its mask, that shows as the piece's shadow and is what the
     /// child drags. The piece, soft-masked, goes under it with a copy of the colour layer; the holder remembers the
-    /// piece's place (its destination), is tilted at random and set in its scatter slot (its home), and becomes
-    /// draggable within <paramref name="rect"/>. Returns the piece.
+    /// piece's place (its destination), is tilted at random and set in its scatter slot at the waiting scale (its
+    /// home), and becomes draggable within <paramref name="rect"/>. Returns the holder.
     /// </summary>
-    private SceneObject BuildPieceHolder(SceneObject p, SceneObject slot, SceneObject envrac, Vector4 rect)
+    private SceneObject MakePiece(SceneObject p, SceneObject envrac, SceneObject slot, Vector4 rect)
     {
+        Unpark(p);
         var h = World.Duplicate(p, p.Parent);
         var hImg = h.Get<Image>();
         var pImg = p.Get<Image>();
@@ -231,6 +398,7 @@ public class Puzzle : SceneBase
         h.LocalPosition = Vector3.Zero;
         h.SetParent(envrac, keepWorld: true);
         colour.LocalScale = Vector3.One;
+        h.LocalScale *= scatterScale;
         InitialProperties.CreateComponent(h, null);
         var drag = h.Add<DragHandler>();
         drag.IsDragable = true;
@@ -238,21 +406,70 @@ public class Puzzle : SceneBase
         var bt = SimpleUiButton.CreateComponent(h, h, ButtonFeedback.ColorTint);
         bt.onBtUp = onUpPiece;
         bt.onBtDown = onDownPiece;
-        return p;
+        return h;
     }
 
-    /// <summary>The holders come from seven times as far as their slots, one after another.</summary>
-    private void FlyPiecesIn(List<SceneObject> pieces)
+    /// <summary>
+    /// Places the scatter slots in the free space around the board as it will be shown (the container at
+    /// <see cref="BoardScale"/> under its pivot at <see cref="PivotScale"/>), clear of the corner buttons, and sets
+    /// <see cref="scatterScale"/>.
+    /// </summary>
+    private void LayOutSlots(SceneObject envrac, List<SceneObject> slots)
     {
-        var d = 0f;
-        foreach (var p in pieces)
+        _laidOutFor = (World.ScreenWidth, World.ScreenHeight);
+        if (slots.Count == 0) return;
+        const float shown = BoardScale * PivotScale;
+        var box = ScatterLayout.WaitingBox(_pieceSize * shown, new Vector2(-20, 20) * shown, 29);
+        var boardSize = (puzzleFull?.Owner.Size ?? Vector2.Zero) * shown;
+        var screen = new Vector2(CanvasWidth, Canvas.ReferenceHeight);
+        var (centres, scale) = ScatterLayout.Plan(screen, Box.Around(Vector2.Zero, boardSize), CornerButtons(), box, slots.Count);
+        scatterScale = scale;
+        var offset = envrac.LocalPosition + (envrac.Parent?.LocalPosition ?? Vector3.Zero);
+        var offset2 = new Vector2(offset.X, offset.Y);
+        for (var i = 0; i < slots.Count; i++)
+            slots[i].LocalPosition = new Vector3(centres[i] / shown - offset2, 0);
+    }
+
+    /// <summary>
+    /// The window changed shape while pieces wait: the slots are laid out again for it, and every loose piece not
+    /// held glides to its slot (even one the child had put down elsewhere: it might now be off screen).
+    /// </summary>
+    private void LayOutAgain()
+    {
+        var envrac = selectedPuzzle?.Child("envrac");
+        if (envrac == null) return;
+        LayOutSlots(envrac, envracList);
+        var rect = DragRect(World.ScreenWidth, World.ScreenHeight);
+        for (var i = 0; i < _holders.Count && i < envracList.Count; i++)
         {
-            var h = p.Parent!;
-            var target = h.LocalPosition;
-            h.LocalPosition = target * 7;
-            World.Tweens.MoveLocal(h, target, 0.6f).SetDelay(d);
-            d += 0.05f;
+            var h = _holders[i];
+            if (!h.Exists || h.Get<DragHandler>() is not { } drag) continue;
+            drag.rect = rect;
+            if (h == currentPiece) continue;
+            var place = envracList[i].LocalPosition;
+            World.Tweens.CancelAll(h);
+            h.LocalScale = Vector3.One * scatterScale;
+            World.Tweens.MoveLocal(h, place, 0.4f);
+            if (h.Get<InitialProperties>() is { } home) (home.initialPosition, home.initialScale) = (place, h.LocalScale);
         }
+    }
+
+    /// <summary>The buttons over the jigsaw (Home, Instruction, the background switch), in canvas units.</summary>
+    public List<Box> CornerButtons()
+    {
+        var list = new List<Box>();
+        var nav = InterfGame.instance;
+        foreach (var o in new[] { nav?.back?.Owner, nav?.instruction?.Owner, toggleBGButton })
+            if (o is { Exists: true }) list.Add(CanvasBox(World, ScreenSpace.ScreenRect(o)));
+        return list;
+    }
+
+    /// <summary>A rectangle in window pixels (top-left origin, y down), in canvas units (centre origin, y up).</summary>
+    public static Box CanvasBox(World world, (float X, float Y, float W, float H) px)
+    {
+        var k = Canvas.ReferenceHeight / world.ScreenHeight;
+        float w = world.ScreenWidth, h = world.ScreenHeight;
+        return new Box((px.X - w / 2) * k, (h / 2 - px.Y - px.H) * k, (px.X + px.W - w / 2) * k, (h / 2 - px.Y) * k);
     }
 
     public IEnumerator _Start()
@@ -308,6 +525,7 @@ public class Puzzle : SceneBase
             if (shadow != null) shadow.Enabled = false;
             if (numOk >= envracList.Count)
             {
+                JigsawPictures.Finished(World.Prefs, picture, Pictures.Count);
                 StartRoutine(megaPouf());
                 sfx("magie", 1, false);
             }
@@ -322,6 +540,11 @@ public class Puzzle : SceneBase
 
     protected override void OnFrame()
     {
+        if ((World.ScreenWidth, World.ScreenHeight) != _laidOutFor)
+        {
+            if (_piecesMade) LayOutAgain();
+            else if (!_chosen && !(illustr != null && World.Tweens.IsTweening(illustr))) FitChoosingScreen();
+        }
         var hit = Owner.Get<HitTester>();
         if (hit == null) return;
         if (PinchToZoom.zooming && hit.Enabled)
