@@ -98,7 +98,7 @@ public sealed class LogFile : IDisposable
     {
         try
         {
-            _errors.WriteLine("Jouons: " + message);
+            _errors.WriteLine(message);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
