@@ -104,7 +104,8 @@ public static class GameLauncher
             Directory.CreateDirectory(folders.Data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        var log = new DebugLog();
+        // The terminal shows notices and errors; the game's traces go to the log file (and the terminal with --debug).
+        var log = new DebugLog { TracesToStandardError = run.Debug };
         var logFile = Path.Combine(folders.State, "jouons.log");
         log.OpenFile(logFile);
         log.Header(ProductName, Version);

@@ -18,6 +18,10 @@ public sealed class DebugLog
 
     public bool ToStandardError { get; set; } = true;
 
+    /// <summary>Whether trace lines (<see cref="Info"/>) reach standard error too; notices and errors always do.
+    /// A player's terminal stays quiet with this off; the file and listeners get every line either way.</summary>
+    public bool TracesToStandardError { get; set; } = true;
+
     /// <summary>Where standard-error lines go (the console's by default).</summary>
     public TextWriter ErrorOutput { get; set; } = Console.Error;
 
@@ -53,9 +57,13 @@ public sealed class DebugLog
         }
     }
 
-    public void Info(string line) => Write(line, false);
+    /// <summary>A trace line: what the game does, for whoever looks into the log.</summary>
+    public void Info(string line) => Write(line, false, TracesToStandardError);
 
-    public void Error(string line) => Write("ERROR " + line, true);
+    /// <summary>A line meant for the person who started the program (no sound device, say).</summary>
+    public void Notice(string line) => Write(line, false, true);
+
+    public void Error(string line) => Write("ERROR " + line, true, true);
 
     /// <summary>Detail (a stack trace) that goes to the file only.</summary>
     public void Detail(string text)
@@ -63,12 +71,12 @@ public sealed class DebugLog
         lock (_gate) _file?.WriteLine(text);
     }
 
-    private void Write(string line, bool error)
+    private void Write(string line, bool error, bool toTerminal)
     {
         var plain = line.Contains('<') ? RichText.Plain(line) : line;
         lock (_gate)
         {
-            if (ToStandardError && !_stderrBroken)
+            if (toTerminal && ToStandardError && !_stderrBroken)
             {
                 try
                 {

@@ -52,7 +52,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Info("no sound device: the game plays silently");
+            log.Notice("no sound device: the game plays silently");
             return new SilentAudioDevice(content);
         }
         var server = Environment.GetEnvironmentVariable("PULSE_SERVER");
