@@ -17,6 +17,20 @@ internal static class Nav
         h.Run(0.6f); // the overlay's "hide"
     }
 
+    /// <summary>Settles on <paramref name="scene"/> and hands the host on: <c>GameHost.Boot(first: "main").SettledOn("games")</c>.</summary>
+    public static HeadlessHost SettledOn(this HeadlessHost h, string scene)
+    {
+        h.Settle(scene);
+        return h;
+    }
+
+    /// <summary>Goes to <paramref name="scene"/> through the navigator and waits until it has settled there.</summary>
+    public static void Visit(this HeadlessHost h, string scene)
+    {
+        Navigator.loadScreen(scene, TransitionType.t1);
+        h.Settle(scene);
+    }
+
     public static bool ButtonsShown => Navigator.back!.Owner.ActiveSelf && Navigator.instruction!.Owner.ActiveSelf;
 }
 
@@ -45,18 +59,15 @@ public class ShellTests
     [Fact]
     public void StartingOnMainAloneLandsOnTheGamesMenu()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         Assert.DoesNotContain("home", h.ScenesLoaded());
     }
 
     [Fact]
     public void BackAndInstructionShowOverGamesOnlyAndDoubleRequestsLoadOnce()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
-        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
-        h.Settle("intruder");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Visit("intruder");
         Assert.True(Nav.ButtonsShown);
         h.ClearEvents();
         h.Tap("Navigator/Back");
@@ -70,10 +81,8 @@ public class ShellTests
     [Fact]
     public void InstructionReplaysOnlyWhenNothingIsBeingSaidAndALeftGameNoLongerHears()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
-        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
-        h.Settle("intruder");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Visit("intruder");
         var game = h.World.FindFirst<Jouons.Game.Games.Intruder.Intruder>()!;
         game.InitObservers(); // a second registration counts once
         Assert.True(ClipSonArray.isPlaying);
@@ -111,15 +120,13 @@ public class ShellTests
     [Fact]
     public void AScreenThatCannotBeLoadedUncoversTheCurrentOneAndNavigationGoesOn()
     {
-        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/broken.json", "{ oops"));
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/broken.json", "{ oops")).SettledOn("games");
         Nav.Navigator.loadScreen("broken", TransitionType.t1);
         h.Run(1.5f);
         Assert.False(Nav.Navigator.loadingScreen);
         Assert.True(h.World.IsSceneLoaded("games"));
         Assert.Contains(h.Errors, e => e.Contains("scenes/broken.json"));
-        Nav.Navigator.loadScreen("infos", TransitionType.t1);
-        h.Settle("infos");
+        h.Visit("infos");
     }
 
     [Theory]
@@ -127,8 +134,7 @@ public class ShellTests
     [InlineData(1024, 768)]
     public void TheInfoScreensTextsWrapWithinTheWindow(int w, int hgt)
     {
-        var h = GameHost.Boot(first: "main", w: w, h: hgt);
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main", w: w, h: hgt).SettledOn("games");
         h.Tap("panel/infos");
         h.Settle("infos");
         foreach (var t in h.World.FindAll<Text>().Where(t => t.Owner.ActiveInHierarchy && t.Owner.Parent?.Name == "Infos"))
@@ -143,8 +149,7 @@ public class ShellTests
     {
         foreach (var (lang, shown) in new[] { ("fr", true), ("en", false) })
         {
-            var h = GameHost.Boot(lang, first: "main");
-            h.Settle("games");
+            var h = GameHost.Boot(lang, first: "main").SettledOn("games");
             h.Tap("panel/infos");
             h.Settle("infos");
             Assert.Equal(shown, h.Find("Infos/voix_fr") != null);
@@ -157,14 +162,12 @@ public class ShellTests
     [Fact]
     public void AfterTwentyScreenChangesOnlyTheLiveTextsListenToLanguageChanges()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         for (var i = 0; i < 10; i++)
         {
             Nav.Navigator.loadScreen(i % 2 == 0 ? "infos" : "intruder", TransitionType.t1);
             h.Settle(i % 2 == 0 ? "infos" : "intruder");
-            Nav.Navigator.loadScreen("games", TransitionType.t1);
-            h.Settle("games");
+            h.Visit("games");
         }
         Assert.Equal(h.World.FindAll<LocalizedText>().Count, h.World.Localization.ListenerCount);
     }
@@ -227,8 +230,7 @@ public class GameDataTests
     [Fact]
     public void TheGameDataFileIsParsedOnceARunHoweverOftenTheMenuIsVisited()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         for (var i = 0; i < 3; i++)
         {
             h.Tap("panel/infos");
@@ -246,8 +248,7 @@ public class GameDataTests
     public void ADataFileOverFourMegabytesIsRefusedWithAClearMessage(string file)
     {
         var big = "{\"games\": [], \"pad\": \"" + new string('x', 5 * 1024 * 1024) + "\"}";
-        var h = GameHost.Boot(first: "main", extra: c => c.AddText(file, big));
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText(file, big)).SettledOn("games");
         if (file.StartsWith("scenes/", StringComparison.Ordinal))
         {
             h.Tap("panel/infos");
@@ -325,8 +326,7 @@ public class CurtainTests
     [InlineData(24)]
     public void ATapWhileTheCurtainSlidesAwayReachesTheNewScreen(int framesAfterTheScreenIsReady)
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         h.Tap("panel/infos");
         Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("infos") && InterfGame.instance is { loadingScreen: false }, 10));
         h.Frames(framesAfterTheScreenIsReady);
@@ -338,8 +338,7 @@ public class CurtainTests
     [Fact]
     public void TheCurtainStillTakesTouchesWhileItCoversAChange()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         h.Tap("panel/infos");
         h.Frames(18); // the curtain is coming down over the menu
         Assert.False(h.World.IsSceneLoaded("infos"));
