@@ -18,19 +18,17 @@ public static class GameBoot
         ComponentTypes.Register(typeof(GameBoot).Assembly);
         GameSettings.Load(world.Content, world.Log);
         GameData.ResetStatics();
+        MissingScreen.Watch(world);
         world.Localization.MissingTextLine = static (term, code) => $"texte manquant : {term} ({code})";
-        var table = world.Content.ReadText("localization.json");
-        if (table == null) world.Log.Error("localization.json: file not found; texts will be empty");
-        else
+        try
         {
-            try
-            {
-                world.Localization.Load(table, "localization.json");
-            }
-            catch (ContentException e)
-            {
-                world.Log.Error(e.Message);
-            }
+            var table = world.Content.ReadText("localization.json");
+            if (table == null) world.Log.Error("localization.json: file not found; texts will be empty");
+            else world.Localization.Load(table, "localization.json");
+        }
+        catch (ContentException e)
+        {
+            world.Log.Error(e.Message);
         }
         world.Localization.CurrentCode = lang;
         ParentSettings.Apply(world);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Reflection;
 using Jouons.Platform.Content;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Host;
@@ -25,7 +26,17 @@ public static class GameLauncher
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, preferences, logs and screenshots in this folder" };
-        var seed = new Option<int?>("--seed") { Description = "Seed every random draw, so a scripted run repeats exactly" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed every random draw, so a scripted run repeats exactly",
+            CustomParser = a =>
+            {
+                var t = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+                if (int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+                a.AddError($"--seed: '{t}' is not a whole number (from {int.MinValue} to {int.MaxValue})");
+                return null;
+            },
+        };
         var fast = new Option<bool>("--fast") { Description = "Fixed 1/60 s steps as fast as the machine draws (scripts, benchmarks)" };
         var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
         var events = new Option<string?>("--events") { Description = "Write what happens to FILE, one JSON object a line" };
@@ -57,7 +68,7 @@ public static class GameLauncher
                     || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
                     || w < WindowOptions.MinWidth || h < WindowOptions.MinHeight || w > 16384 || h > 16384)
                 {
-                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800, at least {WindowOptions.MinWidth}x{WindowOptions.MinHeight}");
+                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800, at least {WindowOptions.MinWidth}x{WindowOptions.MinHeight} and at most 16384x16384");
                     return 1;
                 }
                 o.Width = w;
@@ -71,15 +82,33 @@ public static class GameLauncher
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
+    /// <summary>The game's version, as built.</summary>
+    public static string Version =>
+        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";
+
     private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
 
     private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
     {
         var folders = UserFolders.For("jouons", dataDir);
         o.DataDir = folders.Data;
-        var log = new DebugLog();
+        // one copy per user folders: a second one leaves the first (its log, its preferences) untouched
+        using var instance = InstanceLock.TryTake(Path.Combine(folders.State, "jouons.lock"), out var busy);
+        if (busy)
+        {
+            Console.WriteLine("Jouons is already running.");
+            return 0;
+        }
+        try
+        {
+            Directory.CreateDirectory(folders.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // The terminal shows notices and errors; the game's traces go to the log file (and the terminal with --debug).
+        var log = new DebugLog { TracesToStandardError = run.Debug };
         var logFile = Path.Combine(folders.State, "jouons.log");
         log.OpenFile(logFile);
+        log.Header(ProductName, Version);
         CrashGuard.Attach(log, logFile);
         var places = ContentLocator.Candidates(ProductName, AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
         var contentRoot = ContentLocator.Find(places);
@@ -99,8 +128,10 @@ public static class GameLauncher
         var prefsFile = MovePreferences(folders, log);
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
-        return runWindow(o, content, log, world =>
+        World? played = null;
+        var exit = runWindow(o, content, log, world =>
         {
+            played = world;
             world.Seeds = new RandomSeeds(seed);
             world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(prefsFile, log);
@@ -110,6 +141,8 @@ public static class GameLauncher
             world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
+        // a run that could not reach its screens says so to whoever started it
+        return exit == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : exit;
     }
 
     /// <summary>

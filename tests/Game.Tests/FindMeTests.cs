@@ -44,8 +44,7 @@ public class FindMeTests
             c.AddSound("sounds/sfx/findme_bee", 0.4f);
         });
         h.Settle("games");
-        Nav.Navigator.loadScreen("testfindme", TransitionType.t1);
-        h.Settle("testfindme");
+        h.Visit("testfindme");
         var s = h.World.FindFirst<FindMe>()!;
         Assert.True(h.RunUntil(() => s.questions.Count > 0, 15)); // the introduction is over
         return (h, s);

@@ -37,10 +37,8 @@ public class HowManyTests
 
     private static (HeadlessHost h, HowMany s) Game(Dictionary<string, int[]> groups)
     {
-        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/testhowmany.json", Scene(groups)));
-        h.Settle("games");
-        Nav.Navigator.loadScreen("testhowmany", TransitionType.t1);
-        h.Settle("testhowmany");
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/testhowmany.json", Scene(groups))).SettledOn("games");
+        h.Visit("testhowmany");
         var s = h.World.FindFirst<HowMany>()!;
         Assert.True(h.RunUntil(() => !s.listening, 15)); // the title is over, the first question is asked
         return (h, s);

@@ -31,10 +31,8 @@ public class IntruderTests
 
     private static HeadlessHost Game()
     {
-        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/testintruder.json", Scene));
-        h.Settle("games");
-        Nav.Navigator.loadScreen("testintruder", TransitionType.t1);
-        h.Settle("testintruder");
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/testintruder.json", Scene)).SettledOn("games");
+        h.Visit("testintruder");
         return h;
     }
 

@@ -16,8 +16,7 @@ public class GameMenuTests
     [InlineData(960, 1040, 270)] // narrower than 4:3: the 4:3 page
     public void TheViewportIsAsWideAsTheScreensAspectAsks(int w, int h, float width)
     {
-        var host = GameHost.Boot(first: "main", w: w, h: h);
-        host.Settle("games");
+        var host = GameHost.Boot(first: "main", w: w, h: h).SettledOn("games");
         Assert.Equal(width, host.Find("panel/viewport")!.Size.X, 2);
         Assert.Equal(324, host.Find("panel/viewport")!.Size.Y);
     }
@@ -45,8 +44,7 @@ public class GameMenuTests
     [Fact]
     public void AFirstTapOnASideGameCentresItASecondLaunchesItAndTheMenuReopensOnItsPage()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         Assert.True(h.RunUntil(() => !Scroller(h).IsGliding));
         Assert.Equal(0, Scroller(h).CurrentPage);
         var second = h.World.FindFirst<GameMenu>()!.buttonList[1].Children[0];
@@ -73,8 +71,7 @@ public class GameMenuTests
     [InlineData(9, 3)] // beyond the list: clamped
     public void ComingBackFromTheInfoScreenOpensOnTheRememberedPage(int? remembered, int page)
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         if (remembered is { } r) h.World.Prefs!.SetInt("MenuPosition", r);
         h.Tap("panel/infos");
         h.Settle("infos");
@@ -87,8 +84,7 @@ public class GameMenuTests
     [Fact]
     public void AGameThatComesToRestInTheMiddleSaysItsNameOnce()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         var menu = h.World.FindFirst<GameMenu>()!;
         Assert.Equal(new[] { "puzzle_title", "intruders_title", "howmany_title", "findme_title" }, menu.titleVoices);
         Assert.All(menu.titleVoices, v => Assert.NotNull(h.World.Content.FindSound("sounds/voices/" + v)));
@@ -158,8 +154,7 @@ public class GameMenuTests
     [Fact]
     public void AGameLaunchedOnItsWayToTheMiddleLeavesItsNameToTheGame()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         Assert.True(h.RunUntil(() => !Scroller(h).IsGliding));
         var second = h.World.FindFirst<GameMenu>()!.buttonList[1].Children[0];
         h.Tap(ScreenSpace.Centre(second));
@@ -188,8 +183,7 @@ public class GameMenuTests
     [Fact]
     public void ASwipeMovesThePagesAndSettlesOnTheNearest()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         Assert.True(h.RunUntil(() => !Scroller(h).IsGliding)); // the intro glide
         var vp = h.Find("panel/viewport")!;
         var c = ScreenSpace.Centre(vp);
@@ -229,8 +223,7 @@ public class GameMenuTests
     [Fact]
     public void FailingThenPassingTheGateOpensThePurchaseAddressOnceAndAfterwardsTheMenuNoLongerListens()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         h.Tap("panel/btAchat");
         h.Run(1);
         Gate.Answer(h, wrong: true);
@@ -265,8 +258,7 @@ public class ParentalGateTests
 {
     private static HeadlessHost Menu()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         return h;
     }
 
@@ -367,6 +359,51 @@ public class ParentalGateTests
         h.Tap(new Vector2(40, 40));
         h.Run(1.5f);
         Assert.Equal(new[] { "ParentalKO" }, h.Posts().Where(p => p.StartsWith("Parental")));
+    }
+
+    [Theory]
+    [InlineData("two fingers on the button")]
+    [InlineData("a wheel notch over the button")]
+    [InlineData("a second show")]
+    public void ASecondRequestWhileAGateIsOpenIsIgnoredAndOnlyTheShownProductPasses(string how)
+    {
+        var h = Menu();
+        var at = h.PointOf("panel/btAchat");
+        switch (how)
+        {
+            case "two fingers on the button":
+                h.Fingers(at, at + new Vector2(6, 0));
+                h.Frames(2);
+                h.Fingers();
+                break;
+            case "a wheel notch over the button": // the window's wheel pinch: finger 0 on the pointer, finger 1 to its right
+                for (var i = 0; i < 6; i++) h.Fingers(at, at + new Vector2(80 + 2 * i, 0));
+                h.Fingers();
+                break;
+            default:
+                h.Tap(at);
+                Assert.False(PGate.show());
+                break;
+        }
+        h.Frames(2);
+        Assert.Single(h.World.FindAll<PGate>());
+        h.Run(1);
+        h.ClearEvents();
+        var g = Gate.Current(h);
+        h.Key((g.rez / 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        h.Key((g.rez % 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        h.Run(1.2f);
+        Assert.Equal(new[] { "ParentalOK" }, h.Posts().Where(p => p.StartsWith("Parental")));
+        Assert.Single(h.Urls.Opened);
+        Assert.Empty(h.World.FindAll<PGate>());
+        // the screen answers again: a background tap on a new gate closes it, Back leaves the menu
+        h.Tap(at);
+        h.Frames(2);
+        h.Tap(new Vector2(40, 40));
+        h.Frames(2);
+        Assert.Empty(h.World.FindAll<PGate>());
+        h.Tap("panel/Back");
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("home"), 5));
     }
 
     [Theory]

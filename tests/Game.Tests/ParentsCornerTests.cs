@@ -33,8 +33,7 @@ internal static class Corner
 {
     public static HeadlessHost Menu(string? dir = null, string? lang = "fr", bool kiosk = false, Action<Platform.Content.ContentStore>? extra = null)
     {
-        var h = GameHost.Boot(lang, first: "main", dir: dir, kiosk: kiosk, extra: extra);
-        h.Settle("games");
+        var h = GameHost.Boot(lang, first: "main", dir: dir, kiosk: kiosk, extra: extra).SettledOn("games");
         return h;
     }
 
@@ -213,8 +212,7 @@ public class ParentsCornerTests
         Assert.False(ClipSon.IsMuted);
         Assert.False(Corner.Sign(again).ActiveSelf);
 
-        var debug = GameHost.Boot(first: "main", debug: true);
-        debug.Settle("games");
+        var debug = GameHost.Boot(first: "main", debug: true).SettledOn("games");
         Assert.True(DebugConsole.instance!.Owner.Child("Text")!.ActiveSelf);
     }
 
@@ -327,8 +325,7 @@ public class LanguageAndLinkTests
     [Fact]
     public void ATextMissingInEnglishShowsTheFrenchOneWithOneLogLine()
     {
-        var h = GameHost.Boot("en", first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot("en", first: "main").SettledOn("games");
         h.World.Localization.Set("only_fr", "fr", "Seulement en français");
         var label = h.Find("panel/infos")!;
         var t = label.World.CreateObject("probe", label).Add<Text>();

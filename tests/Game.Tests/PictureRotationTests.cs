@@ -28,21 +28,18 @@ public class PictureRotationTests
 
     private static string Visit(HeadlessHost h)
     {
-        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
-        h.Settle("intruder");
+        h.Visit("intruder");
         var items = h.Find("puzzlefull/intruders") ?? throw new InvalidOperationException("no intruders");
         var names = string.Join(",", items.Children.Select(c => c.Name));
         Assert.Equal(items.Children.Count, h.World.FindFirst<Intruder>()?.progressBar?.Owner.Children.Count);
-        Nav.Navigator.loadScreen("games", TransitionType.t1);
-        h.Settle("games");
+        h.Visit("games");
         return names;
     }
 
     [Fact]
     public void EachVisitTakesTheNextPictureInOrderAndAMissingOneLeavesTheScenesOwn()
     {
-        var h = GameHost.Boot(first: "main", extra: Worlds);
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main", extra: Worlds).SettledOn("games");
         var farm = Visit(h);
         Assert.Contains("girafe", farm);
         Assert.Equal("ananas", Visit(h));
@@ -56,11 +53,9 @@ public class PictureRotationTests
     [Fact]
     public void AnItemOfARotatedPictureIsFoundByATap()
     {
-        var h = GameHost.Boot(first: "main", extra: Worlds);
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main", extra: Worlds).SettledOn("games");
         Visit(h);
-        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
-        h.Settle("intruder");
+        h.Visit("intruder");
         Assert.Single(h.World.FindAll<Jouons.Game.Components.PinchToZoom>());
         h.Tap(Jouons.Platform.Ui.ScreenSpace.Centre(h.Find("intruders/ananas")!));
         Assert.Equal(1, h.World.FindFirst<Intruder>()!.numFound);

@@ -30,11 +30,9 @@ public class PlayEveryPictureTests
     [MemberData(nameof(Visits))]
     public void ThePictureIsPlayedToItsEnd(string scene, int picture, string lang)
     {
-        var h = GameHost.Boot(lang, first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(lang, first: "main").SettledOn("games");
         h.World.Prefs!.SetInt(PictureRotation.KeyPrefix + scene, picture - 1);
-        Nav.Navigator.loadScreen(scene, TransitionType.t1);
-        h.Settle(scene);
+        h.Visit(scene);
         var ended = () => h.Posts().Contains(GameEvents.ReturnToMenu);
         switch (scene)
         {

@@ -60,10 +60,8 @@ internal static class PuzzleFixture
 
     public static HeadlessHost Boot(int pieces = 4, int slots = 4, int w = 1280, int h = 800, int seed = 1)
     {
-        var host = GameHost.Boot(first: "main", w: w, h: h, seed: seed, extra: c => c.AddText("scenes/testpuzzle.json", Scene(pieces, slots)));
-        host.Settle("games");
-        Nav.Navigator.loadScreen("testpuzzle", TransitionType.t1);
-        host.Settle("testpuzzle");
+        var host = GameHost.Boot(first: "main", w: w, h: h, seed: seed, extra: c => c.AddText("scenes/testpuzzle.json", Scene(pieces, slots))).SettledOn("games");
+        host.Visit("testpuzzle");
         return host;
     }
 
@@ -548,10 +546,8 @@ public class JigsawLayoutTests
     /// <summary>The real jigsaw at a window shape, its hard puzzle chosen and flown in.</summary>
     private static (HeadlessHost h, Puzzle s) HardJigsaw(int w, int hgt)
     {
-        var h = GameHost.Boot(first: "main", w: w, h: hgt);
-        h.Settle("games");
-        Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
-        h.Settle("puzzle");
+        var h = GameHost.Boot(first: "main", w: w, h: hgt).SettledOn("games");
+        h.Visit("puzzle");
         h.Tap("boutons/hard");
         h.Run(2.5f);
         return (h, PuzzleFixture.Screen(h));
@@ -598,10 +594,8 @@ public class JigsawLayoutTests
     [Fact]
     public void ANewWindowShapeLaysTheChoiceAndTheWaitingPiecesOutAgain()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
-        Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
-        h.Settle("puzzle");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Visit("puzzle");
         (h.World.ScreenWidth, h.World.ScreenHeight) = (960, 1040);
         h.Run(0.5f);
         var screen = new Box(0, 0, 960, 1040);
@@ -678,10 +672,8 @@ public class JigsawPictureTests
     [Fact]
     public void TheArrowsChangeThePictureAndOnlyTheChosenPiecesOfItAreMadeAFewAFrame()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
-        Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
-        h.Settle("puzzle");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Visit("puzzle");
         var s = PuzzleFixture.Screen(h);
         var illustr = s.illustr!.Get<Image>()!;
         Assert.Equal("illustr", illustr.Picture); // a fresh data folder opens on the train
@@ -724,14 +716,12 @@ public class JigsawPictureTests
     [InlineData("en")]
     public void SixVisitsShowTheSixPicturesEachPlayedToItsEnd(string lang)
     {
-        var h = GameHost.Boot(lang, first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(lang, first: "main").SettledOn("games");
         var shown = new List<string>();
         for (var visit = 0; visit < 6; visit++)
         {
             h.ClearEvents();
-            Nav.Navigator.loadScreen("puzzle", TransitionType.t1);
-            h.Settle("puzzle");
+            h.Visit("puzzle");
             var s = PuzzleFixture.Screen(h);
             shown.Add(s.illustr!.Get<Image>()!.Picture!);
             h.Tap("boutons/easy");

@@ -20,10 +20,8 @@ public class QuestionGameLayoutTests
     [MemberData(nameof(Shapes))]
     public void ThePictureAndTheKeysLieOnScreenAndTheButtonsSitOverNothingButItsSky(string scene, int w, int h)
     {
-        var host = GameHost.Boot(first: "main", w: w, h: h);
-        host.Settle("games");
-        Nav.Navigator.loadScreen(scene, TransitionType.t1);
-        host.Settle(scene);
+        var host = GameHost.Boot(first: "main", w: w, h: h).SettledOn("games");
+        host.Visit(scene);
         var parts = new List<string> { "Screen/mask" };
         if (scene == "howmany") parts.Add("Screen/numbers");
         foreach (var part in parts)

@@ -17,6 +17,20 @@ internal static class Nav
         h.Run(0.6f); // the overlay's "hide"
     }
 
+    /// <summary>Settles on <paramref name="scene"/> and hands the host on: <c>GameHost.Boot(first: "main").SettledOn("games")</c>.</summary>
+    public static HeadlessHost SettledOn(this HeadlessHost h, string scene)
+    {
+        h.Settle(scene);
+        return h;
+    }
+
+    /// <summary>Goes to <paramref name="scene"/> through the navigator and waits until it has settled there.</summary>
+    public static void Visit(this HeadlessHost h, string scene)
+    {
+        Navigator.loadScreen(scene, TransitionType.t1);
+        h.Settle(scene);
+    }
+
     public static bool ButtonsShown => Navigator.back!.Owner.ActiveSelf && Navigator.instruction!.Owner.ActiveSelf;
 }
 
@@ -62,18 +76,15 @@ public class ShellTests
     [Fact]
     public void StartingOnMainAloneLandsOnTheGamesMenu()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         Assert.DoesNotContain("home", h.ScenesLoaded());
     }
 
     [Fact]
     public void BackAndInstructionShowOverGamesOnlyAndDoubleRequestsLoadOnce()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
-        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
-        h.Settle("intruder");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Visit("intruder");
         Assert.True(Nav.ButtonsShown);
         h.ClearEvents();
         h.Tap("Navigator/Back");
@@ -87,10 +98,8 @@ public class ShellTests
     [Fact]
     public void InstructionReplaysOnlyWhenNothingIsBeingSaidAndALeftGameNoLongerHears()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
-        Nav.Navigator.loadScreen("intruder", TransitionType.t1);
-        h.Settle("intruder");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Visit("intruder");
         var game = h.World.FindFirst<Jouons.Game.Games.Intruder.Intruder>()!;
         game.InitObservers(); // a second registration counts once
         Assert.True(ClipSonArray.isPlaying);
@@ -128,15 +137,13 @@ public class ShellTests
     [Fact]
     public void AScreenThatCannotBeLoadedUncoversTheCurrentOneAndNavigationGoesOn()
     {
-        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/broken.json", "{ oops"));
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/broken.json", "{ oops")).SettledOn("games");
         Nav.Navigator.loadScreen("broken", TransitionType.t1);
         h.Run(1.5f);
         Assert.False(Nav.Navigator.loadingScreen);
         Assert.True(h.World.IsSceneLoaded("games"));
         Assert.Contains(h.Errors, e => e.Contains("scenes/broken.json"));
-        Nav.Navigator.loadScreen("infos", TransitionType.t1);
-        h.Settle("infos");
+        h.Visit("infos");
     }
 
     [Theory]
@@ -144,8 +151,7 @@ public class ShellTests
     [InlineData(1024, 768)]
     public void TheInfoScreensTextsWrapWithinTheWindow(int w, int hgt)
     {
-        var h = GameHost.Boot(first: "main", w: w, h: hgt);
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main", w: w, h: hgt).SettledOn("games");
         h.Tap("panel/infos");
         h.Settle("infos");
         foreach (var t in h.World.FindAll<Text>().Where(t => t.Owner.ActiveInHierarchy && t.Owner.Parent?.Name == "Infos"))
@@ -160,8 +166,7 @@ public class ShellTests
     {
         foreach (var (lang, shown) in new[] { ("fr", true), ("en", false) })
         {
-            var h = GameHost.Boot(lang, first: "main");
-            h.Settle("games");
+            var h = GameHost.Boot(lang, first: "main").SettledOn("games");
             h.Tap("panel/infos");
             h.Settle("infos");
             Assert.Equal(shown, h.Find("Infos/voix_fr") != null);
@@ -174,14 +179,12 @@ public class ShellTests
     [Fact]
     public void AfterTwentyScreenChangesOnlyTheLiveTextsListenToLanguageChanges()
     {
-        var h = GameHost.Boot(first: "main");
-        h.Settle("games");
+        var h = GameHost.Boot(first: "main").SettledOn("games");
         for (var i = 0; i < 10; i++)
         {
             Nav.Navigator.loadScreen(i % 2 == 0 ? "infos" : "intruder", TransitionType.t1);
             h.Settle(i % 2 == 0 ? "infos" : "intruder");
-            Nav.Navigator.loadScreen("games", TransitionType.t1);
-            h.Settle("games");
+            h.Visit("games");
         }
         Assert.Equal(h.World.FindAll<LocalizedText>().Count, h.World.Localization.ListenerCount);
     }
@@ -239,5 +242,123 @@ public class GameDataTests
         var b = GameData.dataJson;
         Assert.Same(a, b);
         Assert.Equal(1, GameData.Parses);
+    }
+
+    [Fact]
+    public void TheGameDataFileIsParsedOnceARunHoweverOftenTheMenuIsVisited()
+    {
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        for (var i = 0; i < 3; i++)
+        {
+            h.Tap("panel/infos");
+            h.Settle("infos");
+            h.Tap("Infos/Back");
+            h.Settle("games");
+        }
+        Assert.Equal(1, GameData.Parses);
+    }
+
+    [Theory]
+    [InlineData("gameData.json")]
+    [InlineData("localization.json")]
+    [InlineData("scenes/infos.json")]
+    public void ADataFileOverFourMegabytesIsRefusedWithAClearMessage(string file)
+    {
+        var big = "{\"games\": [], \"pad\": \"" + new string('x', 5 * 1024 * 1024) + "\"}";
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText(file, big)).SettledOn("games");
+        if (file.StartsWith("scenes/", StringComparison.Ordinal))
+        {
+            h.Tap("panel/infos");
+            h.Run(3);
+        }
+        Assert.Contains(h.Errors, e => e.Contains(file + ": 5.0 MB is more than the 4 MB a data file may have"));
+        Assert.DoesNotContain(h.Errors, e => e.Contains("Exception"));
+    }
+}
+
+public class MissingScreenTests
+{
+    [Theory]
+    [InlineData("home", "{ broken")]
+    [InlineData("main", """{"objects": [{"name": "x", "components": [{"type": "NoSuchType"}]}]}""")]
+    [InlineData("games", """{"objects": 3}""")]
+    public void AnEssentialSceneThatCannotLoadShowsTheCalmMissingScreenAndTheLogNamesItsFile(string scene, string broken)
+    {
+        var h = GameHost.Boot(extra: c => c.AddText($"scenes/{scene}.json", broken));
+        h.Frames(5);
+        if (scene == "games")
+        {
+            h.Tap("Home/bt_play");
+            h.Run(3);
+        }
+        var missing = h.World.FindFirst<MissingScreen>();
+        Assert.NotNull(missing);
+        Assert.Equal(scene, missing!.scene);
+        Assert.Contains(h.Errors, e => e.Contains($"scenes/{scene}.json"));
+        Assert.DoesNotContain(h.Errors, e => e.Contains("Exception"));
+        // it lies over everything and takes every touch
+        var hits = h.World.Dispatcher.RaycastAll(new System.Numerics.Vector2(640, 400));
+        Assert.Equal("bg", hits[0].Name);
+        Assert.Equal("MissingScreen", hits[0].Parent!.Name);
+        h.Tap(new System.Numerics.Vector2(640, 400));
+        h.Run(1);
+        Assert.Single(h.World.FindAll<MissingScreen>());
+    }
+
+    [Fact]
+    public void ARunThatCannotReachItsTitleEndsWithANonZeroCode()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"), "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        var before = Environment.GetEnvironmentVariable("JOUONS_CONTENT");
+        Environment.SetEnvironmentVariable("JOUONS_CONTENT", content);
+        try
+        {
+            var code = GameLauncher.Launch(new[] { "--data-dir", Path.Combine(content, "..", "data") }, (_, store, log, boot) =>
+            {
+                var h = new HeadlessHost(store, log: log);
+                boot(h.World);
+                h.Frames(3);
+                return 0;
+            });
+            Assert.Equal(MissingScreen.ExitCode, code);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("JOUONS_CONTENT", before);
+        }
+    }
+}
+
+public class CurtainTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(14)]
+    [InlineData(18)]
+    [InlineData(24)]
+    public void ATapWhileTheCurtainSlidesAwayReachesTheNewScreen(int framesAfterTheScreenIsReady)
+    {
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Tap("panel/infos");
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("infos") && InterfGame.instance is { loadingScreen: false }, 10));
+        h.Frames(framesAfterTheScreenIsReady);
+        h.Tap(Jouons.Platform.Ui.ScreenSpace.Centre(h.Find("Infos/site")!));
+        h.Frames(2);
+        Assert.NotNull(h.World.FindFirst<PGate>());
+    }
+
+    [Fact]
+    public void TheCurtainStillTakesTouchesWhileItCoversAChange()
+    {
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Tap("panel/infos");
+        h.Frames(18); // the curtain is coming down over the menu
+        Assert.False(h.World.IsSceneLoaded("infos"));
+        Assert.Equal("Transition1", h.World.Dispatcher.RaycastAll(new System.Numerics.Vector2(640, 400))[0].Name);
     }
 }

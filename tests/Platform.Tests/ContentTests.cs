@@ -168,6 +168,19 @@ public class ServiceTests
         Assert.Equal(allowed, r.Open(address));
     }
 
+    [Theory]
+    [InlineData("mailto:a@example.org?attach=/etc/passwd", "mailto:a@example.org")]
+    [InlineData("mailto:a@example.org?subject=Hi&attach=/etc/passwd&body=x", "mailto:a@example.org?subject=Hi&body=x")]
+    [InlineData("mailto:a@example.org?cc=b@example.org&Subject=Hi", "mailto:a@example.org?Subject=Hi")]
+    [InlineData("mailto:a@example.org?%61ttach=%2Fetc%2Fpasswd", "mailto:a@example.org")]
+    [InlineData(" https://example.org/?attach=1 ", "https://example.org/?attach=1")]
+    public void AMailAddressKeepsOnlyItsSubjectAndBody(string address, string opened)
+    {
+        var r = new RecordingUrlOpener();
+        Assert.True(r.Open(address));
+        Assert.Equal(new[] { opened }, r.Opened);
+    }
+
     [Fact]
     public void JsonReaderGivesAbsentForMissingMembersAndReadsValues()
     {
@@ -190,6 +203,20 @@ public class ServiceTests
         Assert.Equal("Bonjour", t.Value);
         h.World.Localization.CurrentCode = "en";
         Assert.Equal("Hello", t.Value);
+    }
+
+    [Theory]
+    [InlineData("3", "Hello", "found number")]
+    [InlineData("[\"x\"]", "Hello", "found array")]
+    [InlineData("null", "Hello", "found null")]
+    public void ATextOfTheWrongKindNamesTheFileAndTheTermAndShowsTheOtherLanguage(string value, string shown, string said)
+    {
+        var h = TestWorld.Host();
+        h.World.Localization.Load("""{"languages":["fr","en"],"terms":{"ok":{"fr":"Oui","en":"Yes"},"hi":{"fr":VALUE,"en":"Hello"}}}""".Replace("VALUE", value), "localization.json");
+        Assert.Equal(shown, h.World.Localization.Get("hi", "fr"));
+        Assert.Equal("Oui", h.World.Localization.Get("ok", "fr"));
+        var error = Assert.Single(h.Errors);
+        Assert.Contains("localization.json: terms.hi.fr: expected a text, " + said, error);
     }
 
     [Fact]
@@ -228,5 +255,36 @@ public class DriveScriptTests
         var ex = Assert.Throws<DriveScriptException>(() => h.RunScript("expect-scene nope"));
         Assert.Contains("expected scene 'nope'", ex.Message);
         Assert.Throws<DriveScriptException>(() => h.RunScript("tap no/such/thing"));
+    }
+
+    private static readonly string Missing = Path.Combine(Path.GetTempPath(), "jouons-no-such-folder-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData("wait -1", "'-1' is not a finite number")]
+    [InlineData("wait NaN", "'NaN' is not a finite number")]
+    [InlineData("wait Infinity", "'Infinity' is not a finite number")]
+    [InlineData("wait 1 2", "one number")]
+    [InlineData("frames -2", "'-2' is not a count")]
+    [InlineData("tap ///", "'///' names no object")]
+    [InlineData("tap 1,2,3", "'1,2,3' is not a point")]
+    [InlineData("tap NaN,4", "'NaN,4' is not a point")]
+    [InlineData("drag 1,1 x,", "'x,' is not a point")]
+    [InlineData("move 1,1 -3", "'-3' is not a count")]
+    [InlineData("pinch 640,400 NaN", "'NaN' is not a finite number")]
+    [InlineData("pinch 640,400 0", "'0' is not a factor")]
+    [InlineData("wheel 640,400 x", "'x' is not a number of notches")]
+    [InlineData("key Shift+Q", "'Shift+Q' is not a key")]
+    [InlineData("key Ctrl+", "'Ctrl+' is not a key")]
+    [InlineData("dump MISSING/d.json", "does not exist")]
+    [InlineData("shot MISSING/s.png", "does not exist")]
+    [InlineData("dump TMP", "is a folder")]
+    [InlineData("tap", "needs more arguments")]
+    public void ABadLineFailsTheScriptWithAMessageAndMakesNoFolder(string line, string said)
+    {
+        var h = TestWorld.Host();
+        var ex = Assert.Throws<DriveScriptException>(() => h.RunScript(line.Replace("MISSING", Missing).Replace("TMP", Path.GetTempPath()) + "\nquit", maxSeconds: 5));
+        Assert.Contains(said, ex.Message);
+        Assert.StartsWith("drive line 1: ", ex.Message);
+        Assert.False(Directory.Exists(Missing));
     }
 }

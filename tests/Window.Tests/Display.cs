@@ -68,13 +68,37 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A test that needs the PulseAudio null sink (PULSE_SERVER, parec): skipped without it, failed instead under CI=true.</summary>
+/// <summary>A test that needs the PulseAudio null sink "vsink" (PULSE_SERVER, parec, the sink itself): skipped with the
+/// reason without it, failed instead under CI=true.</summary>
 public sealed class SoundFactAttribute : FactAttribute
 {
+    public const string Sink = "vsink";
+    private static readonly Lazy<string?> Missing = new(Why);
+
     public SoundFactAttribute()
     {
-        var ok = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")) && Display.OnPath("parec") && Display.CanHave;
-        if (!ok && !Display.InCi) Skip = "no PulseAudio server (PULSE_SERVER unset, or parec missing); .ci/run starts one";
+        if (Missing.Value is { } why && !Display.InCi) Skip = why + "; .ci/run starts a PulseAudio server with it";
+    }
+
+    private static string? Why()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return "no PulseAudio server (PULSE_SERVER unset)";
+        if (!Display.OnPath("parec") || !Display.OnPath("pactl")) return "parec or pactl missing (apt-get install pulseaudio-utils)";
+        if (!Display.CanHave) return "no X server";
+        try
+        {
+            var psi = new ProcessStartInfo("pactl") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "list", "short", "sinks" }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var o = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(5000)) return "the PulseAudio server does not answer";
+            var names = o.Result.Split('\n').Select(l => l.Split('\t')).Where(f => f.Length > 1).Select(f => f[1]);
+            return names.Contains(Sink) ? null : $"the PulseAudio server has no sink named '{Sink}' (the tests listen to its monitor)";
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            return "pactl cannot be run: " + e.Message;
+        }
     }
 }
 

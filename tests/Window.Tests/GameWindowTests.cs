@@ -71,6 +71,113 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void FromStandardInputInFastModeTheGameWaitsForEachLineAndCtrlQFromTheScriptQuits()
+    {
+        using var dir = new TempDir();
+        using var p = StartGame(dir, "960x600", "--drive", "-");
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        double TimeOf(string file)
+        {
+            for (var i = 0; i < 300 && !File.Exists(dir[file]); i++) Thread.Sleep(100);
+            for (var i = 0; i < 20; i++)
+            {
+                try
+                {
+                    using var d = JsonDocument.Parse(File.ReadAllText(dir[file]));
+                    return d.RootElement.GetProperty("time").GetDouble();
+                }
+                catch (Exception e) when (e is JsonException or IOException) { Thread.Sleep(100); }
+            }
+            throw new InvalidOperationException("no dump " + file + ": " + (p.HasExited ? err.Result : ""));
+        }
+        void Send(string line)
+        {
+            p.StandardInput.WriteLine(line);
+            p.StandardInput.Flush();
+        }
+        Send("wait 2");
+        Send($"dump {dir["a.json"]}");
+        var a = TimeOf("a.json");
+        Thread.Sleep(1500); // fast mode would run about a hundred game seconds here if it did not wait
+        Send($"dump {dir["b.json"]}");
+        var b = TimeOf("b.json");
+        Send("wait 1");
+        Send($"dump {dir["c.json"]}");
+        var c = TimeOf("c.json");
+        Send("key Alt+Enter");
+        Send("frames 5");
+        Send($"dump {dir["d.json"]}");
+        TimeOf("d.json");
+        Send("key Ctrl+Q");
+        Assert.True(p.WaitForExit(20000), "Ctrl+Q from the script did not close the window");
+        Assert.True(p.ExitCode == 0, err.Result);
+        Assert.InRange(a, 2, 2.05);
+        Assert.Equal(a, b);
+        Assert.Equal(b + 1, c, 0.02);
+        using var full = JsonDocument.Parse(File.ReadAllText(dir["d.json"]));
+        Assert.NotEqual("[960,600]", full.RootElement.GetProperty("screen").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", ""));
+    }
+
+    [WindowFact]
+    public void AVisitOfEveryScreenConnectsToNothingButTheDisplayAndTheSoundServer()
+    {
+        Assert.True(Display.OnPath("strace"), "strace is needed (apt-get install strace)");
+        using var dir = new TempDir();
+        var tour = dir["tour.txt"];
+        File.WriteAllText(tour, """
+            wait 1
+            tap Home/bt_play
+            wait 5
+            tap panel/infos
+            wait 3
+            tap Infos/Back
+            wait 3
+            tap container/gameButton/button
+            wait 3
+            tap boutons/easy
+            wait 3
+            tap Navigator/Back
+            wait 3
+            drag 900,360 400,360 10
+            wait 1.5
+            tap 640,330
+            wait 4
+            tap Navigator/Back
+            wait 3
+            tap panel/btAchat
+            wait 2
+            tap 30,30
+            wait 1
+            expect-scene games
+            quit
+            """);
+        var psi = new ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-f", "-qq", "-e", "trace=connect", "-o", dir["trace.txt"], "dotnet", GamePath, "--fast", "--seed", "7",
+            "--data-dir", dir["data"], "--drive", tour })
+            psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Display.Name;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(240_000))
+        {
+            p.Kill(true);
+            throw new TimeoutException("the tour did not finish: " + err.Result);
+        }
+        Assert.True(p.ExitCode == 0, err.Result);
+        var connects = File.ReadAllLines(dir["trace.txt"]).Where(l => l.Contains("connect(", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(connects);
+        // the display's socket, the sound server's, and glibc's user-name cache (asked by the sound library): nothing else
+        static bool Allowed(string l) =>
+            System.Text.RegularExpressions.Regex.IsMatch(l, @"sa_family=AF_UNIX, sun_path=@?""(/tmp/\.X11-unix/X\d+|[^""]*pulse[^""]*/native|(/var)?/run/nscd/socket)""")
+            || (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 5 } ps && l.Contains("sa_family=AF_UNIX", StringComparison.Ordinal)
+                && l.Contains(ps.Replace("unix:", ""), StringComparison.Ordinal));
+        var others = connects.Where(l => !Allowed(l)).ToList();
+        Assert.True(others.Count == 0, string.Join("\n", others));
+    }
+
+    [WindowFact]
     public void FromTheTitleToTheCreditsAndBack()
     {
         using var dir = new TempDir();
@@ -219,7 +326,7 @@ public sealed class GameWindowTests
         using var dir = new TempDir();
         using var rec = Process.Start(new ProcessStartInfo("parec")
         {
-            ArgumentList = { "--latency-msec=20", "-d", "vsink.monitor", "--file-format=wav", dir["title.wav"] },
+            ArgumentList = { "--latency-msec=20", "-d", SoundFactAttribute.Sink + ".monitor", "--file-format=wav", dir["title.wav"] },
             UseShellExecute = false,
         })!;
         try

@@ -14,7 +14,7 @@ public sealed class SoundTests
         using var dir = new TempDir();
         File.WriteAllText(dir["drive.txt"], "wait 3\nquit\n");
         var psi = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "--latency-msec=20", "-d", "vsink.monitor", "--file-format=wav", dir["heard.wav"] }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--latency-msec=20", "-d", SoundFactAttribute.Sink + ".monitor", "--file-format=wav", dir["heard.wav"] }) psi.ArgumentList.Add(a);
         using var rec = Process.Start(psi)!;
         try
         {

@@ -65,5 +65,7 @@ public sealed class StartupTests
         Assert.DoesNotContain("ALSA lib", all);
         Assert.DoesNotContain("WARNING", all);
         Assert.True(all.Split('\n').Count(l => l.Contains("sound device")) <= 1, all);
+        // the game's own traces go to its log file: the terminal holds the one notice at most
+        Assert.All(all.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Contains("no sound device", l));
     }
 }

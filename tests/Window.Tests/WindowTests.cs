@@ -141,6 +141,30 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void ClicksShorterThanAFrameCountOnceEach()
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        using var dir = new TempDir();
+        var title = "Jouons clicks " + Guid.NewGuid().ToString("N")[..6];
+        using var host = HostProcess.Start(new[] { "--scene", "touch_probe", "--title", title, "--dump-on-exit", dir["dump.json"] });
+        host.StandardInput.Close();
+        var stderr = host.StandardError.ReadToEndAsync();
+        var wid = WaitForWindow(title, host);
+        void X(string chain) => HostProcess.Tool("xdotool", chain.Replace("W", wid).Split(' '));
+        X("windowfocus W sleep 0.5");
+        // ten clicks with press and release back to back, then ten held 5 ms, each at its own place
+        for (var i = 0; i < 10; i++) X($"mousemove --window W {300 + 60 * i} 300 sleep 0.12 click 1 sleep 0.12");
+        for (var i = 0; i < 10; i++) X($"mousemove --window W {300 + 60 * i} 500 sleep 0.12 mousedown 1 sleep 0.005 mouseup 1 sleep 0.12");
+        X("keydown ctrl sleep 0.1 key q sleep 0.1 keyup ctrl");
+        Assert.True(host.WaitForExit(20000), "Ctrl+Q did not close the window");
+        Assert.True(host.ExitCode == 0, stderr.Result);
+        var clicks = Probe(File.ReadAllText(dir["dump.json"])).GetProperty("Clicks").EnumerateArray()
+            .Select(c => (c[0].GetSingle(), c[1].GetSingle())).ToList();
+        var expected = Enumerable.Range(0, 10).Select(i => (300f + 60 * i, 300f)).Concat(Enumerable.Range(0, 10).Select(i => (300f + 60 * i, 500f)));
+        Assert.Equal(expected, clicks);
+    }
+
+    [WindowFact]
     public void TheSceneFollowsTheWindowWhenItIsResizedOrMadeFullScreen()
     {
         Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");

@@ -18,9 +18,9 @@ public class CreditLink : Component
 
     public void clickLink(object? info)
     {
+        if (!PGate.show()) return;
         World.Hub.Register(this, GameEvents.ParentalOK);
         World.Hub.Register(this, GameEvents.ParentalKO);
-        PGate.show();
     }
 
     public void ParentalOK()

@@ -6,7 +6,7 @@ namespace Jouons.Game.Shell;
 
 /// <summary>
 /// The game data file "gameData": the games of the menu, the shell colours and the purchase button. The tree is
-/// parsed on first read and kept; the menu installs its own parse at every visit and sets the colours.
+/// parsed once a run, on first read, and kept; the menu reads it at every visit and sets the colours.
 /// </summary>
 public static class GameData
 {
@@ -18,7 +18,7 @@ public static class GameData
     public static Color colorDark = Color.FromHsv(0.20555556f, 0.89f, 0.5f);
     public static Color colorMenu = colorDark;
 
-    /// <summary>How many times the file was parsed through <see cref="dataJson"/>.</summary>
+    /// <summary>How many times the file was read and parsed this run.</summary>
     public static int Parses { get; private set; }
 
     internal static void ResetStatics()
@@ -39,7 +39,6 @@ public static class GameData
             if (_dataJson == null)
             {
                 _dataJson = Load(Runtime.World.Content, Runtime.World.Log);
-                Parses++;
             }
             return _dataJson;
         }
@@ -50,14 +49,15 @@ public static class GameData
     public static JsonData? Load(ContentStore content, Platform.Services.DebugLog log)
     {
         const string path = "gameData.json";
-        var text = content.ReadText(path);
-        if (text == null)
-        {
-            log.Error($"{path}: file not found");
-            return null;
-        }
+        Parses++;
         try
         {
+            var text = content.ReadText(path);
+            if (text == null)
+            {
+                log.Error($"{path}: file not found");
+                return null;
+            }
             var j = JsonData.Parse(text, path);
             if (j["games"] is not { IsArray: true }) log.Error($"{path}: \"games\" must be an array of games");
             return j;

@@ -35,7 +35,8 @@ public partial class GameMenu : SceneBase
         // a screen) keeps the 4:3 page, or the side games would cover the middle one
         var aspect = MathF.Max(World.ScreenWidth / (float)World.ScreenHeight, 1.3333334f);
         viewport.Size = new Vector2(270f / (1 / aspect * 1.3333334f), 324f);
-        gameData = GameData.Load(World.Content, World.Log);
+        // parsed once a run (the first read), not at every visit: the file does not change while the game runs
+        gameData = GameData.dataJson;
         World.Hub.Post(this, GameEvents.MenuInited);
         AddGameButtons();
         ApplyGameData();
@@ -237,7 +238,7 @@ public partial class GameMenu : SceneBase
     public void clickAchat(object? obj)
     {
         sfxBt(1);
-        PGate.show();
+        if (!PGate.show()) return;
         World.Hub.Register(this, GameEvents.ParentalOK);
         World.Hub.Register(this, GameEvents.ParentalKO);
     }

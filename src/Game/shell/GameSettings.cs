@@ -9,10 +9,10 @@ public static class GameSettings
 
     public static void Load(ContentStore content, Platform.Services.DebugLog log)
     {
-        var text = content.ReadText("settings.json");
-        if (text == null) return;
         try
         {
+            var text = content.ReadText("settings.json");
+            if (text == null) return;
             var j = JsonData.Parse(text, "settings.json");
             DefaultPurchaseAddress = j["purchaseAddress"]?.AsString ?? "";
         }

@@ -88,6 +88,7 @@ public class InterfGame : BGBehaviour
             return;
         }
         t.SetActive(true);
+        SetCurtainTouchable(t, true);
         t.Get<Animator>()?.SetTrigger("show");
     }
 
@@ -103,13 +104,26 @@ public class InterfGame : BGBehaviour
         else Uncover();
     }
 
-    private void Uncover() => Owner.Child("Transition1")?.Get<Animator>()?.SetTrigger("hide");
+    private void Uncover()
+    {
+        var t = Owner.Child("Transition1");
+        if (t == null) return;
+        // the new screen is ready behind the curtain: while it slides away, touches go through it
+        SetCurtainTouchable(t, false);
+        t.Get<Animator>()?.SetTrigger("hide");
+    }
 
     /// <summary>Opens the curtain once the window has made the pictures the new screen shows (at once headless).</summary>
     private System.Collections.IEnumerator UncoverWhenPicturesAreReady()
     {
         for (var i = 0; i < PictureWaitFrames && World.Window.PicturesPending > 0; i++) yield return Wait.OneFrame;
         Uncover();
+    }
+
+    /// <summary>The curtain takes touches while it covers a change of screen, and none once it leaves.</summary>
+    private static void SetCurtainTouchable(SceneObject curtain, bool touchable)
+    {
+        if (curtain.Get<Image>() is { } img) img.RaycastTarget = touchable;
     }
 
     public void SceneInited()

@@ -11,6 +11,8 @@ namespace Jouons.Game.Shell;
 /// The parental gate: over a dimmed background a panel asks for the product of two numbers from 6 to 9, typed on
 /// a ten-key pad (or the keyboard's digits). One second after the second digit it posts ParentalOK or ParentalKO
 /// and goes; a tap on the background fails it at once. There is no erasing: the first two digits are the answer.
+/// At most one gate exists: a request while one is open (a second finger, a wheel notch, a double tap, the other
+/// guarded button) is ignored, and whatever ends a gate ends the one that is open.
 /// </summary>
 public class PGate : SceneBase
 {
@@ -30,7 +32,17 @@ public class PGate : SceneBase
 
     internal static void ResetStatics() => parental = null;
 
-    public static void show() => parental = Runtime.World.Scenes.Instantiate("parentalGate");
+    /// <summary>True while a gate is over the screen (it goes with its scene, too).</summary>
+    public static bool IsOpen => parental is { Exists: true };
+
+    /// <summary>Opens a gate unless one is already open.</summary>
+    /// <returns>True when this call opened it: only then may the caller wait for its result.</returns>
+    public static bool show()
+    {
+        if (IsOpen) return false;
+        parental = Runtime.World.Scenes.Instantiate("parentalGate");
+        return parental != null;
+    }
 
     protected override void OnFirstActive()
     {
@@ -113,16 +125,17 @@ public class PGate : SceneBase
         }
     }
 
-    public void ok()
-    {
-        World.Hub.Post(this, GameEvents.ParentalOK);
-        parental?.Destroy();
-    }
+    public void ok() => End(GameEvents.ParentalOK);
 
-    public void ko()
+    public void ko() => End(GameEvents.ParentalKO);
+
+    /// <summary>Posts the result once and removes this gate (its own object: the slot may already name no gate).</summary>
+    private void End(string result)
     {
-        World.Hub.Post(this, GameEvents.ParentalKO);
-        parental?.Destroy();
+        if (!Alive) return;
+        World.Hub.Post(this, result);
+        if (parental == Owner) parental = null;
+        Owner.Destroy();
     }
 
     public void cancelParental(object? obj) => ko();

@@ -1,40 +1,105 @@
+using System.Buffers.Binary;
+
 namespace Jouons.Platform.Audio;
 
-/// <summary>Reads the length of an Ogg Vorbis or WAV file from its headers, without decoding it.</summary>
+/// <summary>
+/// Checks the headers of an Ogg Vorbis or WAV file and reads its length, without decoding it. Every size read from
+/// the file is checked against what is left of it before it is used, so a damaged or hostile file gives an answer
+/// (refused, with the reason) in one pass: never a loop, never an exception.
+/// </summary>
 public static class SoundFileInfo
 {
-    /// <returns>Seconds, or 0 when the format is not recognised.</returns>
-    public static float Length(ReadOnlySpan<byte> b)
+    /// <summary>Most channels and the highest rate a clip of the game may have.</summary>
+    public const int MaxChannels = 8, MaxRate = 384_000;
+
+    /// <returns>Seconds, or 0 when the format is not recognised or the file is malformed.</returns>
+    public static float Length(ReadOnlySpan<byte> b) => Check(b, out var seconds) == null ? seconds : 0;
+
+    /// <summary>Why the file cannot be played, or null when its headers are sound.</summary>
+    public static string? Check(ReadOnlySpan<byte> b, out float seconds)
     {
-        if (b.Length > 44 && b[..4].SequenceEqual("RIFF"u8) && b.Slice(8, 4).SequenceEqual("WAVE"u8)) return WavLength(b);
-        if (b.Length > 64 && b[..4].SequenceEqual("OggS"u8)) return OggLength(b);
-        return 0;
+        seconds = 0;
+        if (b.Length >= 12 && b[..4].SequenceEqual("RIFF"u8) && b.Slice(8, 4).SequenceEqual("WAVE"u8)) return CheckWav(b, out seconds);
+        if (b.Length >= 4 && b[..4].SequenceEqual("OggS"u8)) return CheckOgg(b, out seconds);
+        return "neither a WAV nor an Ogg file";
     }
 
-    private static float WavLength(ReadOnlySpan<byte> b)
+    private static string? CheckWav(ReadOnlySpan<byte> b, out float seconds)
     {
-        int pos = 12, byteRate = 0;
+        seconds = 0;
+        long pos = 12;
+        var byteRate = 0u;
+        var haveFmt = false;
         while (pos + 8 <= b.Length)
         {
-            var id = b.Slice(pos, 4);
-            var size = BitConverter.ToInt32(b.Slice(pos + 4, 4));
-            if (id.SequenceEqual("fmt "u8) && pos + 20 <= b.Length) byteRate = BitConverter.ToInt32(b.Slice(pos + 16, 4));
-            if (id.SequenceEqual("data"u8)) return byteRate > 0 ? Math.Min(size, b.Length - pos - 8) / (float)byteRate : 0;
-            pos += 8 + size + (size & 1);
+            var id = System.Text.Encoding.ASCII.GetString(b.Slice((int)pos, 4));
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(b.Slice((int)pos + 4, 4));
+            var body = pos + 8;
+            var left = b.Length - body;
+            if (id == "fmt ")
+            {
+                if (size < 16 || size > left) return $"chunk 'fmt ' at byte {pos} has a bad size ({size}, {left} bytes left)";
+                var f = b.Slice((int)body, 16);
+                var channels = BinaryPrimitives.ReadUInt16LittleEndian(f[2..]);
+                var rate = BinaryPrimitives.ReadUInt32LittleEndian(f[4..]);
+                byteRate = BinaryPrimitives.ReadUInt32LittleEndian(f[8..]);
+                var align = BinaryPrimitives.ReadUInt16LittleEndian(f[12..]);
+                var bits = BinaryPrimitives.ReadUInt16LittleEndian(f[14..]);
+                if (channels is 0 or > MaxChannels) return $"{channels} channels";
+                if (rate is 0 or > MaxRate) return $"a sample rate of {rate}";
+                if (bits is not (8 or 16 or 24 or 32)) return $"{bits} bits a sample";
+                if (align != channels * bits / 8 || byteRate != rate * align) return "a byte rate or block size that does not match the format";
+                haveFmt = true;
+            }
+            else if (id == "data")
+            {
+                if (!haveFmt) return "a data chunk before the format chunk";
+                // a recorder that stopped early leaves a size past the end: only what is there plays
+                seconds = Math.Min(size, left) / (float)byteRate;
+                return null;
+            }
+            else if (size > left) return $"chunk '{Printable(id)}' at byte {pos} claims {size} bytes, {left} are left";
+            pos = body + size + (size & 1);
         }
-        return 0;
+        return haveFmt ? "no data chunk" : "no format chunk";
     }
 
-    private static float OggLength(ReadOnlySpan<byte> b)
+    private static string Printable(string id) => string.Concat(id.Select(c => c is >= ' ' and <= '~' ? c : '?'));
+
+    private static string? CheckOgg(ReadOnlySpan<byte> b, out float seconds)
     {
-        // The identification header ("\x01vorbis") gives the sample rate; the last page's granule position the samples.
-        var idx = b.IndexOf("\u0001vorbis"u8);
-        if (idx < 0 || idx + 16 > b.Length) return 0;
-        var rate = BitConverter.ToInt32(b.Slice(idx + 12, 4));
-        if (rate <= 0) return 0;
-        var last = b.LastIndexOf("OggS"u8);
-        if (last < 0 || last + 14 > b.Length) return 0;
-        var granule = BitConverter.ToInt64(b.Slice(last + 6, 8));
-        return granule <= 0 ? 0 : granule / (float)rate;
+        seconds = 0;
+        var pos = 0;
+        var first = true;
+        var rate = 0;
+        long granule = 0;
+        while (pos < b.Length)
+        {
+            if (b.Length - pos < 27 || !b.Slice(pos, 4).SequenceEqual("OggS"u8)) return $"a broken Ogg page at byte {pos}";
+            if (b[pos + 4] != 0) return $"Ogg version {b[pos + 4]}";
+            var segments = b[pos + 26];
+            if (b.Length - pos - 27 < segments) return $"the Ogg page at byte {pos} is cut short";
+            var bodyLength = 0;
+            for (var i = 0; i < segments; i++) bodyLength += b[pos + 27 + i];
+            var body = pos + 27 + segments;
+            if (b.Length - body < bodyLength) return $"the Ogg page at byte {pos} claims {bodyLength} bytes, {b.Length - body} are left";
+            var g = BinaryPrimitives.ReadInt64LittleEndian(b.Slice(pos + 6, 8));
+            if (g > 0) granule = g;
+            if (first)
+            {
+                // the identification header: packet type 1, "vorbis", version, channels, sample rate
+                var p = b.Slice(body, bodyLength);
+                if (p.Length < 30 || p[0] != 1 || !p.Slice(1, 6).SequenceEqual("vorbis"u8)) return "no Vorbis identification header";
+                var channels = p[11];
+                rate = BinaryPrimitives.ReadInt32LittleEndian(p[12..]);
+                if (channels is 0 or > MaxChannels) return $"{channels} channels";
+                if (rate is <= 0 or > MaxRate) return $"a sample rate of {rate}";
+                first = false;
+            }
+            pos = body + bodyLength;
+        }
+        if (first) return "no Ogg page";
+        seconds = granule / (float)rate;
+        return null;
     }
 }

@@ -48,20 +48,52 @@ public sealed class ContentStore
         return Root != null && File.Exists(System.IO.Path.Combine(Root, path));
     }
 
-    /// <summary>The bytes of a file, or null when it does not exist (or the name is refused).</summary>
-    public byte[]? ReadBytes(string path)
-    {
-        if (!IsSafeName(path)) return null;
-        if (_memory.TryGetValue(path, out var b)) return b;
-        if (Root == null) return null;
-        var full = System.IO.Path.Combine(Root, path);
-        return File.Exists(full) ? File.ReadAllBytes(full) : null;
-    }
+    /// <summary>The largest data file (scene, template, texts, game data, settings) that is read: far above what the
+    /// game's own files need, far below what would hold the game still while it is parsed.</summary>
+    public const long MaxDataBytes = 4L * 1024 * 1024;
 
+    /// <summary>The largest file of any kind that is read (pictures, sounds, fonts).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>The bytes of a file, or null when it does not exist, cannot be read, is over
+    /// <see cref="MaxFileBytes"/> (or the name is refused).</summary>
+    public byte[]? ReadBytes(string path) => Read(path, MaxFileBytes);
+
+    /// <summary>A data file as text, or null when it does not exist.</summary>
+    /// <exception cref="ContentException">The file is over <see cref="MaxDataBytes"/>, or cannot be read.</exception>
     public string? ReadText(string path)
     {
-        var b = ReadBytes(path);
+        var size = SizeOf(path);
+        if (size > MaxDataBytes)
+            throw new ContentException($"{path}: {size / (1024.0 * 1024.0):0.0} MB is more than the {MaxDataBytes / (1024 * 1024)} MB a data file may have; it is not read");
+        var b = Read(path, MaxDataBytes);
         return b == null ? null : System.Text.Encoding.UTF8.GetString(b);
+    }
+
+    private long SizeOf(string path)
+    {
+        if (!IsSafeName(path)) return 0;
+        if (_memory.TryGetValue(path, out var b)) return b.Length;
+        if (Root == null) return 0;
+        var f = new FileInfo(System.IO.Path.Combine(Root, path));
+        return f.Exists ? f.Length : 0;
+    }
+
+    private byte[]? Read(string path, long max)
+    {
+        if (!IsSafeName(path)) return null;
+        if (_memory.TryGetValue(path, out var b)) return b.Length <= max ? b : null;
+        if (Root == null) return null;
+        var full = System.IO.Path.Combine(Root, path);
+        try
+        {
+            var f = new FileInfo(full);
+            return f.Exists && f.Length <= max ? File.ReadAllBytes(full) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The file of a sound resource: the name plus ".ogg" or ".wav"; null when there is none.</summary>

@@ -64,8 +64,20 @@ public sealed class Localization
             var d = new Dictionary<string, string>(StringComparer.Ordinal);
             if (p.Value.ValueKind != System.Text.Json.JsonValueKind.Object)
                 throw new ContentException($"{source}: terms.{p.Name} must be an object of language codes");
+            List<string>? broken = null;
             foreach (var l in p.Value.EnumerateObject())
-                d[l.Name] = l.Value.GetString() ?? "";
+            {
+                if (l.Value.ValueKind == System.Text.Json.JsonValueKind.String) d[l.Name] = l.Value.GetString() ?? "";
+                else (broken ??= new()).Add(l.Name);
+            }
+            // a text of the wrong kind is a content error, not a black window: the other language stands in
+            foreach (var code in broken ?? Enumerable.Empty<string>())
+            {
+                var other = d.Values.FirstOrDefault();
+                _log.Error($"{source}: terms.{p.Name}.{code}: expected a text, found {p.Value.GetProperty(code).ValueKind.ToString().ToLowerInvariant()}"
+                    + (other != null ? "; the other language's text is shown" : "; the term stays empty"));
+                if (other != null) d[code] = other;
+            }
             _terms[p.Name] = d;
         }
     }

@@ -9,10 +9,12 @@ namespace Jouons.Platform.Host;
 /// <summary>
 /// Runs drive scripts, one command a line, "#" starts a comment:
 /// wait SECONDS · frames N · tap TARGET · press TARGET · move TARGET [STEPS] · release · drag TARGET TARGET [STEPS] ·
-/// pinch TARGET FACTOR [STEPS] · key NAME · lang CODE · dump FILE · shot FILE · expect-scene NAME · quit.
+/// pinch TARGET FACTOR [STEPS] · wheel TARGET [NOTCHES] · key [Ctrl+][Alt+]NAME · lang CODE · dump FILE · shot FILE · expect-scene NAME · quit.
 /// A TARGET is "X,Y" in window pixels from the top-left corner, or an object path: the first active object whose
-/// path of names ends with "a/b/c". The runner is stepped once per frame by its host, before the frame runs, and
-/// sets the fingers of that frame; lines may keep arriving while it runs (standard input).
+/// path of names ends with "a/b/c". Durations and factors are finite numbers, not negative; counts are whole
+/// numbers; dump and shot write into a folder that exists. A bad line fails the script. The runner is stepped once
+/// per frame by its host, before the frame runs, and sets the fingers of that frame; lines may keep arriving while it
+/// runs (standard input): <see cref="Starved"/> tells the host that the script is waiting for its next line.
 /// </summary>
 public sealed class DriveRunner
 {
@@ -25,6 +27,7 @@ public sealed class DriveRunner
     private double _waitUntil = double.NaN;
     private Func<bool>? _stepper;
     private int _lineNo;
+    private bool _waitingForLine;
 
     public DriveRunner(IDriveHost host) => _host = host;
 
@@ -34,6 +37,12 @@ public sealed class DriveRunner
     public bool QuitRequested { get; private set; }
     public string? Failure { get; private set; }
     private bool Idle => _holdFrames <= 0 && double.IsNaN(_waitUntil) && _stepper == null;
+
+    /// <summary>This frame found every line given run, nothing left to hold or wait for, and the next line not come
+    /// yet: a host in lockstep (fast mode, lines from standard input) then runs no game time, so that nothing moves
+    /// between two lines. A frame a command still holds always runs, however soon the next line comes, so that a
+    /// script plays the same frames whatever its timing.</summary>
+    public bool Starved => _waitingForLine && !InputComplete && Failure == null && !QuitRequested;
 
     public void AddLine(string line) => _lines.Enqueue(line);
 
@@ -60,6 +69,7 @@ public sealed class DriveRunner
     public void BeforeFrame()
     {
         var w = _host.World;
+        _waitingForLine = false;
         try
         {
             while (Failure == null && !QuitRequested)
@@ -77,12 +87,20 @@ public sealed class DriveRunner
                     _waitUntil = double.NaN;
                 }
                 if (_pending.Count > 0) { _pending.Dequeue()(); continue; }
-                if (!_lines.TryDequeue(out var line)) break;
+                if (!_lines.TryDequeue(out var line))
+                {
+                    _waitingForLine = true;
+                    break;
+                }
                 _lineNo++;
                 Parse(line);
             }
         }
         catch (DriveScriptException e)
+        {
+            Failure = $"drive line {_lineNo}: {e.Message}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Failure = $"drive line {_lineNo}: {e.Message}";
         }
@@ -107,32 +125,35 @@ public sealed class DriveRunner
         var cmd = a[0].ToLowerInvariant();
         string Arg(int i) => i < a.Length ? a[i] : throw new DriveScriptException($"'{cmd}' needs more arguments");
         int Int(int i, int def) => i < a.Length ? int.TryParse(a[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new DriveScriptException($"'{a[i]}' is not a count") : def;
-        float Num(int i) => float.TryParse(Arg(i), NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ? x : throw new DriveScriptException($"'{a[i]}' is not a number");
+        float Num(int i) => float.TryParse(Arg(i), NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x) && x >= 0
+            ? x : throw new DriveScriptException($"'{a[i]}' is not a finite number, 0 or more");
+        string Point(int i) => CheckTarget(Arg(i));
         var w = _host.World;
         switch (cmd)
         {
             case "wait":
                 _waitUntil = w.Time + Num(1);
+                if (a.Length > 2) throw new DriveScriptException("'wait' takes one number of seconds");
                 break;
             case "frames":
                 Hold(Int(1, 1));
                 break;
             case "tap":
                 {
-                    var t = Arg(1);
+                    var t = Point(1);
                     _pending.Enqueue(() => { Down(Target(t)); Hold(3); });
                     _pending.Enqueue(() => { Up(); Hold(2); });
                     break;
                 }
             case "press":
                 {
-                    var t = Arg(1);
+                    var t = Point(1);
                     _pending.Enqueue(() => { Down(Target(t)); Hold(1); });
                     break;
                 }
             case "move":
                 {
-                    var t = Arg(1);
+                    var t = Point(1);
                     var steps = Int(2, 10);
                     _pending.Enqueue(() => MoveTo(Target(t), steps));
                     break;
@@ -142,7 +163,7 @@ public sealed class DriveRunner
                 break;
             case "drag":
                 {
-                    string from = Arg(1), to = Arg(2);
+                    string from = Point(1), to = Point(2);
                     var steps = Int(3, 20);
                     _pending.Enqueue(() => { Down(Target(from)); Hold(3); });
                     _pending.Enqueue(() => MoveTo(Target(to), steps));
@@ -152,24 +173,35 @@ public sealed class DriveRunner
                 }
             case "pinch":
                 {
-                    var t = Arg(1);
+                    var t = Point(1);
                     var factor = Num(2);
+                    if (factor <= 0) throw new DriveScriptException($"'{a[2]}' is not a factor above 0");
                     var steps = Int(3, 20);
                     _pending.Enqueue(() => PinchAt(Target(t), factor, steps));
                     break;
                 }
+            case "wheel":
+                {
+                    var t = Point(1);
+                    var notches = a.Length > 2 && float.TryParse(a[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) && n != 0
+                        ? n : a.Length > 2 ? throw new DriveScriptException($"'{a[2]}' is not a number of notches") : 1;
+                    _pending.Enqueue(() => WheelAt(Target(t), notches));
+                    break;
+                }
             case "key":
-                w.Keys.Queue(Arg(1));
+                // the same queue as the window's keys: its shortcuts (Ctrl+Q, Alt+Enter, F11) act on these too
+                if (!KeyPress.TryParse(Arg(1), out var press)) throw new DriveScriptException($"'{a[1]}' is not a key like Q, Ctrl+Q or Alt+Enter");
+                w.Keys.Queue(press);
                 Hold(1);
                 break;
             case "lang":
                 w.Localization.CurrentCode = Arg(1);
                 break;
             case "dump":
-                File.WriteAllText(Arg(1), SceneDump.ToJson(w));
+                File.WriteAllText(IntoFolder(Arg(1)), SceneDump.ToJson(w));
                 break;
             case "shot":
-                _host.Screenshot(Arg(1));
+                _host.Screenshot(IntoFolder(Arg(1)));
                 break;
             case "expect-scene":
                 if (!w.IsSceneLoaded(Arg(1)))
@@ -212,6 +244,22 @@ public sealed class DriveRunner
         };
     }
 
+    /// <summary>Wheel notches at a point, made into fingers as the window makes the mouse wheel (<see cref="MouseGestures"/>).</summary>
+    private void WheelAt(Vector2 at, float notches)
+    {
+        var g = new MouseGestures();
+        var first = true;
+        _stepper = () =>
+        {
+            g.Update(at, false, false, first ? notches : 0);
+            first = false;
+            _fingers.Clear();
+            _fingers.AddRange(g.Fingers);
+            _pointer = g.Pointer;
+            return g.WheelPinching || _fingers.Count > 0;
+        };
+    }
+
     private void PinchAt(Vector2 centre, float factor, int steps)
     {
         const float start = 60f;
@@ -237,6 +285,30 @@ public sealed class DriveRunner
         };
     }
 
+    /// <summary>The file, when its folder exists (a bare name goes where the host puts it); a script never makes folders.</summary>
+    private static string IntoFolder(string file)
+    {
+        var dir = Path.GetDirectoryName(file);
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) throw new DriveScriptException($"the folder of '{file}' does not exist");
+        if (Directory.Exists(file)) throw new DriveScriptException($"'{file}' is a folder");
+        return file;
+    }
+
+    /// <summary>A target as written, when it is one: "X,Y" with two finite numbers, or names separated by "/".</summary>
+    private static string CheckTarget(string t)
+    {
+        if (t.Contains(','))
+        {
+            var p = t.Split(',');
+            if (p.Length != 2 || !float.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
+                || !float.TryParse(p[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+                throw new DriveScriptException($"'{t}' is not a point X,Y");
+            return t;
+        }
+        if (t.Split('/', StringSplitOptions.RemoveEmptyEntries).Length == 0) throw new DriveScriptException($"'{t}' names no object");
+        return t;
+    }
+
     /// <summary>"X,Y" or the on-screen centre of the first active object whose path ends with the given names.</summary>
     public Vector2 Target(string t)
     {
@@ -251,6 +323,7 @@ public sealed class DriveRunner
     public static SceneObject? FindObject(World w, string suffix)
     {
         var want = suffix.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (want.Length == 0) return null;
         var order = new List<SceneObject>();
         ScreenSpace.DrawOrder(w, order);
         foreach (var o in order)

@@ -23,14 +23,26 @@ public static class EventWiring
     /// <summary>Writes every event as one JSON object a line.</summary>
     public static void WriteTo(World w, TextWriter writer)
     {
+        var failed = false;
         w.Events.Recorded += e =>
         {
+            if (failed) return;
             var d = new Dictionary<string, object?> { ["t"] = Math.Round(e.T, 4), ["kind"] = e.Kind };
             foreach (var (k, v) in e.Fields) d[k] = v;
             lock (writer)
             {
-                writer.WriteLine(JsonSerializer.Serialize(d));
-                writer.Flush();
+                // a full disk ends the record, not the game
+                try
+                {
+                    writer.WriteLine(JsonSerializer.Serialize(d));
+                    writer.Flush();
+                }
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException or NotSupportedException)
+                {
+                    if (failed) return;
+                    failed = true;
+                    w.Log.Error($"the events file cannot be written ({ex.Message}); events are no longer recorded");
+                }
             }
         };
     }

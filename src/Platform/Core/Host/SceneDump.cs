@@ -8,7 +8,7 @@ using Jouons.Platform.Ui;
 namespace Jouons.Platform.Host;
 
 /// <summary>
-/// The live scene tree as JSON: {"screen":[w,h],"objects":[{"path","active","rect":[x,y,w,h],"toScreen":[a,b,c,d,e,f],
+/// The live scene tree as JSON: {"time":seconds of game time,"touchable":whether touches are dispatched,"screen":[w,h],"objects":[{"path","active","rect":[x,y,w,h],"toScreen":[a,b,c,d,e,f],
 /// "components":{"Type":{"field":value}}}]}. rect is the axis-aligned screen box in window pixels; toScreen maps a
 /// local point (x, y) to (a·x + c·y + e, b·x + d·y + f).
 /// </summary>
@@ -20,6 +20,8 @@ public static class SceneDump
         using (var j = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             j.WriteStartObject();
+            j.WriteNumber("time", Math.Round(w.Time, 4));
+            j.WriteBoolean("touchable", w.Dispatcher.Enabled);
             j.WriteStartArray("screen");
             j.WriteNumberValue(w.ScreenWidth);
             j.WriteNumberValue(w.ScreenHeight);

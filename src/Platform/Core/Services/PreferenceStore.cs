@@ -1,17 +1,21 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Jouons.Platform.Services;
 
 /// <summary>
-/// Integer preferences by key, kept in one JSON file. Every write replaces the file atomically (a temporary file
-/// renamed over it), so a crash never leaves half a file. A corrupt file gives the defaults and one log line and
-/// is left as it is until the next real write.
+/// Integer preferences by key, kept in one JSON object file. Every write replaces the file atomically (a temporary
+/// file renamed over it), so a crash never leaves half a file, and a write that fails (a full or read-only disk)
+/// removes its temporary file and keeps the last good file. Keys the game does not know, and values it cannot read,
+/// are written back as they were; reading a value that is not a whole number gives the default, which then replaces
+/// it at the next write. A file that is not a JSON object gives the defaults and one log line and is left as it is
+/// until the next real write.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly string _path;
     private readonly DebugLog _log;
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly JsonObject _values = new();
 
     public PreferenceStore(string path, DebugLog log)
     {
@@ -24,22 +28,33 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
         try
         {
+            if (!File.Exists(_path)) return;
             var text = File.ReadAllText(_path);
-            var d = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            if (d == null) throw new JsonException("empty");
-            foreach (var (k, v) in d) _values[k] = v;
+            if (JsonNode.Parse(text) is not JsonObject o) throw new JsonException("not a JSON object");
+            foreach (var (k, v) in o.ToList())
+            {
+                o.Remove(k);
+                _values[k] = v;
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _values.Clear();
             _log.Error($"preferences {_path} cannot be read ({e.Message}); defaults are used and the file is kept until the next change");
         }
     }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetPropertyValue(key, out var node) || node == null) return defaultValue;
+        if (node is JsonValue v && v.TryGetValue<int>(out var n)) return n;
+        if (node is JsonValue d && d.TryGetValue<double>(out var x) && x == Math.Floor(x) && x is >= int.MinValue and <= int.MaxValue) return (int)x;
+        _log.Error($"preferences {_path}: {key}: expected a whole number, found {node.ToJsonString()}; {defaultValue} is used");
+        _values[key] = defaultValue;
+        return defaultValue;
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -51,20 +66,25 @@ public sealed class PreferenceStore
 
     private void Save()
     {
+        var tmp = _path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var tmp = _path + ".tmp";
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, _values, new JsonSerializerOptions { WriteIndented = true });
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true })) _values.WriteTo(w);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, _path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Error($"preferences {_path} cannot be written: {e.Message}");
+            _log.Error($"preferences {_path} cannot be written ({e.Message}); the last good file is kept");
+            try
+            {
+                if (File.Exists(tmp)) File.Delete(tmp);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
         }
     }
 }

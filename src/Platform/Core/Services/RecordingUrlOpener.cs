@@ -11,9 +11,10 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public bool Open(string address)
     {
-        if (Fails || !WebAddress.IsAllowed(address)) return false;
-        Opened.Add(address.Trim());
-        OnOpened?.Invoke(address.Trim());
+        var a = WebAddress.Clean(address);
+        if (Fails || a == null) return false;
+        Opened.Add(a);
+        OnOpened?.Invoke(a);
         return true;
     }
 }

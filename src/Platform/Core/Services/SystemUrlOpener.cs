@@ -20,12 +20,12 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     public bool Open(string address)
     {
-        if (!WebAddress.IsAllowed(address))
+        var a = WebAddress.Clean(address);
+        if (a == null)
         {
             _log.Error($"address refused (only http, https and mailto): {address}");
             return false;
         }
-        var a = address.Trim();
         var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo("explorer.exe")
             : OperatingSystem.IsMacOS() ? new ProcessStartInfo("open") : new ProcessStartInfo("xdg-open");
         psi.ArgumentList.Add(a);

@@ -52,9 +52,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Info("no sound device: the game plays silently");
+            log.Notice("no sound device: the game plays silently");
             return new SilentAudioDevice(content);
         }
+        var server = Environment.GetEnvironmentVariable("PULSE_SERVER");
+        log.Info($"audio: sound device open (raylib's default output{(string.IsNullOrEmpty(server) ? "" : ", sound server " + server)})");
         return new RaylibAudioDevice(content, log, gameClock);
     }
 
@@ -70,6 +72,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_clips.TryGetValue(path, out var c)) return c;
         c = null;
         var bytes = _content.ReadBytes(path);
+        // the device's decoders trust the file's sizes: a malformed file is refused before it reaches them
+        var problem = bytes is { Length: > 0 } ? SoundFileInfo.Check(bytes, out _) : null;
+        if (problem != null)
+        {
+            _log.Error($"sound {path} refused: {problem}");
+            bytes = null;
+        }
         if (bytes is { Length: > 0 })
         {
             var ext = Path.GetExtension(path).ToLowerInvariant();

@@ -208,11 +208,14 @@ internal sealed class FrameSubmitter : IDisposable
                 var rect = CaptureRect.ToTopLeft(c.X, c.Y, c.W, c.H, screen.Width, screen.Height);
                 Raylib.ImageCrop(ref img, new Rectangle(rect.X, rect.Y, rect.W, rect.H));
                 Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
-                var dir = Path.GetDirectoryName(Path.GetFullPath(c.File));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                // no folder is made here: a capture goes where its folder already is
                 if (File.Exists(c.File)) File.Delete(c.File);
                 if (Raylib.ExportImage(img, c.File)) written++;
-                else _log.Error($"capture {c.File}: the picture could not be written");
+                else
+                {
+                    _log.Error($"capture {c.File}: the picture could not be written");
+                    if (File.Exists(c.File)) File.Delete(c.File); // a full disk leaves no half picture
+                }
                 Raylib.UnloadImage(img);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

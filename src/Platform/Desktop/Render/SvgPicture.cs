@@ -1,3 +1,4 @@
+using Jouons.Platform.Content;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -23,8 +24,19 @@ public sealed class SvgPicture : IDisposable
     public float Width { get; }
     public float Height { get; }
 
-    /// <summary>Parses an SVG document; null when it is not one.</summary>
-    public static SvgPicture? Parse(byte[] data)
+    /// <summary>Parses an SVG document; null when it is not one. Nothing outside the document is read
+    /// (<see cref="SvgReferenceGuard"/>): bitmaps beside <paramref name="file"/> in <paramref name="content"/> are inlined,
+    /// other references removed, and <paramref name="note"/> then says so.</summary>
+    public static SvgPicture? Parse(byte[] data, string file, ContentStore? content, out string? note)
+    {
+        var safe = SvgReferenceGuard.Guard(data, file, content, out note);
+        return safe == null ? null : ParseSafe(safe);
+    }
+
+    /// <summary>Parses an SVG document that stands alone (every outside reference removed); null when it is not one.</summary>
+    public static SvgPicture? Parse(byte[] data) => Parse(data, "picture", null, out _);
+
+    private static SvgPicture? ParseSafe(byte[] data)
     {
         try
         {

@@ -98,7 +98,7 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>What a worker thread prepares for a picture: its SVG and pixels, or its PNG bytes, or why there is none.</summary>
-    private sealed record Prepared(string Name, string? File, SvgPicture? Svg, RasterImage? Raster, float Scale, byte[]? Png, string? Problem);
+    private sealed record Prepared(string Name, string? File, SvgPicture? Svg, RasterImage? Raster, float Scale, byte[]? Png, string? Problem, string? Note = null);
 
     /// <summary>
     /// Loads the pictures not loaded yet among those asked for (name, shown width and height in pixels), reading and
@@ -238,8 +238,8 @@ public sealed class TextureCache : IDisposable
         var bytes = _content.ReadBytes(file);
         if (bytes == null || bytes.Length == 0) return new Prepared(name, file, null, null, 0, null, $"picture unreadable: {file}");
         if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return new Prepared(name, file, null, null, 1, bytes, null);
-        var svg = SvgPicture.Parse(bytes);
-        if (svg == null) return new Prepared(name, file, null, null, 0, null, $"picture broken (not an SVG Skia can read): {file}");
+        var svg = SvgPicture.Parse(bytes, file, _content, out var note);
+        if (svg == null) return new Prepared(name, file, null, null, 0, null, note ?? $"picture broken (not an SVG Skia can read): {file}");
         var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
         var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)));
         if (mipmaps)
@@ -248,11 +248,12 @@ public sealed class TextureCache : IDisposable
             raster.Dispose();
             raster = chain;
         }
-        return new Prepared(name, file, svg, raster, s, null, null);
+        return new Prepared(name, file, svg, raster, s, null, null, note);
     }
 
     private PictureTexture? Finish(Prepared p)
     {
+        if (p.Note != null && p.Problem == null) _log.Error(p.Note);
         if (p.Problem != null)
         {
             _log.Info(p.Problem);

@@ -15,17 +15,19 @@ namespace Jouons.Platform.Desktop.Window;
 /// The window's frames, each in this order:
 /// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 /// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
-/// then input: keys into <see cref="World.Keys"/> (F11 and Alt+Enter toggle full screen, Ctrl+Q quits, unless the game
-/// locks leaving: <see cref="WindowControl.LeavingLocked"/>), the mouse into
-/// <see cref="World.Touches"/> through <see cref="MouseGestures"/>; then the drive script, when there is one: it sets
-/// the touches of the frame (in place of the mouse); then the audio clock and <see cref="World.Tick"/>, the step being
-/// the real frame time clamped to 0.1 s, or 1/60 s in fast mode; last, drawing (<see cref="Renderer"/>): the frame is
-/// collected, and drawn only when it differs from the last one drawn, a capture is pending or the window's picture may
-/// be stale (exposed, resized, focus or pointer back, a button, wheel or key: see <see cref="RepaintDue"/>); a still
-/// screen just waits for the next frame (60 a second, 30 once it has been still for a second, none in fast mode), with
-/// no periodic repaint; last, the caches
-/// let go of what no screen has shown for a while, whether a frame was drawn or not. The game's requests
-/// (<see cref="World.Window"/>: full screen, quit) are carried out after its step.
+/// then input: keys into <see cref="World.Keys"/>, each with the modifiers held with it, the mouse into
+/// <see cref="World.Touches"/> through <see cref="MouseGestures"/> (button edges from <see cref="MouseButtonEdges"/>);
+/// then the drive script, when there is one: it sets the touches of the frame (in place of the mouse) and may queue
+/// keys; then the shortcuts on every key queued, the keyboard's and the script's alike (F11 and Alt+Enter toggle full
+/// screen, Ctrl+Q quits, unless the game locks leaving: <see cref="WindowControl.LeavingLocked"/>); then the audio
+/// clock and <see cref="World.Tick"/>, the step being the real frame time clamped to 0.1 s, or 1/60 s in fast mode
+/// (none at all while a script from standard input waits for its next line in fast mode); last, drawing
+/// (<see cref="Renderer"/>): the frame is collected, and drawn only when it differs from the last one drawn, a capture
+/// is pending or the window's picture may be stale (exposed, resized, focus or pointer back, a button, wheel or key:
+/// see <see cref="RepaintDue"/>); a still screen just waits for the next frame (60 a second, 30 once it has been still
+/// for a second, none in fast mode), with no periodic repaint; last, the caches let go of what no screen has shown for
+/// a while, whether a frame was drawn or not. The game's requests (<see cref="World.Window"/>: full screen, quit) are
+/// carried out after its step.
 /// Closing the window or Ctrl+Q (neither while the game locks leaving), the game's quit request or
 /// <see cref="Quitting"/> end the loop after the frame.
 /// </summary>
@@ -53,6 +55,7 @@ internal sealed class FrameLoop
     private bool _clampNext;
     private bool _cursorWasIn;
     private double _firstFrameMs = -1;
+    private int _shortcutsSeen;
 
     public FrameLoop(World world, Renderer renderer, IAudioDevice audio, List<CaptureRequest> captures, bool fast, float? benchSeconds)
     {
@@ -118,12 +121,17 @@ internal sealed class FrameLoop
                     return WindowHost.DriveFailedExit;
                 }
             }
-            if (!_paused)
+            ApplyShortcuts();
+            // lockstep: a script read from standard input in fast mode holds the game still until its next line
+            var held = runner != null && _fast && runner.Starved;
+            if (!_paused && !held)
             {
                 _audio.Tick(dt);
                 _world.Tick(dt);
+                _shortcutsSeen = 0;
             }
             ApplyWindowRequests();
+            if (held) Thread.Sleep(1);
             var t1 = Stopwatch.GetTimestamp();
 
             var collectMs = Draw(frameStart);
@@ -216,6 +224,23 @@ internal sealed class FrameLoop
 
     // ----
 
+    /// <summary>The window's shortcuts, on the keys queued for this frame, from the keyboard or a drive script
+    /// alike: F11 or Alt+Enter toggles full screen, Ctrl+Q quits; none while the game locks leaving (kiosk).</summary>
+    private void ApplyShortcuts()
+    {
+        var queued = _world.Keys.Queued;
+        // keys wait in the queue while the game is held: each acts once
+        if (_shortcutsSeen > queued.Count) _shortcutsSeen = 0;
+        for (; _shortcutsSeen < queued.Count; _shortcutsSeen++)
+        {
+            var k = queued[_shortcutsSeen];
+            if (_world.Window.LeavingLocked) continue;
+            if (k.Name.Equals("F11", StringComparison.OrdinalIgnoreCase) || (k.Alt && k.Name.Equals("Enter", StringComparison.OrdinalIgnoreCase)))
+                ToggleFullscreen();
+            if (k.Ctrl && k.Name.Equals("Q", StringComparison.OrdinalIgnoreCase)) Quitting = true;
+        }
+    }
+
     private void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
@@ -247,17 +272,14 @@ internal sealed class FrameLoop
             var key = (KeyboardKey)k;
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altHere = true;
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlHere = true;
-            // kiosk: the game locks the keys that leave the game or its full screen
-            var locked = _world.Window.LeavingLocked;
-            if (!locked && (key == KeyboardKey.F11 || (altHere && key is KeyboardKey.Enter or KeyboardKey.KpEnter))) ToggleFullscreen();
-            if (!locked && ctrlHere && key == KeyboardKey.Q) Quitting = true;
             _inputSeen = true; // a repaint cause (RepaintDue)
             var name = KeyNames.Of(key);
-            if (name != null) keys.Queue(name);
+            if (name != null) keys.Queue(new KeyPress(name, ctrlHere, altHere));
         }
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();
-        _gestures.Update(mouse, Raylib.IsMouseButtonDown(MouseButton.Left), ctrl, wheel);
+        // the button's edges in the order the window got them: a click within one frame still presses and releases
+        _gestures.Update(mouse, MouseButtonEdges.Down(), ctrl, wheel);
         if (!mouseIsFinger) return;
         var f = _gestures.Fingers;
         Span<Vector2> fingers = stackalloc Vector2[f.Count];

@@ -67,7 +67,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var bench = o.BenchSeconds is > 0;
         var fast = o.Fast || bench;
         // the first SVG costs the JIT half a second: pay it on another core while the window opens
-        _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg)?.Rasterise(8, 8));
+        _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg, "warm-up", null, out _)?.Rasterise(8, 8));
         CHeap.Configure();
         RaylibLog.Route(_log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -78,6 +78,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         if (o.FitToScreen) FitToScreen();
         if (!fast) Raylib.SetTargetFPS(60);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
+        if (!MouseButtonEdges.Install()) _log.Info($"mouse: button state read once a frame ({MouseButtonEdges.Problem})");
 
         _audio = RaylibAudioDevice.Open(content, _log, fast);
         World = new World(content, _audio, _log);
@@ -128,8 +130,11 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             if (_audio is RaylibAudioDevice rd) rd.Dispose();
             else if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
-            events?.Flush();
-            events?.Dispose();
+            try
+            {
+                events?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
             Stats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0, _loop?.DrawnFrames.ToArray() ?? Array.Empty<int>());
         }
         return exit;

@@ -1,0 +1,63 @@
+namespace Jouons.Game.Tests;
+
+/// <summary>The command line and the start of a run, with a stand-in for the window.</summary>
+public class LauncherTests
+{
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
+
+    private static (int Code, string Out, string Err) Launch(string[] args, GameLauncher.WindowRunner window)
+    {
+        var (o, e) = (Console.Out, Console.Error);
+        var (so, se) = (new StringWriter(), new StringWriter());
+        Console.SetOut(so);
+        Console.SetError(se);
+        try
+        {
+            return (GameLauncher.Launch(args, window), so.ToString(), se.ToString());
+        }
+        finally
+        {
+            Console.SetOut(o);
+            Console.SetError(e);
+        }
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameFoldersSaysSoAndExitsZeroLeavingTheFirstAlone()
+    {
+        var dir = TempDir();
+        (int Code, string Out, string Err) second = default;
+        var secondOpened = false;
+        var first = GameLauncher.Launch(new[] { "--data-dir", dir }, (_, _, log, _) =>
+        {
+            log.Info("first copy playing");
+            second = Launch(new[] { "--data-dir", dir }, (_, _, _, _) => { secondOpened = true; return 9; });
+            log.Info("first copy still playing");
+            return 5;
+        });
+        Assert.Equal(5, first);
+        Assert.Equal(0, second.Code);
+        Assert.False(secondOpened);
+        Assert.Contains("Jouons is already running", second.Out);
+        var log = File.ReadAllLines(Path.Combine(dir, "jouons.log"));
+        Assert.Single(log, l => l.StartsWith("==== Jouons ", StringComparison.Ordinal));
+        Assert.EndsWith("first copy still playing", log[^1]);
+        // once the first has ended, a copy starts again
+        Assert.Equal(7, GameLauncher.Launch(new[] { "--data-dir", dir }, (_, _, _, _) => 7));
+    }
+
+    [Theory]
+    [InlineData("--window", "1x1", "at least 800x600 and at most 16384x16384")]
+    [InlineData("--window", "big", "at least 800x600")]
+    [InlineData("--seed", "abc", "'abc' is not a whole number")]
+    [InlineData("--seed", "1.5", "'1.5' is not a whole number")]
+    public void ABadOptionSaysWhatItExpects(string option, string value, string said)
+    {
+        var opened = false;
+        var r = Launch(new[] { "--data-dir", TempDir(), option, value }, (_, _, _, _) => { opened = true; return 0; });
+        Assert.NotEqual(0, r.Code);
+        Assert.False(opened);
+        Assert.Contains(said, r.Err + r.Out);
+        Assert.DoesNotContain("System.", r.Err + r.Out);
+    }
+}
