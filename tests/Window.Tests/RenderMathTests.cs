@@ -69,29 +69,29 @@ public sealed class RenderMathTests
         // one window pixel is half a unit, kept to spare around the mask
         var m = Matrix3x2.CreateScale(2) * Matrix3x2.CreateTranslation(640, 400);
         var mask = new PictureQuads.MaskClip(Matrix3x2.CreateTranslation(50, 0) * m, 20, 10, false);
-        var (centre, hw, hh, uv) = (Vector2.Zero, 100f, 50f, new Vector4(0, 0, 1, 1));
-        Assert.True(PictureQuads.CropToMask(mask, m, ref centre, ref hw, ref hh, ref uv));
-        Assert.Equal((50f, 0f, 20.5f, 10.5f), (centre.X, centre.Y, hw, hh));
+        var (rect, uv) = (Picture, new Vector4(0, 0, 1, 1));
+        Assert.True(PictureQuads.CropToMask(mask, m, ref rect, ref uv));
+        Assert.Equal(new Vector4(29.5f, -10.5f, 70.5f, 10.5f), rect);
         AssertUv(new Vector4(129.5f / 200, 39.5f / 100, 170.5f / 200, 60.5f / 100), uv);
 
         // the mask turned 90° about its centre: its bounding box, 20 × 40, where the picture is
         var turned = new PictureQuads.MaskClip(Matrix3x2.CreateRotation(MathF.PI / 2) * Matrix3x2.CreateTranslation(50, 0) * m, 20, 10, false);
-        (centre, hw, hh, uv) = (Vector2.Zero, 100f, 50f, new Vector4(0, 0, 1, 1));
-        Assert.True(PictureQuads.CropToMask(turned, m, ref centre, ref hw, ref hh, ref uv));
-        Assert.Equal(10.5f, hw, 3);
-        Assert.Equal(20.5f, hh, 3);
+        (rect, uv) = (Picture, new Vector4(0, 0, 1, 1));
+        Assert.True(PictureQuads.CropToMask(turned, m, ref rect, ref uv));
+        Assert.Equal(21f, rect.Z - rect.X, 3);
+        Assert.Equal(41f, rect.W - rect.Y, 3);
 
         // a mask over the picture's right edge: the picture's own edge stays, and its covering texture coordinates
         var edge = new PictureQuads.MaskClip(Matrix3x2.CreateTranslation(100, 0) * m, 20, 100, false);
-        (centre, hw, hh, uv) = (Vector2.Zero, 100f, 50f, new Vector4(0.25f, 0, 0.75f, 1));
-        Assert.True(PictureQuads.CropToMask(edge, m, ref centre, ref hw, ref hh, ref uv));
-        Assert.Equal((89.75f, 0f, 10.25f, 50f), (centre.X, centre.Y, hw, hh));
-        AssertUv(new Vector4(0.25f + 0.5f * 179.5f / 200, 0, 0.75f, 1), uv);
+        (rect, uv) = (Picture, new Vector4(0.25f, 0, 0.75f, 1));
+        Assert.True(PictureQuads.CropToMask(edge, m, ref rect, ref uv));
+        Assert.Equal(new Vector4(79.5f, -50, 100, 50), rect);
+        Assert.Equal(new Vector4(0.25f + 0.5f * 179.5f / 200, 0, 0.75f, 1), uv);
 
         // a mask away from the picture, or degenerate, shows nothing of it
-        (centre, hw, hh, uv) = (Vector2.Zero, 100f, 50f, new Vector4(0, 0, 1, 1));
-        Assert.False(PictureQuads.CropToMask(new PictureQuads.MaskClip(Matrix3x2.CreateTranslation(300, 0) * m, 20, 10, false), m, ref centre, ref hw, ref hh, ref uv));
-        Assert.False(PictureQuads.CropToMask(mask with { Hidden = true }, m, ref centre, ref hw, ref hh, ref uv));
+        (rect, uv) = (Picture, new Vector4(0, 0, 1, 1));
+        Assert.False(PictureQuads.CropToMask(new PictureQuads.MaskClip(Matrix3x2.CreateTranslation(300, 0) * m, 20, 10, false), m, ref rect, ref uv));
+        Assert.False(PictureQuads.CropToMask(mask with { Hidden = true }, m, ref rect, ref uv));
     }
 
     [Fact]
@@ -137,6 +137,9 @@ public sealed class RenderMathTests
         }
         Assert.Empty(discarded);
     }
+
+    /// <summary>A 200 × 100 picture about its origin: left, bottom, right, top.</summary>
+    private static readonly Vector4 Picture = new(-100, -50, 100, 50);
 
     private static void AssertUv(Vector4 expected, Vector4 actual)
     {

@@ -128,15 +128,17 @@ internal sealed class PictureQuads
 
     private void AddRect(uint texture, Vector2 centre, float hw, float hh, Vector4 uv, in Matrix3x2 m, UiColor color, int effect)
     {
-        if (effect != 0 && _clips.TryGetValue(effect, out var clip) && !CropToMask(clip, m, ref centre, ref hw, ref hh, ref uv)) return;
+        // left, bottom, right, top in the rectangle's own space
+        var rect = new Vector4(centre.X - hw, centre.Y - hh, centre.X + hw, centre.Y + hh);
+        if (effect != 0 && _clips.TryGetValue(effect, out var clip) && !CropToMask(clip, m, ref rect, ref uv)) return;
         var q = new Quad
         {
             Texture = texture,
             Effect = effect,
-            P0 = Vector2.Transform(centre + new Vector2(-hw, hh), m),
-            P1 = Vector2.Transform(centre + new Vector2(-hw, -hh), m),
-            P2 = Vector2.Transform(centre + new Vector2(hw, -hh), m),
-            P3 = Vector2.Transform(centre + new Vector2(hw, hh), m),
+            P0 = Vector2.Transform(new Vector2(rect.X, rect.W), m),
+            P1 = Vector2.Transform(new Vector2(rect.X, rect.Y), m),
+            P2 = Vector2.Transform(new Vector2(rect.Z, rect.Y), m),
+            P3 = Vector2.Transform(new Vector2(rect.Z, rect.W), m),
             T0 = new Vector2(uv.X, uv.Y),
             T1 = new Vector2(uv.X, uv.W),
             T2 = new Vector2(uv.Z, uv.W),
@@ -153,17 +155,19 @@ internal sealed class PictureQuads
     internal readonly record struct MaskClip(Matrix3x2 ToScreen, float HalfW, float HalfH, bool Hidden);
 
     /// <summary>
-    /// Crops a rectangle drawn under a mask (its centre and half sizes in its own space, transformed to the window by
+    /// Crops a rectangle drawn under a mask (left, bottom, right, top in its own space, transformed to the window by
     /// <paramref name="m"/>) to the mask's rectangle, with one window pixel to spare, and its texture coordinates with
     /// it: the mask shader then runs only where the mask can show something (a jigsaw piece's colour layer is the
-    /// whole picture, its mask a small part of it). False when nothing of the rectangle can show.
+    /// whole picture, its mask a small part of it). The sides not cropped keep their very values, so that their edges
+    /// cover the same pixels as before. False when nothing of the rectangle can show.
     /// </summary>
-    internal static bool CropToMask(in MaskClip clip, in Matrix3x2 m, ref Vector2 centre, ref float hw, ref float hh, ref Vector4 uv)
+    internal static bool CropToMask(in MaskClip clip, in Matrix3x2 m, ref Vector4 rect, ref Vector4 uv)
     {
         if (clip.Hidden) return false;
         var sx = QuadMath.ScaleX(m);
         var sy = QuadMath.ScaleY(m);
-        if (sx <= 0 || sy <= 0 || !Matrix3x2.Invert(m, out var inv) || hw <= 0 || hh <= 0) return true;
+        float left = rect.X, bottom = rect.Y, right = rect.Z, top = rect.W;
+        if (sx <= 0 || sy <= 0 || !Matrix3x2.Invert(m, out var inv) || right <= left || top <= bottom) return true;
         // the mask's rectangle in the rectangle's own space (its bounding box there, if the two are turned apart)
         var toLocal = clip.ToScreen * inv;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -175,7 +179,6 @@ internal sealed class PictureQuads
         }
         x0 -= 1 / sx; x1 += 1 / sx;
         y0 -= 1 / sy; y1 += 1 / sy;
-        float left = centre.X - hw, right = centre.X + hw, bottom = centre.Y - hh, top = centre.Y + hh;
         var l = MathF.Max(left, x0);
         var r = MathF.Min(right, x1);
         var b = MathF.Max(bottom, y0);
@@ -185,10 +188,9 @@ internal sealed class PictureQuads
         // texture coordinates run from uv.X at the left to uv.Z at the right, from uv.Y at the top to uv.W at the bottom
         var du = (uv.Z - uv.X) / (right - left);
         var dv = (uv.W - uv.Y) / (top - bottom);
-        uv = new Vector4(uv.X + (l - left) * du, uv.Y + (top - t) * dv, uv.X + (r - left) * du, uv.Y + (top - b) * dv);
-        centre = new Vector2((l + r) / 2, (b + t) / 2);
-        hw = (r - l) / 2;
-        hh = (t - b) / 2;
+        uv = new Vector4(l == left ? uv.X : uv.X + (l - left) * du, t == top ? uv.Y : uv.Y + (top - t) * dv,
+            r == right ? uv.Z : uv.X + (r - left) * du, b == bottom ? uv.W : uv.Y + (top - b) * dv);
+        rect = new Vector4(l, b, r, t);
         return true;
     }
 
