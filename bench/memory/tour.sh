@@ -41,6 +41,7 @@ descendant() {
     found=$(descendant "$k" "$2")
     [[ -n "$found" ]] && { echo "$found"; return; }
   done
+  return 0
 }
 
 for run in $(seq "$runs"); do
@@ -49,7 +50,7 @@ for run in $(seq "$runs"); do
   runner=$!
   # the game this run started (a child of its xvfb-run), not any other process of the same name on the machine
   pid=""
-  for _ in $(seq 100); do pid=$(descendant "$runner" Jouons); [[ -n "$pid" ]] && break; sleep 0.05; done
+  for _ in $(seq 100); do pid=$(descendant "$runner" Jouons || true); [[ -n "$pid" ]] && break; sleep 0.05; done
   [[ -n "$pid" ]] || { echo "the game did not start" >&2; cat "$work/out" >&2; exit 1; }
   best=0 hwm=0
   while kill -0 "$pid" 2>/dev/null; do
