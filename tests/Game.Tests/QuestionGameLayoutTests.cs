@@ -29,15 +29,15 @@ public class QuestionGameLayoutTests
             var (x, y, rw, rh) = ScreenSpace.ScreenRect(host.Find(part)!);
             Assert.True(x >= 0 && y >= 0 && x + rw <= w && y + rh <= h, $"{part} at {x:0},{y:0} {rw:0}x{rh:0} in {w}x{h}");
         }
-        // The corner buttons may cover the picture's top corners only where a window is as wide as it is (4:3),
-        // and never more than its sky: its top 20 %.
+        // The corner buttons may touch the picture's rounded top corners (a radius of 40 units), nothing more.
         var (fx, fy, fw, fh) = ScreenSpace.ScreenRect(host.Find("Screen/mask")!);
+        var corner = 40f * h / 800f;
         foreach (var button in new[] { "Navigator/Back", "Navigator/Instruction" })
         {
             var (bx, by, bw, bh) = ScreenSpace.ScreenRect(host.Find(button)!);
             var overlapX = Math.Min(bx + bw, fx + fw) - Math.Max(bx, fx);
             var overlapY = Math.Min(by + bh, fy + fh) - Math.Max(by, fy);
-            if (overlapX > 0 && overlapY > 0) Assert.True(overlapY <= fh * 0.2f, $"{button} covers {overlapY:0} px of the picture's height");
+            Assert.False(overlapX > corner && overlapY > corner, $"{button} covers {overlapX:0} x {overlapY:0} px of the picture");
         }
     }
 }
