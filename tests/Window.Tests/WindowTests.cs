@@ -72,15 +72,9 @@ public sealed class WindowTests
     [WindowFact]
     public void TapsDragsPinchesAndKeysFromTheMouseAndKeyboardReachTheGame()
     {
-        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
         using var dir = new TempDir();
-        var title = "Jouons input " + Guid.NewGuid().ToString("N")[..6];
-        using var host = HostProcess.Start(new[] { "--scene", "touch_probe", "--title", title, "--dump-on-exit", dir["dump.json"] });
-        host.StandardInput.Close();
-        var stderr = host.StandardError.ReadToEndAsync();
-        var wid = WaitForWindow(title, host);
-        void X(string chain) => HostProcess.Tool("xdotool", chain.Replace("W", wid).Split(' '));
-        X("windowfocus W sleep 0.5");
+        var (host, stderr, X) = TouchProbe("input", dir);
+        using var _ = host;
         // a tap
         X("mousemove --window W 640 400 sleep 0.2 mousedown 1 sleep 0.15 mouseup 1 sleep 0.3");
         // a drag of 300 px
@@ -143,15 +137,9 @@ public sealed class WindowTests
     [WindowFact]
     public void ClicksShorterThanAFrameCountOnceEach()
     {
-        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
         using var dir = new TempDir();
-        var title = "Jouons clicks " + Guid.NewGuid().ToString("N")[..6];
-        using var host = HostProcess.Start(new[] { "--scene", "touch_probe", "--title", title, "--dump-on-exit", dir["dump.json"] });
-        host.StandardInput.Close();
-        var stderr = host.StandardError.ReadToEndAsync();
-        var wid = WaitForWindow(title, host);
-        void X(string chain) => HostProcess.Tool("xdotool", chain.Replace("W", wid).Split(' '));
-        X("windowfocus W sleep 0.5");
+        var (host, stderr, X) = TouchProbe("clicks", dir);
+        using var _ = host;
         // ten clicks with press and release back to back, then ten held 5 ms, each at its own place
         for (var i = 0; i < 10; i++) X($"mousemove --window W {300 + 60 * i} 300 sleep 0.12 click 1 sleep 0.12");
         for (var i = 0; i < 10; i++) X($"mousemove --window W {300 + 60 * i} 500 sleep 0.12 mousedown 1 sleep 0.005 mouseup 1 sleep 0.12");
@@ -215,6 +203,21 @@ public sealed class WindowTests
             .Where(e => e.GetProperty("kind").GetString() == "log").Select(e => e.GetProperty("line").GetString())
             .Where(l => l is "full screen" or "windowed").ToList();
         Assert.Equal(new[] { "full screen", "windowed", "full screen", "windowed", "full screen", "windowed", "full screen" }, toggles);
+    }
+
+    /// <summary>The touch probe scene in a window of its own, focused, and an xdotool chain runner for it
+    /// ("W" in a chain stands for the window).</summary>
+    private static (System.Diagnostics.Process Host, Task<string> Stderr, Action<string> X) TouchProbe(string what, TempDir dir)
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        var title = $"Jouons {what} " + Guid.NewGuid().ToString("N")[..6];
+        var host = HostProcess.Start(new[] { "--scene", "touch_probe", "--title", title, "--dump-on-exit", dir["dump.json"] });
+        host.StandardInput.Close();
+        var stderr = host.StandardError.ReadToEndAsync();
+        var wid = WaitForWindow(title, host);
+        void X(string chain) => HostProcess.Tool("xdotool", chain.Replace("W", wid).Split(' '));
+        X("windowfocus W sleep 0.5");
+        return (host, stderr, X);
     }
 
     private static string WaitForWindow(string title, System.Diagnostics.Process host)

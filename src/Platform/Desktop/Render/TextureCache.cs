@@ -140,20 +140,7 @@ public sealed class TextureCache : IDisposable
                 ready.CompleteAdding();
             }
         });
-        foreach (var p in ready.GetConsumingEnumerable())
-        {
-            var t = Finish(p);
-            if (t != null)
-            {
-                t.LastUsed = Clock();
-                if (mipmaps && t.Texture.Mipmaps <= 1)
-                {
-                    Raylib.GenTextureMipmaps(ref t.Texture);
-                    Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
-                }
-            }
-            _byName[p.Name] = t;
-        }
+        foreach (var p in ready.GetConsumingEnumerable()) Install(p, mipmaps);
         drawing.GetAwaiter().GetResult();
     }
 
@@ -214,10 +201,12 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private PictureTexture? Adopt(Prepared p)
+    private PictureTexture? Adopt(Prepared p) => Install(p, _mipmapsWanted.Remove(p.Name));
+
+    /// <summary>Makes a prepared picture a texture (with its mipmaps when asked) and keeps it under its name.</summary>
+    private PictureTexture? Install(Prepared p, bool mipmaps)
     {
         var t = Finish(p);
-        var mipmaps = _mipmapsWanted.Remove(p.Name);
         if (t != null)
         {
             t.LastUsed = Clock();
