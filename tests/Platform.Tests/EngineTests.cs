@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Jouons.Platform.Engine;
+using Jouons.Platform.Ui;
 
 namespace Jouons.Platform.Tests;
 
@@ -84,6 +85,25 @@ public class LifecycleTests
         Assert.Equal(0, h.World.Hub.ObserverCount("Ping"));
         h.Run(1);
         Assert.Single(deep.Calls, c => c.StartsWith("destroyed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheMainCameraFollowsCamerasComingGoingAndSwitchingOff()
+    {
+        var h = TestWorld.Host();
+        Assert.Null(Camera.Main(h.World));
+        var first = h.World.CreateObject("first").Add<Camera>();
+        Assert.Same(first, Camera.Main(h.World));
+        var second = h.World.CreateObject("second").Add<Camera>();
+        Assert.Same(first, Camera.Main(h.World));
+        first.Owner.SetActive(false);
+        Assert.Same(second, Camera.Main(h.World));
+        first.Owner.SetActive(true);
+        Assert.Same(first, Camera.Main(h.World));
+        first.Owner.Destroy();
+        Assert.Same(second, Camera.Main(h.World));
+        second.Owner.Remove(second);
+        Assert.Null(Camera.Main(h.World));
     }
 
     [Fact]

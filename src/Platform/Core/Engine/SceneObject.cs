@@ -83,7 +83,11 @@ public sealed class SceneObject
         else if (!wasActive && nowActive) World.NotifyActivated(this);
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        World.ForgetMainCamera();
+    }
 
     // ---- placement ----
 

@@ -28,6 +28,8 @@ public sealed class World
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _leaving = new();
+    private Camera? _mainCamera;
+    private bool _mainCameraKnown;
     private readonly HashSet<SceneObject> _building = new();
     private readonly List<Scene> _scenes = new();
     private string? _pendingLoad;
@@ -218,7 +220,11 @@ public sealed class World
 
     // ---- component registry & lifecycle ----
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        _mainCameraKnown = false;
+    }
 
     /// <summary>Every live component of type T, in creation order.</summary>
     public List<T> FindAll<T>() where T : class
@@ -228,6 +234,23 @@ public sealed class World
             if (c is T t && c.Alive) list.Add(t);
         return list;
     }
+
+    /// <summary>The first live camera (<see cref="FindFirst{T}"/>), looked up again only once the tree's
+    /// components or their objects' activity have changed: hit tests ask for it once per object.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (!_mainCameraKnown)
+            {
+                _mainCamera = FindFirst<Camera>();
+                _mainCameraKnown = true;
+            }
+            return _mainCamera;
+        }
+    }
+
+    internal void ForgetMainCamera() => _mainCameraKnown = false;
 
     public T? FindFirst<T>() where T : class
     {
@@ -255,6 +278,7 @@ public sealed class World
 
     internal void NotifyActivated(SceneObject o)
     {
+        _mainCameraKnown = false;
         if (IsBuilding(o)) return;
         var comps = new List<Component>();
         CollectActive(o, comps);
@@ -269,6 +293,7 @@ public sealed class World
 
     internal void NotifyDeactivated(SceneObject o)
     {
+        _mainCameraKnown = false;
         var comps = new List<Component>();
         CollectActive(o, comps);
         foreach (var c in comps)
@@ -296,6 +321,7 @@ public sealed class World
     internal void Kill(Component c)
     {
         c.Removed = true;
+        _mainCameraKnown = false;
         Routines.StopAll(c);
         Deferred.CancelAll(c);
         _componentsDirty = true;

@@ -36,5 +36,5 @@ public sealed class Camera : Component
     }
 
     /// <summary>The first live camera of the loaded scenes.</summary>
-    public static Camera? Main(World w) => w.FindFirst<Camera>();
+    public static Camera? Main(World w) => w.MainCamera;
 }
