@@ -41,7 +41,7 @@ public partial class BGBehaviour
             var at = picture is { Exists: true }
                 ? picture.TransformPoint(new Vector3(spot.X * picture.Size.X, spot.Y * picture.Size.Y, 0))
                 : Owner.TransformPoint(new Vector3(spot.X * 600, spot.Y * 400, 0));
-            pouf(at + new Vector3(0, 0, -0.1f), i == 0 || i == 3);
+            pouf(at + new Vector3(0, 0, -0.1f), i == 0 || i == 3, 1.8f);
             yield return Wait.Seconds(0.18f);
         }
     }

@@ -200,7 +200,10 @@ public partial class BGBehaviour : Component
     // ---- puffs ----
 
     /// <summary>A puff at a world position, or at the pointer when <paramref name="pos"/> is zero; "magie" when asked.</summary>
-    public void pouf(Vector3 pos, bool playSound)
+    public void pouf(Vector3 pos, bool playSound) => pouf(pos, playSound, 1);
+
+    /// <summary>A puff <paramref name="size"/> times the usual size (celebrations use bigger ones).</summary>
+    public void pouf(Vector3 pos, bool playSound, float size)
     {
         var cam = Camera.Main(World);
         if (pos == Vector3.Zero && cam != null)
@@ -215,6 +218,7 @@ public partial class BGBehaviour : Component
             return;
         }
         puff.Position = pos;
+        if (size != 1) puff.LocalScale *= size;
         puff.SetParent(Owner, true);
         puff.Get<ParticleBurst>()?.Play();
         StartRoutine(delayedDeletePouf(puff));
