@@ -19,16 +19,16 @@ measure() {
 }
 
 declare -A all
-for spec in "$@"; do measure "${spec#*=}" >/dev/null; done
+for build in "$@"; do measure "${build#*=}" >/dev/null; done
 for ((i = 1; i <= runs; i++)); do
-  for spec in "$@"; do
-    ms=$(measure "${spec#*=}")
-    echo "run $i ${spec%%=*}: $ms ms"
-    all[${spec%%=*}]+="$ms "
+  for build in "$@"; do
+    ms=$(measure "${build#*=}")
+    echo "run $i ${build%%=*}: $ms ms"
+    all[${build%%=*}]+="$ms "
   done
 done
-for spec in "$@"; do
-  name=${spec%%=*}
+for build in "$@"; do
+  name=${build%%=*}
   # shellcheck disable=SC2086
   echo "median ${name}: $(printf '%s\n' ${all[$name]} | sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }') ms"
 done
