@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Jouons.Platform.Desktop.Window.Xlib;
 
 namespace Jouons.Platform.Desktop.Window;
 
@@ -39,10 +39,4 @@ public static class DisplayProbe
             return true; // no libX11 to ask: let the window library try
         }
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Jouons.Platform.Desktop.Window.Xlib;
 
 namespace Jouons.Platform.Desktop.Window;
 
@@ -32,7 +33,7 @@ internal sealed class ExposeWatch : IDisposable
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
+            var d = XOpenDisplay(null);
             if (d == IntPtr.Zero) return null;
             unsafe
             {
@@ -96,7 +97,7 @@ internal sealed class ExposeWatch : IDisposable
 
     private static bool HasPid(IntPtr d, IntPtr w, IntPtr pidAtom, uint pid)
     {
-        if (XGetWindowProperty(d, w, pidAtom, 0, 1, false, IntPtr.Zero, out _, out var format, out var items, out _, out var data) != 0) return false;
+        if (XGetWindowProperty(d, w, pidAtom, 0, 1, false, 0, out _, out var format, out var items, out _, out var data) != 0) return false;
         try
         {
             // a 32-bit property comes back as an array of C longs
@@ -115,41 +116,4 @@ internal sealed class ExposeWatch : IDisposable
         XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XDefaultRootWindow(IntPtr display);
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XQueryTree(IntPtr display, IntPtr w, out IntPtr root, out IntPtr parent, out IntPtr children, out int count);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XGetWindowProperty(IntPtr display, IntPtr w, IntPtr property, long offset, long length, bool delete,
-        IntPtr reqType, out IntPtr actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XFree(IntPtr data);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XSelectInput(IntPtr display, IntPtr w, IntPtr mask);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XFlush(IntPtr display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XPending(IntPtr display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XNextEvent(IntPtr display, byte[] ev);
-
-    [DllImport("libX11.so.6")]
-    private static extern unsafe IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Jouons.Platform.Desktop.Window.Xlib;
 
 namespace Jouons.Platform.Desktop.Window;
 
@@ -35,10 +36,10 @@ internal static class WorkArea
 
     private static (int, int, int, int)? Read(nint d)
     {
-        var atom = XInternAtom(d, "_NET_WORKAREA", 1);
+        var atom = XInternAtom(d, "_NET_WORKAREA", true);
         if (atom == 0) return null;
         // 4 values a desktop: the first desktop's is the one of a window opened now (desktops share one area in practice)
-        if (XGetWindowProperty(d, XDefaultRootWindow(d), atom, 0, 4, 0, 0, out _, out var format, out var items, out _, out var data) != 0
+        if (XGetWindowProperty(d, XDefaultRootWindow(d), atom, 0, 4, false, 0, out _, out var format, out var items, out _, out var data) != 0
             || data == 0) return null;
         try
         {
@@ -55,23 +56,4 @@ internal static class WorkArea
             XFree(data);
         }
     }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XDefaultRootWindow(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, int delete,
-        nint type, out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XFree(nint data);
 }
