@@ -10,10 +10,12 @@ namespace Jouons.Platform.Desktop.Render;
 /// <see cref="Prepare"/> loads those it lacks all at once, in parallel. Pictures are rasterised for their shown
 /// size, settled at the end of the scale tweens under way (<see cref="ShownPixels"/>); the pictures of every loaded
 /// scene are kept while it is loaded, shown or not, and those a new scene holds hidden are made on its second frame.
-/// No frame waits for pictures that are not on screen yet: those a new scene holds hidden, and, for a scene loaded
-/// once the game runs (behind the transition curtain), those it shows, are made on a worker thread and become
-/// textures a few milliseconds a frame (<see cref="UploadBudgetMs"/>); the elements wait for them drawn as nothing,
-/// and the game keeps the curtain closed until <see cref="Services.WindowControl.PicturesPending"/> is back to 0.
+/// Once the first frame is drawn, no frame waits for a picture of a scene: those a new scene holds hidden, those a
+/// scene loaded behind the transition curtain shows, and those that come into view as a screen is played (a board
+/// fading in, pieces flying in) are made on a worker thread and become textures a few milliseconds a frame
+/// (<see cref="UploadBudgetMs"/>); their elements are drawn as nothing until then (a frame or two), and the game
+/// keeps the curtain closed until <see cref="Services.WindowControl.PicturesPending"/> is back to 0. Only the
+/// persistent scene's pictures (the curtain, the corner buttons) are made at once.
 /// With <see cref="Synchronous"/> (scripted runs), every frame waits for them instead, so that a run repeats exactly.
 /// </summary>
 internal sealed class PicturePolicy
@@ -85,8 +87,9 @@ internal sealed class PicturePolicy
         _wantedPictures.Clear();
         _wantedFonts.Clear();
         _wantedLater.Clear();
-        // a scene loaded once frames are drawn is behind the curtain: what it shows may wait for the worker
-        var later = _running && _sceneLoaded;
+        // once frames are drawn, what a scene shows may wait for the worker: behind the curtain for a new scene, a
+        // frame or two drawn as nothing for what comes into view in a screen being played
+        var later = _running;
         _world.Tweens.CollectScaleTargets(_scaleTargets);
         foreach (var o in order)
         {

@@ -7,7 +7,8 @@ namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// Pictures by resource name, loaded once and shared by every element that shows them. SVG pictures are rasterised
-/// at the size they are shown (<see cref="RasterScale"/>) and again when shown much bigger; PNG pictures are loaded as
+/// at the size they are shown (<see cref="RasterScale"/>) and again, on the worker thread, when shown much bigger or
+/// smaller for a while (the old texture shows meanwhile); PNG pictures are loaded as
 /// they are. PNG pictures get mipmaps at once, SVG pictures once they are also shown much smaller than rasterised,
 /// so that a picture shown small stays smooth. Textures hold premultiplied colours.
 /// A missing or broken picture is one log line; <see cref="Get"/> then returns null and the element draws flat.
@@ -26,7 +27,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<Texture2D> _retired = new();
     private readonly UnusedEviction<string> _eviction = new();
     private int _shrinks;
-    private readonly BackgroundWork<Prepared> _background = new(p => p.Raster?.Dispose());
+    private readonly BackgroundWork<Prepared> _background = new(Discard);
     private readonly HashSet<string> _mipmapsWanted = new(StringComparer.Ordinal);
 
     /// <summary>How many pictures may be drawn again smaller in one frame.</summary>
@@ -70,7 +71,7 @@ public sealed class TextureCache : IDisposable
         {
             // only once it stays that big: a picture that zooms past on its way out is not made again for it
             if (double.IsNaN(t.BiggerSince)) t.BiggerSince = now;
-            if (now - t.BiggerSince >= GrowAfterSeconds && now - t.LastRaster > 0.25) Rasterise(t, needed);
+            if (now - t.BiggerSince >= GrowAfterSeconds && now - t.LastRaster > 0.25) Redraw(t, needed);
             return t;
         }
         t.BiggerSince = double.NaN;
@@ -78,13 +79,13 @@ public sealed class TextureCache : IDisposable
         {
             // only memory is at stake: a couple a frame, so that a screen of pieces shrinking together does not stall
             _shrinks++;
-            Rasterise(t, needed);
+            Redraw(t, needed);
         }
         else if (needed < t.Scale * 0.7f && t.Texture.Mipmaps <= 1)
         {
-            // shown much smaller than rasterised as well: smooth it with mipmaps from now on
-            Raylib.GenTextureMipmaps(ref t.Texture);
-            Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+            // shown much smaller than rasterised as well: smooth it with mipmaps from now on (made by the worker:
+            // the graphics driver takes tens of milliseconds for a big picture's)
+            Redraw(t, t.Scale, mipmaps: true);
         }
         return t;
     }
@@ -180,13 +181,17 @@ public sealed class TextureCache : IDisposable
     public void UploadReady(double budgetMs, bool all = false)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (_background.TryTakeReady(out _, out var p))
+        while (_background.TryTakeReady(out var key, out var p))
         {
-            Adopt(p);
+            Take(key, p);
             if (!all && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return;
         }
         if (!all) return;
-        while (_background.Pending > 0) Adopt(_background.Take(_background.FirstKey()));
+        while (_background.Pending > 0)
+        {
+            var first = _background.FirstKey();
+            Take(first, _background.Take(first));
+        }
     }
 
     private Prepared PrepareSafely(string name, float pxW, float pxH, bool mipmaps)
@@ -268,11 +273,51 @@ public sealed class TextureCache : IDisposable
         return new PictureTexture { Name = p.Name, Width = tex.Width, Height = tex.Height, Texture = tex, Id = tex.Id, Scale = 1 };
     }
 
-    private void Rasterise(PictureTexture t, float pixelsPerUnit)
+    // ---- drawn again at another size ----
+
+    /// <summary>Has a picture drawn again for <paramref name="pixelsPerUnit"/> (with its mipmaps when asked) on the worker
+    /// thread, from its file, so that the worker shares nothing with this thread; its old texture shows until the new
+    /// one is made.</summary>
+    private void Redraw(PictureTexture t, float pixelsPerUnit, bool mipmaps = false)
     {
-        var s = RasterScale.Choose(pixelsPerUnit, t.Width, t.Height, ScreenSide);
-        using var raster = t.Svg!.Rasterise(Math.Max(1, (int)MathF.Ceiling(t.Width * s)), Math.Max(1, (int)MathF.Ceiling(t.Height * s)));
-        Upload(t, raster, s);
+        var key = RedrawPrefix + t.Name;
+        if (_background.Has(key)) return;
+        // not asked again while it is being made
+        t.LastRaster = Clock();
+        var (name, w, h) = (t.Name, t.Width * pixelsPerUnit, t.Height * pixelsPerUnit);
+        _background.Enqueue(key, () => PrepareSafely(name, w, h, mipmaps));
+    }
+
+    /// <summary>Work keys of pictures drawn again start with this (no picture name does): the picture itself is not
+    /// pending meanwhile.</summary>
+    private const string RedrawPrefix = "\u0001redraw:";
+
+    /// <summary>Takes a picture drawn again into its texture, if the picture is still loaded.</summary>
+    private void TakeRedrawn(Prepared p)
+    {
+        if (p.Raster == null || p.Svg == null || !_byName.TryGetValue(p.Name, out var t) || t?.Svg == null)
+        {
+            Discard(p);
+            return;
+        }
+        if (p.Note != null) _log.Error(p.Note);
+        Upload(t, p.Raster, p.Scale);
+        p.Raster.Dispose();
+        t.Svg.Dispose();
+        t.Svg = p.Svg;
+    }
+
+    /// <summary>Takes back a result of the worker: a new picture, or one drawn again.</summary>
+    private void Take(string key, Prepared p)
+    {
+        if (key.StartsWith(RedrawPrefix, StringComparison.Ordinal)) TakeRedrawn(p);
+        else Adopt(p);
+    }
+
+    private static void Discard(Prepared p)
+    {
+        p.Raster?.Dispose();
+        p.Svg?.Dispose();
     }
 
     private void Upload(PictureTexture t, RasterImage raster, float scale)
