@@ -34,6 +34,9 @@ public static class GameBoot
         ParentSettings.Apply(world);
     }
 
+    /// <summary>The scenes a run opens with: the title and the persistent scene it loads (the curtain, the corner buttons).</summary>
+    public static readonly string[] FirstScenes = { "home", "main" };
+
     public static void Open(World world, string firstScene = "home")
     {
         if (!world.Scenes.Load(firstScene))

@@ -60,6 +60,7 @@ public static class GameLauncher
                 Events = r.GetValue(events),
                 BenchSeconds = r.GetValue(bench),
                 FitToScreen = true,
+                FirstScenes = GameBoot.FirstScenes,
             };
             if (r.GetValue(window) is { } ws)
             {

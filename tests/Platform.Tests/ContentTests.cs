@@ -114,6 +114,28 @@ public class SceneLoaderTests
         Assert.Null(h.World.Content.FindSound("sounds/" + name));
         Assert.NotEmpty(h.Errors);
     }
+
+    [Theory]
+    [InlineData("a", "x")]
+    [InlineData("nested", "bg,card,star")]
+    [InlineData("broken", "")]
+    [InlineData("missing", "")]
+    [InlineData("../a", "")]
+    public void AScenesPicturesAreReadFromItsFileWithoutBuildingIt(string scene, string expected)
+    {
+        var h = WithScenes();
+        var c = h.World.Content;
+        c.AddText("scenes/nested.json", """
+            {"objects":[{"name":"R","components":[{"type":"Image","Picture":"bg"}],"children":[
+              {"name":"k","active":false,"components":[{"type":"Image","Picture":"card"},{"type":"Text","Value":"Picture"}]},
+              {"name":"b","components":[{"type":"ParticleBurst","Pictures":["puff"]},{"type":"Image","Picture":"bg"}]},
+              {"name":"s","components":[{"type":"Button","Picture":"star"}, {"type":"Image","Picture":""}]}
+            ]}]}
+            """);
+        c.AddText("scenes/broken.json", "{\"objects\":[{\"name\":\"R\",\"components\":[{\"type\":\"Image\",\"Picture\":\"bg\"");
+        Assert.Equal(expected, string.Join(",", ScenePictures.Named(c, scene)));
+        Assert.Empty(h.World.LoadedScenes);
+    }
 }
 
 public class PreferenceStoreTests

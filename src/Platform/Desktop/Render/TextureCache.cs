@@ -45,6 +45,9 @@ public sealed class TextureCache : IDisposable
         _log = log;
     }
 
+    /// <summary>Pictures parsed ahead (the first screens', while the window opens): taken as they are made.</summary>
+    internal EarlyParses? Early { get; set; }
+
     /// <summary>The window's longer side, in pixels: no picture is rasterised bigger (<see cref="RasterScale"/>).</summary>
     public int ScreenSide { get; set; } = RasterScale.MaxSide;
 
@@ -229,11 +232,15 @@ public sealed class TextureCache : IDisposable
     {
         var file = _content.FindPicture(name);
         if (file == null) return new Prepared(name, null, null, null, 0, null, $"picture missing: {name}");
-        var bytes = _content.ReadBytes(file);
-        if (bytes == null || bytes.Length == 0) return new Prepared(name, file, null, null, 0, null, $"picture unreadable: {file}");
-        if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return new Prepared(name, file, null, null, 1, bytes, null);
-        var svg = SvgPicture.Parse(bytes, file, _content, out var note);
-        if (svg == null) return new Prepared(name, file, null, null, 0, null, note ?? $"picture broken (not an SVG Skia can read): {file}");
+        if (Early == null || !Early.TryTake(name, out var svg, out var note))
+        {
+            var bytes = _content.ReadBytes(file);
+            if (bytes == null || bytes.Length == 0) return new Prepared(name, file, null, null, 0, null, $"picture unreadable: {file}");
+            if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return new Prepared(name, file, null, null, 1, bytes, null);
+            var parsed = SvgPicture.Parse(bytes, file, _content, out note);
+            if (parsed == null) return new Prepared(name, file, null, null, 0, null, note ?? $"picture broken (not an SVG Skia can read): {file}");
+            svg = parsed;
+        }
         var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
         var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)));
         if (mipmaps)
@@ -380,6 +387,7 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         _background.Dispose();
+        Early?.Dispose();
         ReleaseRetired();
         foreach (var t in _byName.Values)
         {

@@ -66,8 +66,11 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var o = _options;
         var bench = o.BenchSeconds is > 0;
         var fast = o.Fast || bench;
-        // the first SVG costs the JIT half a second: pay it on another core while the window opens
+        // the first SVG costs the JIT half a second: pay it on another core while the window opens, and parse the
+        // first screens' pictures meanwhile (only rasterising them needs the window)
         _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg, "warm-up", null, out _)?.Rasterise(8, 8));
+        var early = new EarlyParses();
+        _ = Task.Run(() => early.Start(content, o.FirstScenes.SelectMany(s => ScenePictures.Named(content, s))));
         CHeap.Configure();
         RaylibLog.Route(_log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -106,6 +109,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         World.Urls = UrlOpenerFor(World, _log);
         // a scripted run in fast steps repeats exactly: its frames wait for the pictures made in the background
         _renderer = new Renderer(World, o.Fonts) { WaitForPictures = o.Fast && !bench };
+        _renderer.Textures.Early = early;
         _renderer.Init();
         _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
         World.ScreenCapture = this;
