@@ -274,6 +274,32 @@ public sealed class WindowTests
             Assert.Contains(line, r.Stdout);
     }
 
+    [WindowFact]
+    public void PicturesKeepingTheirPlaceUnderAMaskAreDrawnOnceMaskedAndLookTheSame()
+    {
+        // the first frame draws the masked stripes through the mask shader; a second later they are baked
+        using var dir = new TempDir();
+        File.WriteAllText(dir["drive.txt"], $"shot {dir["first.png"]}\nwait 1\nshot {dir["baked.png"]}\nquit\n");
+        var r = HostProcess.Run(new[] { "--scene", "renderer_demo", "--fast", "--drive", dir["drive.txt"] });
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var first = Load(dir["first.png"]);
+        using var baked = Load(dir["baked.png"]);
+        // the two masks (one turned) and their stripes: 690-1090 × 40-240 at 1280 × 800
+        var (worst, total, n) = (0, 0L, 0);
+        for (var y = 40; y < 240; y++)
+            for (var x = 690; x < 1090; x++)
+            {
+                var (a, b) = (first.GetPixel(x, y), baked.GetPixel(x, y));
+                var d = Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));
+                (worst, total, n) = (Math.Max(worst, d), total + d, n + 1);
+            }
+        Assert.True(worst <= 48 && total / (double)n < 1.5, $"baked masks differ: worst channel {worst}, mean {total / (double)n:0.00}");
+
+        var bench = HostProcess.Run(new[] { "--scene", "renderer_demo", "--bench", "0.5" });
+        Assert.True(bench.ExitCode == 0, bench.Stderr);
+        Assert.Contains("(through a soft mask 0.000)", bench.Stdout);
+    }
+
     internal static JsonElement Probe(string dump)
     {
         using var doc = JsonDocument.Parse(dump);

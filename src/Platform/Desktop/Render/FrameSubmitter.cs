@@ -192,6 +192,59 @@ internal sealed class FrameSubmitter : IDisposable
         Raylib.EndShaderMode();
     }
 
+    /// <summary>
+    /// Draws a picture through a soft mask once, into <paramref name="target"/>, whose pixels cover the mask's rectangle
+    /// (<see cref="MaskBakes"/>): what the mask shader would show of it, to be drawn again as a plain picture. The target
+    /// holds its rows from the bottom, as a framebuffer does. <paramref name="corners"/> are the picture's corners in
+    /// the target's pixels (top-left origin, in the order of <see cref="Quad"/>). False when it cannot be drawn.
+    /// </summary>
+    internal bool DrawMasked(uint framebuffer, Texture2D target, uint texture, ReadOnlySpan<Vector2> corners, Vector4 uv, uint mask, Vector4 maskRect)
+    {
+        var s = ShaderFor(DrawList.MaskShader);
+        if (!s.Valid || corners.Length != 4) return false;
+        Rlgl.FramebufferAttach(framebuffer, target.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer)) return false;
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = framebuffer, Texture = target });
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)0));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginShaderMode(s.Shader);
+        // a fragment's place in the mask: across from the left, and down from the top of the target (its last row)
+        SetUniforms(s, new EffectParams
+        {
+            Flags = EffectParams.MaskFlag,
+            MaskTexture = mask,
+            MaskU = new Vector3(1f / target.Width, 0, 0),
+            MaskV = new Vector3(0, -1f / target.Height, 1),
+            MaskRect = maskRect,
+        });
+        var q = new Quad
+        {
+            Texture = texture,
+            P0 = corners[0],
+            P1 = corners[1],
+            P2 = corners[2],
+            P3 = corners[3],
+            T0 = new Vector2(uv.X, uv.Y),
+            T1 = new Vector2(uv.X, uv.W),
+            T2 = new Vector2(uv.Z, uv.W),
+            T3 = new Vector2(uv.Z, uv.Y),
+            R = 255,
+            G = 255,
+            B = 255,
+            A = 255,
+        };
+        Rlgl.SetTexture(texture);
+        SetMaskTexture(s, mask);
+        DrawQuad(q);
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.FramebufferAttach(framebuffer, 0, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return true;
+    }
+
     private static void SetMaskTexture(EffectShader s, uint id) =>
         Raylib.SetShaderValueTexture(s.Shader, s.MaskTex, new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1 });
 

@@ -19,15 +19,22 @@ internal sealed class PictureQuads
     private readonly DrawList _current;
     private readonly Dictionary<SceneObject, (int Plain, int Silhouette)> _maskEffects = new();
     private readonly Dictionary<int, MaskClip> _clips = new();
+    private readonly Dictionary<int, MaskSource> _maskSources = new();
+    private readonly MaskBakes? _bakes;
     private int _silhouette;
 
-    public PictureQuads(World world, TextureCache textures, PicturePolicy policy, DrawList current)
+    public PictureQuads(World world, TextureCache textures, PicturePolicy policy, DrawList current, MaskBakes? bakes = null)
     {
         _world = world;
         _textures = textures;
         _policy = policy;
         _current = current;
+        _bakes = bakes;
     }
+
+    /// <summary>A mask as a plain mask effect uses it: its object, its picture's texture and texture coordinates, where
+    /// it lies, and its size in texture pixels.</summary>
+    private readonly record struct MaskSource(SceneObject Mask, uint Texture, Vector4 Rect, MaskClip Clip, int Width, int Height);
 
     /// <summary>The default (white) texture: a flat colour is drawn with it.</summary>
     public uint White { get; set; }
@@ -38,6 +45,8 @@ internal sealed class PictureQuads
         _silhouette = 0;
         _maskEffects.Clear();
         _clips.Clear();
+        _maskSources.Clear();
+        _bakes?.BeginFrame();
     }
 
     private readonly struct Placed
@@ -45,13 +54,17 @@ internal sealed class PictureQuads
         public readonly uint Texture;
         public readonly float HalfW, HalfH;
         public readonly Vector4 Uv;
+        /// <summary>The texture's size in pixels (0 for a flat colour).</summary>
+        public readonly int TextureW, TextureH;
 
-        public Placed(uint texture, float hw, float hh, Vector4 uv)
+        public Placed(uint texture, float hw, float hh, Vector4 uv, int textureW = 0, int textureH = 0)
         {
             Texture = texture;
             HalfW = hw;
             HalfH = hh;
             Uv = uv;
+            TextureW = textureW;
+            TextureH = textureH;
         }
     }
 
@@ -88,7 +101,7 @@ internal sealed class PictureQuads
         var tex = _textures.Get(picture, pxW, pxH);
         if (tex == null) return new Placed(White, size.X / 2, size.Y / 2, new Vector4(0, 0, 1, 1));
         var (w, h, uv) = Arrange(size.X, size.Y, tex.Width, tex.Height, fit, cover);
-        return new Placed(tex.Id, w / 2, h / 2, uv);
+        return new Placed(tex.Id, w / 2, h / 2, uv, tex.Texture.Width, tex.Texture.Height);
     }
 
     public void CollectImage(SceneObject o, Image image, in Matrix3x2 m, (int Plain, int Silhouette) mask, Outline? outline, Twist? twist, Button? button)
@@ -121,7 +134,48 @@ internal sealed class PictureQuads
             effect = _current.AddEffect(e);
             if (_clips.TryGetValue(mask.Plain, out var clip)) _clips[effect] = clip;
         }
+        else if (effect != 0 && AddBaked(o, p, color, effect)) return;
         AddRect(p.Texture, Vector2.Zero, p.HalfW, p.HalfH, p.Uv, m, color, effect);
+    }
+
+    /// <summary>Share of a mask's rectangle a picture under it covers, at least, to be baked.</summary>
+    public const float MinBakeCover = 0.75f;
+
+    /// <summary>Draws a picture under a mask as its bake (<see cref="MaskBakes"/>), a plain picture over the mask's
+    /// rectangle, when there is one or it can be made now; false when it goes through the mask shader.</summary>
+    private bool AddBaked(SceneObject o, in Placed p, UiColor color, int effect)
+    {
+        if (_bakes == null || !_maskSources.TryGetValue(effect, out var ms) || ms.Clip.Hidden) return false;
+        // where the picture lies in the mask's plane: from the scene itself, so that it is the very same every frame
+        // while the two move together
+        var rel = Matrix4x4.Identity;
+        for (var x = o; x != ms.Mask; x = x.Parent)
+        {
+            if (x == null) return false;
+            rel *= x.LocalMatrix;
+        }
+        var placement = new Matrix3x2(rel.M11, rel.M12, rel.M21, rel.M22, rel.M41, rel.M42);
+        var (mhw, mhh) = (ms.Clip.HalfW, ms.Clip.HalfH);
+        var key = new MaskBakes.Key(p.Texture, p.Uv, p.HalfW, p.HalfH, placement, ms.Texture, ms.Rect, mhw, mhh, ms.Width, ms.Height);
+        // the picture's corners (top-left, bottom-left, bottom-right, top-right) in the bake's pixels, rows from the top
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var (sx, sy) = (ms.Width / (2 * mhw), ms.Height / (2 * mhh));
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var k = 0; k < 4; k++)
+        {
+            var inMask = Vector2.Transform(new Vector2(k < 2 ? -p.HalfW : p.HalfW, k is 0 or 3 ? p.HalfH : -p.HalfH), placement);
+            corners[k] = new Vector2((inMask.X + mhw) * sx, (mhh - inMask.Y) * sy);
+            (x0, y0, x1, y1) = (MathF.Min(x0, inMask.X), MathF.Min(y0, inMask.Y), MathF.Max(x1, inMask.X), MathF.Max(y1, inMask.Y));
+        }
+        // a bake covers the whole mask: only for a picture that covers most of it (a small one under a big mask is
+        // cheaper drawn through the shader over its own rectangle)
+        var covered = MathF.Max(0, MathF.Min(x1, mhw) - MathF.Max(x0, -mhw)) * MathF.Max(0, MathF.Min(y1, mhh) - MathF.Max(y0, -mhh));
+        if (covered < MinBakeCover * 4 * mhw * mhh) return false;
+        var baked = _bakes.Get(key, corners);
+        if (baked == 0) return false;
+        // a framebuffer's rows run from the bottom: the bake's top row is at v = 1
+        AddRect(baked, Vector2.Zero, mhw, mhh, new Vector4(0, 1, 1, 0), ms.Clip.ToScreen, color, 0);
+        return true;
     }
 
     private EffectParams EffectFor(int index) => index == 0 ? default : _current.Effects[index];
@@ -201,8 +255,9 @@ internal sealed class PictureQuads
             var sm = a.Get<SoftMask>();
             if (sm == null || !sm.Enabled) continue;
             if (_maskEffects.TryGetValue(a, out var known)) return known;
-            var e = MaskEffect(a, out var clip);
+            var e = MaskEffect(a, out var clip, out var texels);
             var plain = _current.AddEffect(e);
+            if (texels.W > 0 && texels.H > 0) _maskSources[plain] = new MaskSource(a, e.MaskTexture, e.MaskRect, clip, texels.W, texels.H);
             e.Flags |= EffectParams.SilhouetteFlag;
             var sil = _current.AddEffect(e);
             _maskEffects[a] = (plain, sil);
@@ -215,11 +270,13 @@ internal sealed class PictureQuads
         return (0, _silhouette);
     }
 
-    private EffectParams MaskEffect(SceneObject maskObject, out MaskClip clip)
+    private EffectParams MaskEffect(SceneObject maskObject, out MaskClip clip, out (int W, int H) texels)
     {
         var img = maskObject.Get<Image>();
         var m = ScreenSpace.LocalToScreen(maskObject);
         var p = PlacePicture(maskObject, img?.Picture, img?.PreserveAspect ?? false, img?.Cover ?? false, maskObject.Size, m);
+        // the texture pixels the mask's rectangle covers
+        texels = ((int)MathF.Round(p.TextureW * MathF.Abs(p.Uv.Z - p.Uv.X)), (int)MathF.Round(p.TextureH * MathF.Abs(p.Uv.W - p.Uv.Y)));
         var e = new EffectParams { Flags = EffectParams.MaskFlag, MaskTexture = p.Texture, MaskRect = p.Uv };
         var invertible = Matrix3x2.Invert(m, out var inv);
         var degenerate = p.Texture == 0 || !invertible || p.HalfW <= 0 || p.HalfH <= 0;

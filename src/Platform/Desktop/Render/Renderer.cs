@@ -11,8 +11,8 @@ namespace Jouons.Platform.Desktop.Render;
 /// 1. <see cref="Collect"/> walks <see cref="ScreenSpace.DrawOrder"/>; the <see cref="PicturePolicy"/> loads the
 ///    pictures and font atlases the frame needs, then every active element becomes quads in window pixels:
 ///    images, their outlines, particle bursts, twisted pictures and everything under a soft mask
-///    (<see cref="PictureQuads"/>), texts (<see cref="TextQuads"/>). It returns whether the frame differs from the
-///    last one drawn.
+///    (<see cref="PictureQuads"/>; a picture that keeps its place under its mask is baked once, <see cref="MaskBakes"/>),
+///    texts (<see cref="TextQuads"/>). It returns whether the frame differs from the last one drawn.
 /// 2. <see cref="Submit"/> draws the quads and writes the screen captures asked for during the frame
 ///    (<see cref="FrameSubmitter"/>).
 /// 3. <see cref="Tidy"/>, every frame whether drawn or not, lets the caches release what no frame uses any more.
@@ -28,6 +28,7 @@ public sealed class Renderer : IDisposable
     private readonly PictureQuads _pictures;
     private readonly TextQuads _texts;
     private readonly FrameSubmitter _submitter;
+    private readonly MaskBakes _bakes;
     private bool _hasDrawn;
 
     public Renderer(World world, FontFiles fonts)
@@ -36,9 +37,11 @@ public sealed class Renderer : IDisposable
         Textures = new TextureCache(world.Content, world.Log) { Clock = () => world.Time };
         Fonts = new FontCache(world.Content, world.Log, fonts) { Clock = () => world.Time };
         _policy = new PicturePolicy(world, Textures, Fonts);
-        _pictures = new PictureQuads(world, Textures, _policy, _current);
-        _texts = new TextQuads(Fonts, _current);
         _submitter = new FrameSubmitter(world.Log);
+        _bakes = new MaskBakes(_submitter) { Clock = () => world.Time };
+        Textures.Unloading = _bakes.Forget;
+        _pictures = new PictureQuads(world, Textures, _policy, _current, _bakes);
+        _texts = new TextQuads(Fonts, _current);
         world.TextMeasure = new ShapedTextMeasure(Fonts);
     }
 
@@ -135,6 +138,7 @@ public sealed class Renderer : IDisposable
         Textures.EvictUnused();
         Fonts.ReleaseRetired();
         Fonts.EvictUnused();
+        _bakes.EvictUnused();
     }
 
     /// <summary>Forgets the last frame drawn, so the next one is drawn whatever it holds.</summary>
@@ -142,6 +146,7 @@ public sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        _bakes.Dispose();
         _submitter.Dispose();
         Textures.Dispose();
         Fonts.Dispose();

@@ -352,10 +352,25 @@ public sealed class TextureCache : IDisposable
         return tex;
     }
 
+    /// <summary>Told of each texture about to be unloaded (what was drawn from it goes with it).</summary>
+    internal Action<uint>? Unloading { get; set; }
+
+    private void Unload(Texture2D t)
+    {
+        Unloading?.Invoke(t.Id);
+        Raylib.UnloadTexture(t);
+    }
+
+    private void Evict(PictureTexture? t)
+    {
+        if (t!.Id != 0) Unload(t.Texture);
+        t.Svg?.Dispose();
+    }
+
     /// <summary>Releases textures replaced during the frame just drawn.</summary>
     public void ReleaseRetired()
     {
-        foreach (var t in _retired) Raylib.UnloadTexture(t);
+        foreach (var t in _retired) Unload(t);
         _retired.Clear();
         _shrinks = 0;
     }
@@ -363,11 +378,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Unloads the pictures not shown for <see cref="EvictAfterSeconds"/>; cheap, checked once a second.</summary>
     public void EvictUnused()
     {
-        var evicted = _eviction.Run(_byName, Clock(), EvictAfterSeconds, static t => t!.LastUsed, static t =>
-        {
-            if (t!.Id != 0) Raylib.UnloadTexture(t.Texture);
-            t.Svg?.Dispose();
-        });
+        var evicted = _eviction.Run(_byName, Clock(), EvictAfterSeconds, static t => t!.LastUsed, Evict);
         if (evicted > 0) CHeap.Trim();
     }
 
@@ -376,11 +387,7 @@ public sealed class TextureCache : IDisposable
     /// one's are all made, not <see cref="EvictAfterSeconds"/> later.</summary>
     public void EvictNotUsedNow()
     {
-        var evicted = _eviction.Run(_byName, Clock(), 0, static t => t!.LastUsed, static t =>
-        {
-            if (t!.Id != 0) Raylib.UnloadTexture(t.Texture);
-            t.Svg?.Dispose();
-        }, force: true);
+        var evicted = _eviction.Run(_byName, Clock(), 0, static t => t!.LastUsed, Evict, force: true);
         if (evicted > 0) CHeap.Trim();
     }
 
