@@ -183,6 +183,31 @@ public sealed class SvgPictureTests
         Assert.Equal((0x11, 0x8a, 0xb2, 255), At(38, 18));
     }
 
+    [Theory]
+    [InlineData("pictures/home_bg.svg", 1900, 800)]
+    [InlineData("pictures/demo/round_mask.svg", 601, 599)]
+    public void APictureDrawnInBandsLooksLikeOneDrawnInOneGoWithNoSeam(string file, int w, int h)
+    {
+        // Skia smooths the edge of a shape cut by a band's edge its own way: a few edge pixels differ a little
+        using var svg = SvgPicture.Parse(File.ReadAllBytes(Content(file)))!;
+        using var whole = svg.Rasterise(w, h, bands: 1);
+        using var banded = svg.Rasterise(w, h, bands: 3);
+        var a = whole.Pixels;
+        var b = banded.Pixels;
+        var rowsDiffering = new int[h];
+        long total = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            var d = Math.Abs(a[i] - b[i]);
+            total += d;
+            if (d > 2) rowsDiffering[i / 4 / w]++;
+        }
+        Assert.True(total / (double)a.Length < 0.05, $"{file}: mean difference {total / (double)a.Length:0.000}");
+        // no row along a seam (the last of a band, the first of the next) stands out
+        foreach (var y in new[] { h / 3 - 1, h / 3, 2 * h / 3 - 1, 2 * h / 3 })
+            Assert.True(rowsDiffering[y] < w / 20, $"{file}: row {y}, at a seam, differs in {rowsDiffering[y]} channels");
+    }
+
     [Fact]
     public void SoftEdgesArePremultiplied()
     {

@@ -35,6 +35,7 @@ internal sealed class PicturePolicy
     private readonly HashSet<string> _awaited = new(StringComparer.Ordinal);
     private readonly List<string> _arrived = new();
     private bool _running;
+    private readonly Action _prefetchFonts;
 
     /// <summary>Milliseconds a frame may spend making textures of the pictures made in the background.</summary>
     public const double UploadBudgetMs = 4;
@@ -47,6 +48,7 @@ internal sealed class PicturePolicy
         _world = world;
         _textures = textures;
         _fonts = fonts;
+        _prefetchFonts = () => _fonts.Prefetch(_wantedFonts);
         world.Scenes.Loaded += _ => _sceneLoaded = true;
     }
 
@@ -135,12 +137,12 @@ internal sealed class PicturePolicy
         _textures.ScreenSide = Math.Max(_world.ScreenWidth, _world.ScreenHeight);
         foreach (var (pic, _, _) in _wantedLater) _awaited.Add(pic);
         _textures.PrefetchInBackground(_wantedLater);
-        _textures.Prefetch(_wantedPictures);
+        // the fonts' letters are drawn while the workers draw the pictures (a first screen needs both)
+        _textures.Prefetch(_wantedPictures, meanwhile: _prefetchFonts);
         // hidden pictures may show at another size later: they get their mipmaps now rather than on that frame
         _textures.PrefetchInBackground(_wantedHidden, mipmaps: true);
         _wantedHidden.Clear();
         _textures.UploadReady(UploadBudgetMs, all: Synchronous);
-        _fonts.Prefetch(_wantedFonts);
         CountAwaited();
         _running = true;
     }

@@ -10,15 +10,26 @@ namespace Jouons.Platform.Desktop.Render;
 /// </summary>
 public sealed class SvgPicture : IDisposable
 {
-    private SvgPicture(SKPicture picture)
+    private SvgPicture(SKPicture picture, bool bands)
     {
         Picture = picture;
+        _bands = bands;
         var r = picture.CullRect;
         Width = Math.Max(1, r.Width);
         Height = Math.Max(1, r.Height);
     }
 
     private SKPicture Picture { get; }
+
+    /// <summary>The picture may be drawn in bands side by side: none of its parts reads the pixels around it (an SVG
+    /// filter, a blur say, cut at a band's edge would show the seam).</summary>
+    private readonly bool _bands;
+
+    /// <summary>A picture of this many pixels or more is drawn in bands, on several processors at once.</summary>
+    public const int BandsFrom = 512 * 512;
+
+    /// <summary>Most bands a picture is drawn in.</summary>
+    public const int MaxBands = 4;
 
     /// <summary>The picture's own size (its width and height, or its view box).</summary>
     public float Width { get; }
@@ -47,7 +58,7 @@ public sealed class SvgPicture : IDisposable
             // only the recorded drawing is kept: the parsed document behind it is many times its size
             using var recorded = pic.Serialize();
             var copy = SKPicture.Deserialize(recorded);
-            return copy == null ? null : new SvgPicture(copy);
+            return copy == null ? null : new SvgPicture(copy, data.AsSpan().IndexOf("<filter"u8) < 0);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -55,24 +66,33 @@ public sealed class SvgPicture : IDisposable
         }
     }
 
-    /// <summary>Draws the whole picture into <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public RasterImage Rasterise(int width, int height)
+    /// <summary>Draws the whole picture into <paramref name="width"/> × <paramref name="height"/> pixels; a big one in
+    /// bands of rows drawn at once on several processors (<see cref="BandsFrom"/>), the same pixels as in one go.</summary>
+    public RasterImage Rasterise(int width, int height, int? bands = null)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var raster = new RasterImage(width, height);
-        unsafe
-        {
-            using var surface = SKSurface.Create(info, (IntPtr)raster.Pointer, width * 4);
-            var c = surface.Canvas;
-            var r = Picture.CullRect;
-            c.Scale(width / r.Width, height / r.Height);
-            c.Translate(-r.Left, -r.Top);
-            c.DrawPicture(Picture);
-            c.Flush();
-        }
+        var n = bands ?? (_bands && (long)width * height >= BandsFrom ? Math.Min(MaxBands, Environment.ProcessorCount) : 1);
+        n = Math.Clamp(n, 1, height);
+        if (n == 1) DrawRows(raster, 0, height);
+        else Parallel.For(0, n, b => DrawRows(raster, height * b / n, height * (b + 1) / n));
         return raster;
+    }
+
+    /// <summary>Draws rows <paramref name="y0"/> to <paramref name="y1"/> (excluded) of the picture at the raster's size.</summary>
+    private unsafe void DrawRows(RasterImage raster, int y0, int y1)
+    {
+        var (width, height) = (raster.Width, raster.Height);
+        var info = new SKImageInfo(width, y1 - y0, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info, (IntPtr)(raster.Pointer + (long)y0 * width * 4), width * 4);
+        var c = surface.Canvas;
+        var r = Picture.CullRect;
+        c.Translate(0, -y0);
+        c.Scale(width / r.Width, height / r.Height);
+        c.Translate(-r.Left, -r.Top);
+        c.DrawPicture(Picture);
+        c.Flush();
     }
 
     public void Dispose() => Picture.Dispose();

@@ -106,9 +106,10 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Loads the pictures not loaded yet among those asked for (name, shown width and height in pixels), reading and
-    /// rasterising them on worker threads; the textures are made here, on the drawing thread.
+    /// rasterising them on worker threads; the textures are made here, on the drawing thread, which runs
+    /// <paramref name="meanwhile"/> while the workers draw (or at once when there is nothing to load).
     /// </summary>
-    public void Prefetch(List<(string Name, float PxW, float PxH)> wanted, bool mipmaps = false)
+    public void Prefetch(List<(string Name, float PxW, float PxH)> wanted, bool mipmaps = false, Action? meanwhile = null)
     {
         Dictionary<string, (float W, float H)>? todo = null;
         foreach (var (name, w, h) in wanted)
@@ -123,11 +124,12 @@ public sealed class TextureCache : IDisposable
             todo ??= new Dictionary<string, (float, float)>(StringComparer.Ordinal);
             todo[name] = todo.TryGetValue(name, out var o) ? (MathF.Max(o.W, w), MathF.Max(o.H, h)) : (w, h);
         }
-        if (todo != null) PrepareAll(todo, mipmaps);
+        if (todo != null) PrepareAll(todo, mipmaps, meanwhile);
+        else meanwhile?.Invoke();
     }
 
     // apart from Prefetch, whose every call would otherwise allocate this lambda's closure
-    private void PrepareAll(Dictionary<string, (float W, float H)> todo, bool mipmaps)
+    private void PrepareAll(Dictionary<string, (float W, float H)> todo, bool mipmaps, Action? meanwhile)
     {
         var items = todo.ToArray();
         // each picture becomes a texture as soon as its pixels are ready, while the others are still being drawn:
@@ -144,6 +146,7 @@ public sealed class TextureCache : IDisposable
                 ready.CompleteAdding();
             }
         });
+        meanwhile?.Invoke();
         foreach (var p in ready.GetConsumingEnumerable()) Install(p, mipmaps);
         drawing.GetAwaiter().GetResult();
     }
