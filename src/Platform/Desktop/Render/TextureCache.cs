@@ -139,7 +139,7 @@ public sealed class TextureCache : IDisposable
         {
             try
             {
-                Parallel.For(0, items.Length, i => ready.Add(Prepare(items[i].Key, items[i].Value.W, items[i].Value.H)));
+                Parallel.For(0, items.Length, i => ready.Add(Prepare(items[i].Key, items[i].Value.W, items[i].Value.H, inBands: true)));
             }
             finally
             {
@@ -231,7 +231,9 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
-    private Prepared Prepare(string name, float pxW, float pxH, bool mipmaps = false)
+    /// <summary>Reads, parses and rasterises a picture; <paramref name="inBands"/> for a frame that waits for it (a big
+    /// one is then drawn on several processors; the worker thread draws its pictures in one go, with less memory).</summary>
+    private Prepared Prepare(string name, float pxW, float pxH, bool mipmaps = false, bool inBands = false)
     {
         var file = _content.FindPicture(name);
         if (file == null) return new Prepared(name, null, null, null, 0, null, $"picture missing: {name}");
@@ -245,7 +247,7 @@ public sealed class TextureCache : IDisposable
             svg = parsed;
         }
         var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
-        var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)));
+        var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)), inBands ? null : 1);
         if (mipmaps)
         {
             var chain = raster.WithMipmaps();
