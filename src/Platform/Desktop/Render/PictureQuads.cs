@@ -139,7 +139,7 @@ internal sealed class PictureQuads
     }
 
     /// <summary>Share of a mask's rectangle a picture under it covers, at least, to be baked.</summary>
-    public const float MinBakeCover = 0.75f;
+    public const float MinBakeCover = 0.5f;
 
     /// <summary>Draws a picture under a mask as its bake (<see cref="MaskBakes"/>), a plain picture over the mask's
     /// rectangle, when there is one or it can be made now; false when it goes through the mask shader.</summary>
@@ -167,8 +167,9 @@ internal sealed class PictureQuads
             corners[k] = new Vector2((inMask.X + mhw) * sx, (mhh - inMask.Y) * sy);
             (x0, y0, x1, y1) = (MathF.Min(x0, inMask.X), MathF.Min(y0, inMask.Y), MathF.Max(x1, inMask.X), MathF.Max(y1, inMask.Y));
         }
-        // a bake covers the whole mask: only for a picture that covers most of it (a small one under a big mask is
-        // cheaper drawn through the shader over its own rectangle)
+        // a bake covers the whole mask: only for a picture that covers much of it (a small one under a big mask is
+        // cheaper drawn through the shader over its own rectangle; a jigsaw's corner piece covers two thirds of its
+        // mask's rectangle, whose room for the knobs is outside the picture)
         var covered = MathF.Max(0, MathF.Min(x1, mhw) - MathF.Max(x0, -mhw)) * MathF.Max(0, MathF.Min(y1, mhh) - MathF.Max(y0, -mhh));
         if (covered < MinBakeCover * 4 * mhw * mhh) return false;
         var baked = _bakes.Get(key, corners);
