@@ -9,7 +9,7 @@ namespace Jouons.Platform.Desktop.Render;
 /// mask shader (two texture reads a pixel, the dearest fill of a frame on a software renderer) runs once instead of
 /// every frame. A picture is baked once it has kept its place in its mask for two frames running (one that slides
 /// inside its mask keeps the mask shader), a few a frame (<see cref="BakesPerFrame"/>), at the resolution of the mask
-/// picture (at most <see cref="MaxSide"/> pixels a side), and only for a picture that covers most of its mask
+/// picture (at most <see cref="MaxSide"/> pixels a side), and only for a picture that covers much of its mask
 /// (<see cref="PictureQuads.MinBakeCover"/>). A bake goes when its picture or its mask is unloaded, or
 /// when no frame has drawn it for <see cref="EvictAfterSeconds"/>.
 /// </summary>
@@ -49,9 +49,6 @@ internal sealed class MaskBakes : IDisposable
 
     public Func<double> Clock { get; set; } = () => 0;
 
-    /// <summary>Bakes held now.</summary>
-    public int Count => _baked.Count;
-
     /// <summary>Starts a frame: what the last one asked for is remembered, so that a picture that keeps its place is baked.</summary>
     public void BeginFrame()
     {
@@ -65,6 +62,7 @@ internal sealed class MaskBakes : IDisposable
     /// picture's corners in the bake's pixels (top-left origin, in the order of <see cref="Quad"/>).</summary>
     public uint Get(in Key key, ReadOnlySpan<Vector2> corners)
     {
+        if (key.Width < 1 || key.Height < 1 || key.Width > MaxSide || key.Height > MaxSide) return 0;
         if (_baked.TryGetValue(key, out var b))
         {
             b.LastUsed = Clock();
@@ -72,7 +70,6 @@ internal sealed class MaskBakes : IDisposable
         }
         _seen.Add(key);
         if (!_seenBefore.Contains(key) || _bakedThisFrame >= BakesPerFrame) return 0;
-        if (key.Width < 1 || key.Height < 1 || key.Width > MaxSide || key.Height > MaxSide) return 0;
         _bakedThisFrame++;
         var texture = Bake(key, corners);
         if (texture.Id == 0) return 0;

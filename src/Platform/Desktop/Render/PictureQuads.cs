@@ -20,10 +20,10 @@ internal sealed class PictureQuads
     private readonly Dictionary<SceneObject, (int Plain, int Silhouette)> _maskEffects = new();
     private readonly Dictionary<int, MaskClip> _clips = new();
     private readonly Dictionary<int, MaskSource> _maskSources = new();
-    private readonly MaskBakes? _bakes;
+    private readonly MaskBakes _bakes;
     private int _silhouette;
 
-    public PictureQuads(World world, TextureCache textures, PicturePolicy policy, DrawList current, MaskBakes? bakes = null)
+    public PictureQuads(World world, TextureCache textures, PicturePolicy policy, DrawList current, MaskBakes bakes)
     {
         _world = world;
         _textures = textures;
@@ -46,7 +46,7 @@ internal sealed class PictureQuads
         _maskEffects.Clear();
         _clips.Clear();
         _maskSources.Clear();
-        _bakes?.BeginFrame();
+        _bakes.BeginFrame();
     }
 
     private readonly struct Placed
@@ -145,7 +145,7 @@ internal sealed class PictureQuads
     /// rectangle, when there is one or it can be made now; false when it goes through the mask shader.</summary>
     private bool AddBaked(SceneObject o, in Placed p, UiColor color, int effect)
     {
-        if (_bakes == null || !_maskSources.TryGetValue(effect, out var ms) || ms.Clip.Hidden) return false;
+        if (!_maskSources.TryGetValue(effect, out var ms) || ms.Clip.Hidden) return false;
         // where the picture lies in the mask's plane: from the scene itself, so that it is the very same every frame
         // while the two move together
         var rel = Matrix4x4.Identity;

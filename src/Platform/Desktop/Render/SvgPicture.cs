@@ -67,7 +67,9 @@ public sealed class SvgPicture : IDisposable
     }
 
     /// <summary>Draws the whole picture into <paramref name="width"/> × <paramref name="height"/> pixels; a big one in
-    /// bands of rows drawn at once on several processors (<see cref="BandsFrom"/>), the same pixels as in one go.</summary>
+    /// bands of rows drawn at once on several processors (<see cref="BandsFrom"/>), which looks the same as one drawn in
+    /// one go (only the smoothing of a few edges a band's edge cuts differs a little). <paramref name="bands"/>: how many
+    /// (1: in one go), or null to choose by size.</summary>
     public RasterImage Rasterise(int width, int height, int? bands = null)
     {
         width = Math.Max(1, width);

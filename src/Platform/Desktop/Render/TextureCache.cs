@@ -43,7 +43,11 @@ public sealed class TextureCache : IDisposable
     {
         _content = content;
         _log = log;
+        _evict = Evict;
     }
+
+    /// <summary><see cref="Evict"/> as a delegate made once: the eviction is asked for every frame.</summary>
+    private readonly Action<PictureTexture?> _evict;
 
     /// <summary>Pictures parsed ahead (the first screens', while the window opens): taken as they are made.</summary>
     internal EarlyParses? Early { get; set; }
@@ -383,7 +387,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Unloads the pictures not shown for <see cref="EvictAfterSeconds"/>; cheap, checked once a second.</summary>
     public void EvictUnused()
     {
-        var evicted = _eviction.Run(_byName, Clock(), EvictAfterSeconds, static t => t!.LastUsed, Evict);
+        var evicted = _eviction.Run(_byName, Clock(), EvictAfterSeconds, static t => t!.LastUsed, _evict);
         if (evicted > 0) CHeap.Trim();
     }
 
@@ -392,7 +396,7 @@ public sealed class TextureCache : IDisposable
     /// one's are all made, not <see cref="EvictAfterSeconds"/> later.</summary>
     public void EvictNotUsedNow()
     {
-        var evicted = _eviction.Run(_byName, Clock(), 0, static t => t!.LastUsed, Evict, force: true);
+        var evicted = _eviction.Run(_byName, Clock(), 0, static t => t!.LastUsed, _evict, force: true);
         if (evicted > 0) CHeap.Trim();
     }
 
