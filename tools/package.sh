@@ -35,7 +35,7 @@ dist="$root/dist"
 work="$dist/build"
 rm -rf "$work"
 mkdir -p "$work"
-rm -f "$dist"/jouons[-_]"$version"*
+if $only_linux; then rm -f "$dist/jouons-$version-linux-x64.tar.gz" "$dist/jouons_${version}_amd64.deb"; else rm -f "$dist"/jouons[-_]"$version"*; fi
 
 # every file and folder under $1 dated SOURCE_DATE_EPOCH (a checkout's dates are those of the checkout)
 stamp() { find "$1" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +; }
