@@ -42,23 +42,24 @@ public sealed class PoFile
         var fuzzy = false;
         StringBuilder? current = null;
         var lineNo = 0;
+        var entryLine = 0;
 
         void Flush()
         {
             if (id != null && str != null)
             {
                 if (id.Length == 0 && ctxt == null) language = HeaderField(str, "Language");
-                else if (ctxt == null) throw Error("an entry without msgctxt (every text of the game is named by its context)");
-                else if (!sources.TryAdd(ctxt, id)) throw Error($"msgctxt \"{ctxt}\" appears twice");
+                else if (ctxt == null) throw Error("an entry without msgctxt (every text of the game is named by its context)", entryLine);
+                else if (!sources.TryAdd(ctxt, id)) throw Error($"msgctxt \"{ctxt}\" appears twice", entryLine);
                 else if (fuzzy || str.Length == 0) untranslated.Add(ctxt);
                 else texts[ctxt] = str;
             }
-            else if (id != null || ctxt != null) throw Error("an entry without msgstr");
+            else if (id != null || ctxt != null) throw Error("an entry without msgstr", entryLine);
             ctxt = id = str = null;
             fuzzy = false;
         }
 
-        ContentException Error(string what) => new($"{source}:{lineNo}: {what}");
+        ContentException Error(string what, int at = 0) => new($"{source}:{(at > 0 ? at : lineNo)}: {what}");
 
         string? field = null;
         void EndField()
@@ -95,7 +96,7 @@ public sealed class PoFile
             if (line[0] == '"')
             {
                 if (current == null) throw Error("a string that continues nothing");
-                current.Append(Unquote(line, Error));
+                current.Append(Unquote(line, w => Error(w)));
                 continue;
             }
             var space = line.IndexOf(' ');
@@ -106,10 +107,11 @@ public sealed class PoFile
             EndField();
             if (keyword == "msgctxt" && (id != null || str != null)) Flush();
             if (keyword == "msgid" && str != null) Flush();
+            if (ctxt == null && id == null) entryLine = lineNo;
             if (keyword == "msgid" && id != null) throw Error("msgid twice in one entry");
             if (keyword == "msgstr" && id == null) throw Error("msgstr before msgid");
             field = keyword;
-            current = new StringBuilder(Unquote(line[(space + 1)..].Trim(), Error));
+            current = new StringBuilder(Unquote(line[(space + 1)..].Trim(), w => Error(w)));
         }
         EndField();
         Flush();
