@@ -25,7 +25,7 @@ if [[ "${1:-}" == "--linux" ]]; then only_linux=true; fi
 
 # The languages the packages offer, made here once: the program's resources, the setup program's pages and the
 # macOS bundle's localisations follow this list.
-languages=(fr en)
+languages=(fr en es)
 
 export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date -d "$(sed -n 's/^ -- .*>  //p' packaging/changelog | head -n1)" +%s)}
 export TZ=UTC
@@ -171,7 +171,7 @@ if ! $only_linux; then
   cp -R "$work/publish-win-x64/content" "$w/content"
   cp LICENSE "$w/LICENSE.txt"
   python3 tools/check_pe.py "$w/Jouons.exe"
-  declare -A nsis_language=([fr]=French [en]=English)
+  declare -A nsis_language=([fr]=French [en]=English [es]=Spanish)
   for l in "${languages[@]}"; do
     [[ -n "${nsis_language[$l]:-}" ]] || { echo "package.sh: no setup language for $l (nsis_language)" >&2; exit 1; }
     echo "!insertmacro MUI_LANGUAGE \"${nsis_language[$l]}\""
