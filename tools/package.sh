@@ -149,8 +149,8 @@ Depends: $linked$opened, fonts-sil-andika
 Recommends: libpulse0, libgl1-mesa-dri
 Description: learning games for children aged 3 to 7
  Jouons ("let's play") is a set of little games for young children, in
- French and English: a jigsaw with three difficulties, find the intruder,
- how many, and find me. Voices give every instruction; a parental gate
+ French, English and Spanish: a jigsaw with three difficulties, find the
+ intruder, how many, and find me. Voices give every instruction; a parental gate
  guards everything that leaves the game. It works offline and collects no
  data.
 CONTROL
