@@ -25,7 +25,7 @@ public class ArchitectureTests
             .Where(f => File.ReadAllText(f).Contains("Jouons.Platform.Desktop", StringComparison.Ordinal))
             .Select(f => Path.GetRelativePath(game, f))
             .ToList();
-        Assert.Equal(["Program.cs"], users);
+        Assert.Empty(users);
     }
 
 
