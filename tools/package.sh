@@ -7,8 +7,8 @@
 #   jouons-VERSION-win-x64.zip             the same files to unzip anywhere
 #   jouons-VERSION-osx-arm64.zip           Jouons.app (Info.plist, icon set, content in Resources)
 #   tools/package.sh --linux               the tarball and the .deb alone (CI's second build, for reproducibility)
-# Each program is one self-contained file published with JouonsPackage=true (see src/Game/Game.csproj), with its
-# native libraries beside it. The version is the one of src/Game/Game.csproj. The .deb and the tarball are
+# Each program is one self-contained file published with JouonsPackage=true (see src/App/App.csproj), with its
+# native libraries beside it. The version is the one of src/App/App.csproj. The .deb and the tarball are
 # reproducible: two runs on the same commit make the same bytes (every date is SOURCE_DATE_EPOCH, by default the
 # commit's; archives sorted, owners 0). Needs the .NET SDK, rsvg-convert, python3, dpkg-deb, dpkg-shlibdeps
 # (dpkg-dev), fakeroot (optional), zip, makensis (nsis); the first run downloads the .NET runtime packs of the
@@ -17,9 +17,9 @@ set -euo pipefail
 
 cd "$(dirname "$0")/.."
 root=$(pwd)
-project=src/Game
-version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$project/Game.csproj" | head -n1)
-[[ -n "$version" ]] || { echo "package.sh: no <Version> in $project/Game.csproj" >&2; exit 1; }
+project=src/App
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$project/App.csproj" | head -n1)
+[[ -n "$version" ]] || { echo "package.sh: no <Version> in $project/App.csproj" >&2; exit 1; }
 only_linux=false
 if [[ "${1:-}" == "--linux" ]]; then only_linux=true; fi
 
