@@ -150,9 +150,9 @@ Recommends: libpulse0, libgl1-mesa-dri
 Description: learning games for children aged 3 to 7
  Jouons ("let's play") is a set of little games for young children, in
  French, English and Spanish: a jigsaw with three difficulties, find the
- intruder, how many, and find me. Voices give every instruction; a parental gate
- guards everything that leaves the game. It works offline and collects no
- data.
+ intruder, how many, and find me. Voices give every instruction; a
+ parental gate guards everything that leaves the game. It works offline
+ and collects no data.
 CONTROL
 (cd "$d" && find usr -type f | LC_ALL=C sort | xargs md5sum) >"$d/DEBIAN/md5sums"
 chmod 644 "$d/DEBIAN/control" "$d/DEBIAN/md5sums"
