@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>The few Xlib calls the desktop layer makes on connections of its own (raylib keeps its connection to
-/// itself): probing the display, reading the work area, watching the window's expose events.</summary>
+/// itself): probing the display, reading the work area, watching the window's expose events, ending the window's
+/// wait for events.</summary>
 internal static unsafe class Xlib
 {
     private const string Library = "libX11.so.6";
@@ -42,6 +43,9 @@ internal static unsafe class Xlib
 
     [DllImport(Library)]
     public static extern int XNextEvent(nint display, byte[] ev);
+
+    [DllImport(Library)]
+    public static extern int XSendEvent(nint display, nint w, bool propagate, nint mask, byte* ev);
 
     [DllImport(Library)]
     public static extern nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
