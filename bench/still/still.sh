@@ -28,20 +28,21 @@ screens=("$@")
 ((${#screens[@]} > 0)) || screens=(title menu choice easy medium hard intruder howmany findme)
 # the scene tree of a dump without its clock
 tree() { sed -E 's/"time":[^,]*,//' "$1"; }
-# quiet EVENTS DUMP: no voice is speaking and no sound began or ended in the last 2 s before the dump
+# quiet EVENTS DUMP: the voices are not speaking and no sound began or ended in the last 2 s before the dump
 quiet() {
   python3 - "$1" "$2" <<'PY'
 import json, sys
 now = json.load(open(sys.argv[2]))["time"]
-speaking, last = {}, -1e9
+# a voice cut short by the next one tells no end: the voices speak while their last event is a beginning
+speaking, last = False, -1e9
 for line in open(sys.argv[1]):
     e = json.loads(line)
     if e.get("kind") not in ("sound", "sound-end"):
         continue
     last = max(last, e["t"])
     if e.get("channel") == "voix":
-        speaking[e["name"]] = speaking.get(e["name"], 0) + (1 if e["kind"] == "sound" else -1)
-sys.exit(0 if now - last >= 2 and all(n <= 0 for n in speaking.values()) else 1)
+        speaking = e["kind"] == "sound"
+sys.exit(0 if now - last >= 2 and not speaking else 1)
 PY
 }
 # hundredths of a second process PID has run
