@@ -56,10 +56,10 @@ public static class GameBoot
     /// <summary>The languages the content offers: the list of its text table (French alone when it has none).</summary>
     public static IReadOnlyList<string> OfferedLanguages(ContentStore content)
     {
-        var table = content.ReadText("localization.json");
-        if (table == null) return new[] { "fr" };
         try
         {
+            var table = content.ReadText("localization.json");
+            if (table == null) return new[] { "fr" };
             var l = new Localization(new Platform.Services.DebugLog { ToStandardError = false });
             l.Load(table, "localization.json");
             return l.Languages.Count > 0 ? l.Languages : new[] { "fr" };

@@ -118,7 +118,7 @@ public static class GameLauncher
             Console.Error.WriteLine(ContentLocator.NotFound(ProductName, places));
             return 1;
         }
-        var content = new ContentStore(contentRoot);
+        var content = new ContentStore(contentRoot) { Log = log };
         var offered = GameBoot.OfferedLanguages(content);
         if (run.Lang != null && GameBoot.ChooseLanguage(run.Lang, offered) == null)
         {
