@@ -66,7 +66,7 @@ public sealed class ContentStore
     public byte[]? ReadBytes(string path)
     {
         var bytes = Fetch(path, MaxFileBytes, out var problem);
-        if (problem != null) Report(path, problem);
+        if (problem != null) Refuse(path, problem);
         return bytes;
     }
 
@@ -148,7 +148,8 @@ public sealed class ContentStore
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
-    private void Report(string path, string problem)
+    /// <summary>Logs why a file is not used, once a file however often it is asked for.</summary>
+    public void Refuse(string path, string problem)
     {
         lock (_reported)
             if (!_reported.Add(path)) return;

@@ -71,15 +71,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_clips.TryGetValue(path, out var c)) return c;
         c = null;
-        var bytes = _content.ReadBytes(path);
         // the device's decoders trust the file's sizes: a malformed file is refused before it reaches them
-        var problem = bytes is { Length: > 0 } ? SoundFileInfo.Check(bytes, out _) : null;
-        if (problem != null)
-        {
-            _log.Error($"sound {path} refused: {problem}");
-            bytes = null;
-        }
-        if (bytes is { Length: > 0 })
+        var bytes = SoundFileReader.Read(_content, path, out _, out _);
+        if (bytes != null)
         {
             var ext = Path.GetExtension(path).ToLowerInvariant();
             var wave = Raylib.LoadWaveFromMemory(ext, bytes);
