@@ -386,3 +386,47 @@ public class LanguageAndLinkTests
         Assert.Equal("https://jouons.example/fr/jeu-complet", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
     }
 }
+
+public class ParentsCornerPagesTests
+{
+    private static string WithPagePlay(string scene) =>
+        scene.Replace("{ \"name\": \"page_play\", \"active\": false, \"position\": [0, -10], \"size\": [980, 500] }",
+            "{ \"name\": \"page_play\", \"active\": false, \"size\": [980, 500], \"children\": [{ \"name\": \"level_x\", \"size\": [100, 60], \"components\": [{ \"type\": \"Image\", \"Picture\": \"bt_link\" }] }] }");
+
+    private static SceneObject Part(HeadlessHost h, string path) => h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/" + path)!;
+
+    [Fact]
+    public void APageWithNothingOnItHasNoTabAndASinglePageNoTabRow()
+    {
+        var h = Corner.Menu();
+        Corner.Open(h);
+        Assert.False(Part(h, "tabs").ActiveInHierarchy);
+        Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ATabShowsItsPageAloneAndTheFirstTabBringsTheSettingsBack()
+    {
+        var scene = File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json"));
+        Assert.NotEqual(scene, WithPagePlay(scene));
+        var h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithPagePlay(scene)));
+        Corner.Open(h);
+        Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
+        Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/level_x").ActiveInHierarchy);
+
+        h.Tap("tabs/tab_play");
+        h.Run(0.5f);
+        Assert.True(Part(h, "page_play/level_x").ActiveInHierarchy);
+        foreach (var name in new[] { "volume_voices", "languages", "games", "kiosk" })
+            Assert.False(Part(h, name).ActiveInHierarchy, name);
+        foreach (var name in new[] { "title", "back", "credits", "debug" })
+            Assert.True(Part(h, name).ActiveInHierarchy, name);
+
+        h.Tap("tabs/tab_settings");
+        h.Run(0.5f);
+        Assert.False(Part(h, "page_play").ActiveInHierarchy);
+        Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
+        Assert.Equal("bt_pill_on", Part(h, "tabs/tab_settings").Get<Image>()!.Picture);
+    }
+}

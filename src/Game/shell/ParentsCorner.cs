@@ -17,6 +17,10 @@ namespace Jouons.Game.Shell;
 /// "debug" (the on-screen console) and, in kiosk mode, "quit".
 /// Scene layout: the containers "languages" and "games" receive the buttons made from the templates
 /// "parentsLangButton" and "parentsGameToggle"; each slider has a text "pct_NAME" showing its percentage.
+/// Pages: the panel's loose controls are the first page ("settings"); each other page is a container "page_NAME"
+/// under the panel, shown by the button "tabs/tab_NAME" (one page at a time). The title, the tab row and the
+/// bottom row ("back", "credits", "debug", "quit") are on every page. A tab whose page holds nothing is hidden,
+/// and the whole tab row when a single page is left. <see cref="Part"/> finds a control on any page.
 /// </summary>
 public class ParentsCorner : SceneBase
 {
@@ -25,9 +29,18 @@ public class ParentsCorner : SceneBase
     public const string GameTemplate = "parentsGameToggle";
     public const float LanguageSpacing = 220;
     public const float GameSpacing = 62;
+    public const string FirstPage = "settings";
+    public const string PagePrefix = "page_";
+    public const string TabPrefix = "tab_";
+
+    /// <summary>The panel's children that belong to every page.</summary>
+    private static readonly string[] OnEveryPage = { "title", "tabs", "back", "credits", "debug", "quit" };
 
     public List<SceneObject> languageButtons = new();
     public List<Toggle> gameToggles = new();
+
+    /// <summary>The page shown: <see cref="FirstPage"/> or the NAME of a container "page_NAME".</summary>
+    public string currentPage = FirstPage;
 
     protected override void OnFirstActive()
     {
@@ -54,10 +67,21 @@ public class ParentsCorner : SceneBase
         Button("quit", ButtonFeedback.Animation, _ => { sfxBt(3); World.Window.RequestQuit(); });
         Button("debug", ButtonFeedback.ColorTint, _ => ShowConsole());
         Part("quit")?.SetActive(ParentSettings.Kiosk);
+        BuildTabs();
     }
 
-    /// <summary>A control of the corner's panel.</summary>
-    private SceneObject? Part(string name) => Owner.Find("panel/" + name);
+    private SceneObject? Panel => Owner.Child("panel");
+
+    /// <summary>A control of the corner's panel, on whichever page it is: "panel/NAME", else "panel/page_X/NAME".</summary>
+    private SceneObject? Part(string name)
+    {
+        var panel = Panel;
+        if (panel == null) return null;
+        if (panel.Find(name) is { } loose) return loose;
+        foreach (var c in panel.Children)
+            if (c.Name.StartsWith(PagePrefix, StringComparison.Ordinal) && c.Find(name) is { } onPage) return onPage;
+        return null;
+    }
 
     private T? Control<T>(string name) where T : Component => Part(name)?.Get<T>();
 
@@ -196,6 +220,49 @@ public class ParentsCorner : SceneBase
     {
         bad();
         return false;
+    }
+
+    // ---- pages ----
+
+    private void BuildTabs()
+    {
+        var tabs = Part("tabs");
+        if (tabs == null) return;
+        var shown = 0;
+        foreach (var tab in tabs.Children)
+        {
+            if (!tab.Name.StartsWith(TabPrefix, StringComparison.Ordinal)) continue;
+            var page = tab.Name[TabPrefix.Length..];
+            var has = page == FirstPage || (Panel?.Child(PagePrefix + page) is { } container && container.Children.Count > 0);
+            tab.SetActive(has);
+            if (!has) continue;
+            shown++;
+            SimpleUiButton.CreateComponent(tab, page, ButtonFeedback.Animation).onClick = info =>
+            {
+                sfxBt(2);
+                ShowPage((string)info!);
+            };
+        }
+        tabs.SetActive(shown > 1);
+        ShowPage(FirstPage);
+    }
+
+    /// <summary>Shows one page of the corner and marks its tab.</summary>
+    public void ShowPage(string page)
+    {
+        var panel = Panel;
+        if (panel == null) return;
+        if (page != FirstPage && panel.Child(PagePrefix + page) == null) return;
+        currentPage = page;
+        foreach (var c in panel.Children)
+        {
+            if (Array.IndexOf(OnEveryPage, c.Name) >= 0) continue;
+            var onPage = c.Name.StartsWith(PagePrefix, StringComparison.Ordinal) ? c.Name[PagePrefix.Length..] : FirstPage;
+            c.SetActive(onPage == page);
+        }
+        if (panel.Child("tabs") is { } tabs)
+            foreach (var tab in tabs.Children)
+                if (tab.Get<Image>() is { } img) img.Picture = tab.Name == TabPrefix + page ? "bt_pill_on" : "bt_link";
     }
 
     private static void ShowConsole()
