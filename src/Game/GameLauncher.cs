@@ -126,6 +126,7 @@ public static class GameLauncher
             return 1;
         }
         var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log);
+        settings.Enforce(Shell.SettingsRules.For(offered));
         var prefsFile = MovePreferences(folders, log);
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);

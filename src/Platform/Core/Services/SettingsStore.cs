@@ -28,10 +28,12 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path));
+            var text = AtomicFile.ReadText(_path, _log, "settings", out var setAside);
+            if (setAside) WasDamaged = true;
+            if (text == null) return;
+            var node = JsonNode.Parse(text);
             _values = node as JsonObject ?? throw new JsonException("not a JSON object");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -40,6 +42,28 @@ public sealed class SettingsStore
             WasDamaged = true;
             _log.Error($"settings {_path} cannot be read ({e.Message}); defaults are used and the file is kept until the next change");
         }
+    }
+
+    /// <summary>
+    /// Puts right, at once, every value the game cannot use: a key whose value <paramref name="rules"/> refuse takes
+    /// the rule's default (or goes, when the default is null), with one log line naming it, and the file is written
+    /// back so. Keys without a rule are left as they are.
+    /// </summary>
+    public void Enforce(IEnumerable<SettingRule> rules)
+    {
+        var changed = false;
+        foreach (var r in rules)
+        {
+            if (!_values.TryGetPropertyValue(r.Key, out var v) || r.Accepts(v)) continue;
+            var shown = v?.ToJsonString() ?? "null";
+            if (shown.Length > 60) shown = shown[..60] + "…";
+            _log.Error($"settings {_path}: {r.Key}: {shown} cannot be used; "
+                + (r.Default == null ? "it is removed" : $"{r.Default.ToJsonString()} is used") + " and written back");
+            if (r.Default == null) _values.Remove(r.Key);
+            else _values[r.Key] = r.Default.DeepClone();
+            changed = true;
+        }
+        if (changed) Save();
     }
 
     public bool Has(string key) => _values.ContainsKey(key);
@@ -84,21 +108,6 @@ public sealed class SettingsStore
 
     private void Save()
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var tmp = _path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true })) _values.WriteTo(w);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
-            WasDamaged = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"settings {_path} cannot be written: {e.Message}");
-        }
+        if (AtomicFile.Write(_path, _values, _log, "settings")) WasDamaged = false;
     }
 }
