@@ -26,7 +26,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private bool _paused;
 
     /// <summary>The decoded samples kept for clips that are not playing.</summary>
-    public const long KeptBytes = 32L * 1024 * 1024;
+    public const long KeptBytes = 8L * 1024 * 1024;
 
     private long _bytes;
     private long _uses;
