@@ -131,6 +131,12 @@ public static class GameLauncher
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
         World? played = null;
+        using var ending = EndSignals.Watch(log, () =>
+        {
+            if (played == null) return false;
+            played.Window.RequestQuit();
+            return true;
+        });
         var exit = runWindow(o, content, log, world =>
         {
             played = world;

@@ -120,6 +120,29 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void TheSystemsRequestsToEndCloseTheGameWithOneLineAndCodeZeroEvenInKioskMode()
+    {
+        foreach (var (signal, name) in new[] { ("-TERM", "SIGTERM"), ("-INT", "SIGINT"), ("-HUP", "SIGHUP") })
+        {
+            using var dir = new TempDir();
+            File.WriteAllText(dir["drive.txt"], "wait 100000\n");
+            using var p = StartGame(dir, "960x600", "--kiosk", "--drive", dir["drive.txt"]);
+            p.StandardInput.Close();
+            var err = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            for (var i = 0; i < 300 && !(File.Exists(dir["events.jsonl"]) && File.ReadAllText(dir["events.jsonl"]).Contains("\"name\":\"main\"")); i++) Thread.Sleep(100);
+            using (var kill = Process.Start("kill", new[] { signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
+            if (!p.WaitForExit(20_000))
+            {
+                p.Kill(true);
+                throw new TimeoutException($"{name} did not end the game: {err.Result}");
+            }
+            Assert.True(p.ExitCode == 0, $"{name}: exit code {p.ExitCode}: {err.Result}");
+            Assert.Single(File.ReadAllLines(dir["data/jouons.log"]), l => l.EndsWith($"{name} received: the game ends", StringComparison.Ordinal));
+        }
+    }
+
+    [WindowFact]
     public void AVisitOfEveryScreenConnectsToNothingButTheDisplayAndTheSoundServer()
     {
         Assert.True(Display.OnPath("strace"), "strace is needed (apt-get install strace)");
