@@ -66,6 +66,20 @@ public sealed class ContentReadTests : IDisposable
     }
 
     [Fact]
+    public void ATextFileThatIsAFolderIsSaidSoAndItsLanguageLeftOut()
+    {
+        Directory.CreateDirectory(Path.Combine(_content, "texts", "en.po"));
+        File.WriteAllText(Path.Combine(_content, "texts", "fr.po"), "msgctxt \"hello\"\nmsgid \"Bonjour\"\nmsgstr \"\"\n");
+        var log = new DebugLog { ToStandardError = false };
+        var lines = new List<string>();
+        log.Line += (l, e) => { if (e) lines.Add(l); };
+        var table = new Localization(log);
+        TextFiles.Load(_store, table, log);
+        Assert.Contains("texts/en.po: a folder", Assert.Single(lines));
+        Assert.Equal(new[] { "fr" }, table.Languages);
+    }
+
+    [Fact]
     public void AFileOverItsLimitIsRefusedWithItsSizeBeforeItIsRead()
     {
         using (var f = File.Create(Path.Combine(_content, "scenes", "big.json"))) f.SetLength(ContentStore.MaxDataBytes + 1);

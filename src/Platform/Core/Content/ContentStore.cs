@@ -171,7 +171,8 @@ public sealed class ContentStore
             {
                 var dir = System.IO.Path.Combine(Root, folder);
                 if (Directory.Exists(dir))
-                    foreach (var f in Directory.EnumerateFiles(dir, "*" + extension))
+                    // folders so named too: reading one then says what is wrong, instead of a language gone silently
+                    foreach (var f in Directory.EnumerateFileSystemEntries(dir, "*" + extension))
                         if (IsSafeName(prefix + System.IO.Path.GetFileName(f))) found.Add(prefix + System.IO.Path.GetFileName(f));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
