@@ -129,7 +129,7 @@ public sealed class ContentStore
     }
 
     private static string TooBig(string path, long size, long max) =>
-        $"{path}: {size / (1024.0 * 1024.0):0.0} MB is more than the {max / (1024 * 1024)} MB such a file may have; it is not read";
+        $"{path}: {size / (1024.0 * 1024.0):0.0} MB is more than the {max / (1024 * 1024)} MB {(max == MaxDataBytes ? "a data file" : "a file")} may have; it is not read";
 
     private string? _realRoot;
     private bool _realRootKnown;

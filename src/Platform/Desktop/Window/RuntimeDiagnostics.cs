@@ -27,7 +27,7 @@ public static class RuntimeDiagnostics
         var exe = Environment.ProcessPath;
         if (string.IsNullOrEmpty(exe)) return;
         var argv = new List<string?> { exe };
-        // started as "dotnet Jouons.dll …": the host needs the assembly again
+        // started as "dotnet Program.dll …": the host needs the assembly again
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
         {
             var assembly = Environment.GetCommandLineArgs()[0];
