@@ -33,7 +33,7 @@ mkdir -p "$lib" "$(dirname "$bin")" "$apps" "$icons/scalable/apps"
 cp "$here/Jouons" "$lib/Jouons"
 chmod 755 "$lib/Jouons"
 cp -R "$here/content" "$lib/content"
-printf '#!/bin/sh\nexec "%s" "$@"\n' "$lib/Jouons" >"$bin"
+printf '#!/bin/sh\n: "${DOTNET_EnableDiagnostics:=0}"\nexport DOTNET_EnableDiagnostics\nexec "%s" "$@"\n' "$lib/Jouons" >"$bin"
 chmod 755 "$bin"
 # the menu entry names the command by its full path: ~/.local/bin is not on every menu's search path
 sed "s|^Exec=.*|Exec=$bin|" "$here/jouons.desktop" >"$apps/jouons.desktop"

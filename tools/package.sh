@@ -55,7 +55,8 @@ mkdir -p "$d/DEBIAN" "$d/usr/lib/jouons" "$d/usr/bin" "$d/usr/share/applications
   "$d/usr/share/doc/jouons" "$d/usr/share/icons/hicolor/scalable/apps"
 install -m 755 "$work/publish-linux-x64/Jouons" "$d/usr/lib/jouons/Jouons"
 cp -R "$work/publish-linux-x64/content" "$d/usr/share/jouons"
-printf '#!/bin/sh\nexec /usr/lib/jouons/Jouons "$@"\n' >"$d/usr/bin/jouons"
+# the runtime's diagnostics channel shut from the start (the program would otherwise start again without it)
+printf '#!/bin/sh\n: "${DOTNET_EnableDiagnostics:=0}"\nexport DOTNET_EnableDiagnostics\nexec /usr/lib/jouons/Jouons "$@"\n' >"$d/usr/bin/jouons"
 chmod 755 "$d/usr/bin/jouons"
 install -m 644 packaging/jouons.desktop "$d/usr/share/applications/jouons.desktop"
 sed "s/@VERSION@/$version/" packaging/org.jouons.Jouons.metainfo.xml >"$d/usr/share/metainfo/org.jouons.Jouons.metainfo.xml"
