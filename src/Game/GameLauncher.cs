@@ -87,9 +87,9 @@ public static class GameLauncher
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
-    /// <summary>The game's version, as built.</summary>
+    /// <summary>The program's version, as built (the one --version prints: the program's, src/App).</summary>
     public static string Version =>
-        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";
+        (Assembly.GetEntryAssembly() ?? typeof(GameLauncher).Assembly).GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";
 
     private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
 

@@ -10,96 +10,6 @@ namespace Jouons.Window.Tests;
 [Collection("window")]
 public sealed partial class KioskWindowTests
 {
-    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Jouons.dll");
-
-    /// <summary>The game, fed its drive script line by line.</summary>
-    private sealed class Game : IDisposable
-    {
-        private readonly System.Text.StringBuilder _err = new();
-        private readonly TempDir _dir;
-
-        public Game(TempDir dir, params string[] extra) : this(dir, null, "fr", extra)
-        {
-        }
-
-        /// <summary>With <paramref name="lang"/> null, the game chooses its language itself.</summary>
-        public Game(TempDir dir, Dictionary<string, string>? env, string? lang, params string[] extra)
-        {
-            _dir = dir;
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { GamePath, "--fast", "--seed", "7", "--window", "1024x768", "--data-dir", dir["data"], "--drive", "-" })
-                psi.ArgumentList.Add(a);
-            if (lang != null)
-            {
-                psi.ArgumentList.Add("--lang");
-                psi.ArgumentList.Add(lang);
-            }
-            foreach (var a in extra) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = Display.Name;
-            foreach (var (k, v) in env ?? new()) psi.Environment[k] = v;
-            P = Process.Start(psi)!;
-            P.ErrorDataReceived += (_, e) => { lock (_err) _err.AppendLine(e.Data); };
-            P.BeginErrorReadLine();
-            _ = P.StandardOutput.ReadToEndAsync();
-        }
-
-        public Process P { get; }
-
-        public string Err
-        {
-            get { lock (_err) return _err.ToString(); }
-        }
-
-        public void Say(string line)
-        {
-            P.StandardInput.WriteLine(line);
-            P.StandardInput.Flush();
-        }
-
-        public JsonDocument Dump(string name)
-        {
-            var f = _dir[name];
-            Say("dump " + f);
-            var until = DateTime.UtcNow.AddSeconds(60);
-            while (DateTime.UtcNow < until)
-            {
-                if (File.Exists(f))
-                {
-                    try
-                    {
-                        return JsonDocument.Parse(File.ReadAllText(f));
-                    }
-                    catch (Exception e) when (e is JsonException or IOException)
-                    {
-                    }
-                }
-                Assert.False(P.HasExited, "the game ended: " + Err);
-                Thread.Sleep(100);
-            }
-            throw new TimeoutException("no dump: " + Err);
-        }
-
-        /// <summary>The game's window, found by its process.</summary>
-        public string Window()
-        {
-            for (var i = 0; i < 200; i++)
-            {
-                var wid = HostProcess.Tool("xdotool", "search", "--pid", P.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                    .Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-                if (!string.IsNullOrEmpty(wid)) return wid;
-                Assert.False(P.HasExited, "the game ended: " + Err);
-                Thread.Sleep(100);
-            }
-            throw new InvalidOperationException("the game's window did not appear");
-        }
-
-        public void Dispose()
-        {
-            if (!P.HasExited) P.Kill(true);
-            P.Dispose();
-        }
-    }
-
     private static string Screen(JsonDocument d) => d.RootElement.GetProperty("screen").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", "");
 
     [WindowFact]
@@ -107,7 +17,7 @@ public sealed partial class KioskWindowTests
     {
         Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
         using var dir = new TempDir();
-        using var g = new Game(dir, "--kiosk");
+        using var g = new DrivenGame(dir, "1024x768", "--kiosk");
         g.Say("wait 1");
         g.Say("tap Home/bt_play");
         g.Say("wait 6");
@@ -157,7 +67,7 @@ public sealed partial class KioskWindowTests
         // a French system: only the machine's settings can make it English
         var env = new Dictionary<string, string> { ["XDG_CONFIG_DIRS"] = dir["etc"] + ":/nonexistent", ["LANG"] = "fr_FR.UTF-8", ["LANGUAGE"] = "", ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
         // the language comes from the machine's settings: no --lang
-        using var g = new Game(dir, env, lang: null);
+        using var g = new DrivenGame(dir, "1024x768", env, lang: null);
         g.Say("wait 1");
         g.Say("tap Home/bt_play");
         g.Say("wait 6");
@@ -194,7 +104,7 @@ public sealed partial class KioskWindowTests
     public void WithoutKioskModeTheCloseButtonEndsTheGame()
     {
         using var dir = new TempDir();
-        using var g = new Game(dir);
+        using var g = new DrivenGame(dir, "1024x768");
         g.Say("wait 1");
         g.Dump("home.json").Dispose();
         X11.RequestClose(Display.Name, g.Window());
