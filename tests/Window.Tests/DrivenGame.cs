@@ -19,14 +19,26 @@ public sealed class DrivenGame : IDisposable
     private readonly TempDir _dir;
 
     /// <param name="extra">Options after the usual ones (fast, seed 7, French, its own data folder, drive from standard input).</param>
-    public DrivenGame(TempDir dir, string size, params string[] extra)
+    public DrivenGame(TempDir dir, string size, params string[] extra) : this(dir, size, null, "fr", extra)
+    {
+    }
+
+    /// <param name="env">Environment variables of the game's process.</param>
+    /// <param name="lang">The language asked for; null lets the game choose it as it does for a player.</param>
+    public DrivenGame(TempDir dir, string size, Dictionary<string, string>? env, string? lang, params string[] extra)
     {
         _dir = dir;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { ProgramPath, "--fast", "--seed", "7", "--lang", "fr", "--window", size, "--data-dir", dir["data"], "--drive", "-" })
+        foreach (var a in new[] { ProgramPath, "--fast", "--seed", "7", "--window", size, "--data-dir", dir["data"], "--drive", "-" })
             psi.ArgumentList.Add(a);
+        if (lang != null)
+        {
+            psi.ArgumentList.Add("--lang");
+            psi.ArgumentList.Add(lang);
+        }
         foreach (var a in extra) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display.Name;
+        foreach (var (k, v) in env ?? new()) psi.Environment[k] = v;
         P = Process.Start(psi)!;
         P.ErrorDataReceived += (_, e) => { lock (_err) _err.AppendLine(e.Data); };
         P.BeginErrorReadLine();

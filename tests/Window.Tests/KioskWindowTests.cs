@@ -59,6 +59,48 @@ public sealed partial class KioskWindowTests
     }
 
     [WindowFact]
+    public void ASchoolsSystemSettingsChooseTheLanguageAndLockItsButtons()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir["etc/jouons"]);
+        File.WriteAllText(dir["etc/jouons/settings.json"], """{"language": "en", "locked": ["language"]}""");
+        // a French system: only the machine's settings can make it English
+        var env = new Dictionary<string, string> { ["XDG_CONFIG_DIRS"] = dir["etc"] + ":/nonexistent", ["LANG"] = "fr_FR.UTF-8", ["LANGUAGE"] = "", ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
+        // the language comes from the machine's settings: no --lang
+        using var g = new DrivenGame(dir, "1024x768", env, lang: null);
+        g.Say("wait 1");
+        g.Say("tap Home/bt_play");
+        g.Say("wait 6");
+        g.Say("expect-scene games");
+        g.Say("tap btParents");
+        g.Say("wait 1.2");
+        using (var d = g.Dump("gate.json"))
+        {
+            var question = d.RootElement.GetProperty("objects").EnumerateArray()
+                .First(o => o.GetProperty("path").GetString()!.EndsWith("txtOpperation")).GetProperty("components").GetProperty("Text").GetProperty("Value").GetString()!;
+            var f = Digit().Matches(question).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            g.Say($"key {f[0] * f[1] / 10}");
+            g.Say($"key {f[0] * f[1] % 10}");
+        }
+        g.Say("wait 3");
+        g.Say("expect-scene parents");
+        g.Say("tap lang_fr");
+        g.Say("wait 1");
+        using (var d = g.Dump("corner.json"))
+        {
+            var objects = d.RootElement.GetProperty("objects").EnumerateArray().ToList();
+            string Value(string suffix) => objects.First(o => o.GetProperty("path").GetString()!.EndsWith(suffix)).GetProperty("components").GetProperty("Text").GetProperty("Value").GetString()!;
+            Assert.Equal("Parents' corner", Value("panel/title"));
+            var buttons = objects.Where(o => o.GetProperty("path").GetString()!.Contains("panel/languages/lang_") && o.GetProperty("components").TryGetProperty("Image", out _)).ToList();
+            Assert.Equal(3, buttons.Count);
+            Assert.All(buttons, b => Assert.False(b.GetProperty("components").GetProperty("Image").GetProperty("RaycastTarget").GetBoolean()));
+        }
+        g.Say("quit");
+        Assert.True(g.P.WaitForExit(30_000), g.Err);
+        Assert.DoesNotContain("\"language\"", File.Exists(dir["data/settings.json"]) ? File.ReadAllText(dir["data/settings.json"]) : "");
+    }
+
+    [WindowFact]
     public void WithoutKioskModeTheCloseButtonEndsTheGame()
     {
         using var dir = new TempDir();
