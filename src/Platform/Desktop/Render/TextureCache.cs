@@ -263,8 +263,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>Reads, parses and rasterises a picture; <paramref name="inBands"/> for a frame that waits for it (a big
     /// one is then drawn on several processors; the worker thread draws its pictures in one go, with less memory).
     /// The parsed SVG is not kept once its pixels are a texture (a picture drawn again at another size is read again),
-    /// and it is freed on the drawing thread, with them: freed on a worker, its memory stayed in that thread's heap,
-    /// and a visit of every screen peaked some 3.5 MB higher.</summary>
+    /// and it is freed on the drawing thread, with them: freed on a worker, its memory stays in that thread's heap (a
+    /// visit of every screen peaked about 2 MB higher on average).</summary>
     private Prepared Prepare(string name, float pxW, float pxH, bool mipmaps, bool inBands)
     {
         var file = _content.FindPicture(name);
