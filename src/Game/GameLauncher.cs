@@ -137,6 +137,7 @@ public static class GameLauncher
             world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(prefsFile, log);
             world.Settings = settings;
+            world.Progress = new ProgressStore(Path.Combine(folders.State, "progress.json"), log);
             // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
             world.Sharing = new PicturesFolderShareTarget(log, ProductName);

@@ -26,6 +26,7 @@ internal static class GameHost
         host.World.Random = host.World.Seeds.Create();
         var folder = dir ?? Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
         host.World.Prefs = new PreferenceStore(Path.Combine(folder, "prefs.json"), host.World.Log);
+        host.World.Progress = new ProgressStore(Path.Combine(folder, "progress.json"), host.World.Log);
         if (dir != null) host.World.Settings = new SettingsStore(Path.Combine(dir, "settings.json"), host.World.Log);
         var code = lang ?? GameBoot.ChooseLanguage(null, GameBoot.OfferedLanguages(content), host.World.Settings?.GetString(Shell.ParentSettings.LanguageKey))!;
         GameBoot.Start(host.World, code, firstScene: first, kiosk: kiosk, debug: debug);

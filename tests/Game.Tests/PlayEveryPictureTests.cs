@@ -68,6 +68,9 @@ public class PlayEveryPictureTests
                 break;
         }
         Assert.True(h.RunUntil(ended, 40), "the game did not end");
+        var visit = Assert.Single(h.World.Progress!.Visits);
+        Assert.Equal((scene, PictureRotation.PicturesOf(scene)[picture], true, 0), (visit.Game, visit.Picture, visit.Finished, visit.Wrong));
+        Assert.True(visit.Right > 0 && visit.Seconds > 5, $"{visit}");
         var problems = h.World.Events.All
             .Where(e => e.Kind == "error" || (e.Kind == "sound" && e.Fields["found"] is false))
             .Select(e => string.Join(" ", e.Fields.Values)).ToList();

@@ -28,12 +28,15 @@ public class FindMe : SceneBase
     public List<int> indexes = new();
     public SceneObject? puzzlefull;
     public bool listening;
+    /// <summary>This visit, recorded in the progress file when it ends.</summary>
+    public GameVisit? visit;
 
     private static string Plain(string name) => name.Replace("$fx", "");
 
     protected override void OnFirstActive()
     {
-        PictureRotation.Apply(this, Owner.Child("mask"));
+        PictureRotation.Apply(this, Owner.Child("mask"), out var picture);
+        visit = GameVisit.Begin(this, picture, 0);
         SceneInited();
         InitObservers();
         questions = new List<string>();
@@ -97,15 +100,18 @@ public class FindMe : SceneBase
         var name = _name?.ToString() ?? "";
         if (indexQuestion >= questions.Count || name != questions[indexQuestion])
         {
+            visit?.Wrong();
             sfx("bad1", 1, false);
             var frame = Owner.Child("mask");
             if (frame != null) Shake.Play(frame);
             return;
         }
+        visit?.Right();
         pouf(System.Numerics.Vector3.Zero, true);
         ClipSon.killSFX(true);
         progressBar?.select(indexQuestion + 1);
         var last = indexQuestion >= questions.Count - 1;
+        if (last) visit?.Finish();
         if (last)
             ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok" }).finSon =
                 () => celebrate(puzzlefull, prefix + "end", nextQuestion);

@@ -27,10 +27,13 @@ public class HowMany : SceneBase
     public SceneObject? selectedCircles;
     public int count;
     public bool listening = true;
+    /// <summary>This visit, recorded in the progress file when it ends.</summary>
+    public GameVisit? visit;
 
     protected override void OnFirstActive()
     {
-        PictureRotation.Apply(this, Owner.Child("mask"));
+        PictureRotation.Apply(this, Owner.Child("mask"), out var picture);
+        visit = GameVisit.Begin(this, picture, 0);
         SceneInited();
         InitObservers();
         selectedCircles = null;
@@ -167,12 +170,15 @@ public class HowMany : SceneBase
         var said = "num" + n.ToString(CultureInfo.InvariantCulture);
         if (Current["n"]?.AsInt != n)
         {
+            visit?.Wrong();
             sfx("bad1", 1, false);
             var key = Owner.Child("numbers")?.Children.FirstOrDefault(k => Equals(k.Get<SimpleUiButton>()?.info, n));
             if (key != null) Shake.Play(key);
             ClipSonArray.create(new List<string> { said, "delay0.1", SoundsUtils.randomLoose() });
             return;
         }
+        visit?.Right();
+        if (indexQuestion >= maxQuestions - 1) visit?.Finish();
         pouf(System.Numerics.Vector3.Zero, true);
         score?.Get<Progress>()?.select(indexQuestion + 1);
         ClipSonArray.create(new List<string> { said, "delay0.3", SoundsUtils.randomBravo() }).finSon = startAnimCircles;

@@ -20,10 +20,13 @@ public class Intruder : SceneBase
     public int numFound;
     public Progress? progressBar;
     public List<string> pictos = new();
+    /// <summary>This visit, recorded in the progress file when it ends.</summary>
+    public GameVisit? visit;
 
     protected override void OnFirstActive()
     {
-        PictureRotation.Apply(this, Owner.Child("mask"));
+        PictureRotation.Apply(this, Owner.Child("mask"), out var picture);
+        visit = GameVisit.Begin(this, picture, 0);
         SceneInited();
         InitObservers();
         initGame();
@@ -54,6 +57,7 @@ public class Intruder : SceneBase
     {
         if (intruder is not SceneObject item || intruders == null) return;
         numFound++;
+        visit?.Right();
         pictos.Add("pictos_" + item.Name);
         progressBar?.select(numFound);
         var bt = item.Get<SimpleUiButton>();
@@ -73,6 +77,7 @@ public class Intruder : SceneBase
             ClipSonArray.create(new List<string> { "delay0.5", SoundsUtils.randomBravo() });
             return;
         }
+        visit?.Finish();
         celebrate(intruders.Parent, "intruders_end", () => World.Hub.Post(this, GameEvents.ReturnToMenu));
     }
 
@@ -80,6 +85,7 @@ public class Intruder : SceneBase
 
     public void onDownWrong(object? info)
     {
+        visit?.Wrong();
         sfx("bad1", 1, false);
         var frame = Owner.Child("mask");
         if (frame != null) Shake.Play(frame);
