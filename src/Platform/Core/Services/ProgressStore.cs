@@ -68,6 +68,14 @@ public sealed class ProgressStore
         Save();
     }
 
+    /// <summary>Forgets every visit and writes the empty record (the parents' erase).</summary>
+    public void Clear()
+    {
+        _visits.Clear();
+        _raw.Clear();
+        Save();
+    }
+
     private void Load()
     {
         if (!File.Exists(_path)) return;
