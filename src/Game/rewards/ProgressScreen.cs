@@ -131,7 +131,7 @@ public class ProgressScreen : SceneBase
         var o = Node(cell, row, new Vector2(x, 0), new Vector2(w, RowHeight - 4));
         var t = o.Add<Text>();
         t.Value = value;
-        t.FontSize = 22;
+        t.FontSize = 24;
         t.Bold = bold;
         t.Color = Color.FromBytes(90, 52, 24);
     }
@@ -166,10 +166,10 @@ public class ProgressScreen : SceneBase
             var img = bar.Add<Image>();
             img.Color = i == Days - 1 ? GameData.colorNormal : Color.FromBytes(242, 182, 60);
             img.RaycastTarget = false;
-            Label(chart, "min_" + N(i), new Vector2(x, BarBase + h + 16), N(minutes[i]), 20, true);
+            Label(chart, "min_" + N(i), new Vector2(x, BarBase + h + 16), N(minutes[i]), 22, true);
             var day = today.AddDays(i - (Days - 1));
             var k = ((int)day.DayOfWeek + 6) % 7;
-            Label(chart, "day_" + N(i), new Vector2(x, BarBase - 22), k < names.Length ? names[k] : "", 20, i == Days - 1);
+            Label(chart, "day_" + N(i), new Vector2(x, BarBase - 22), k < names.Length ? names[k] : "", 22, i == Days - 1);
         }
         if (time.LimitMinutes > 0)
         {
