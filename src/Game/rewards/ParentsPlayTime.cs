@@ -42,8 +42,8 @@ public class ParentsPlayTime : SceneBase
 
     public void Choose(int minutes)
     {
-        sfxBt(2);
-        PlayTime.Of(World).SetLimit(minutes);
+        if (PlayTime.Of(World).SetLimit(minutes)) sfxBt(2);
+        else bad();
         ShowLimit();
         traceDebug("time_limit", minutes);
     }

@@ -77,11 +77,16 @@ public sealed class PlayTime
     /// <summary>Minutes a day, 0 when off.</summary>
     public int LimitMinutes => _limitThisRun;
 
-    public void SetLimit(int minutes)
+    /// <summary>The machine's settings fix the limit: the corner and the rest screen cannot change it.</summary>
+    public bool Locked => _world.Settings?.IsLocked(LimitKey) == true;
+
+    /// <summary>Sets and keeps the limit; false for a value not offered or a limit the machine fixes.</summary>
+    public bool SetLimit(int minutes)
     {
-        if (Array.IndexOf(Choices, minutes) < 0) return;
+        if (Array.IndexOf(Choices, minutes) < 0 || Locked) return false;
         _limitThisRun = minutes;
         _world.Settings?.SetInt(LimitKey, minutes);
+        return true;
     }
 
     private float Get(string key) => _seconds.TryGetValue(key, out var v) ? v : 0;
