@@ -23,5 +23,6 @@ public static class GameStatics
         Shell.PGate.ResetStatics();
         Rewards.StickerAlbum.ResetStatics();
         Rewards.PlayTime.ResetStatics();
+        Shell.ParentsCorner.openOn = Shell.ParentsCorner.FirstPage;
     }
 }

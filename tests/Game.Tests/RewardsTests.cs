@@ -322,5 +322,6 @@ public class ProgressPageTests
 
         h.Tap("panel/back");
         h.Settle(ParentsCorner.SceneName);
+        Assert.Equal("play", h.World.FindFirst<ParentsCorner>()!.currentPage); // back on the page it came from
     }
 }

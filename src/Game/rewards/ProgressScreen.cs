@@ -40,6 +40,7 @@ public class ProgressScreen : SceneBase
         Button("back", _ =>
         {
             sfxBt(3);
+            ParentsCorner.openOn = "play";
             InterfGame.instance?.loadScreen(ParentsCorner.SceneName, TransitionType.t1);
         });
         Button("erase", _ =>
