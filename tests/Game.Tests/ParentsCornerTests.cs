@@ -389,16 +389,22 @@ public class LanguageAndLinkTests
 
 public class ParentsCornerPagesTests
 {
-    private static string WithPagePlay(string scene) =>
-        scene.Replace("{ \"name\": \"page_play\", \"active\": false, \"position\": [0, -10], \"size\": [980, 500] }",
-            "{ \"name\": \"page_play\", \"active\": false, \"size\": [980, 500], \"children\": [{ \"name\": \"level_x\", \"size\": [100, 60], \"components\": [{ \"type\": \"Image\", \"Picture\": \"bt_link\" }] }] }");
+    /// <summary>The corner's scene with nothing on the page "page_play".</summary>
+    private static string WithEmptyPagePlay()
+    {
+        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json")))!;
+        var panel = scene["objects"]!.AsArray().Select(o => o!["children"]?.AsArray().FirstOrDefault(c => (string?)c!["name"] == "panel")).First(p => p != null)!;
+        var page = panel["children"]!.AsArray().First(c => (string?)c!["name"] == "page_play")!.AsObject();
+        page.Remove("children");
+        return scene.ToJsonString();
+    }
 
     private static SceneObject Part(HeadlessHost h, string path) => h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/" + path)!;
 
     [Fact]
     public void APageWithNothingOnItHasNoTabAndASinglePageNoTabRow()
     {
-        var h = Corner.Menu();
+        var h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithEmptyPagePlay()));
         Corner.Open(h);
         Assert.False(Part(h, "tabs").ActiveInHierarchy);
         Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
@@ -407,17 +413,15 @@ public class ParentsCornerPagesTests
     [Fact]
     public void ATabShowsItsPageAloneAndTheFirstTabBringsTheSettingsBack()
     {
-        var scene = File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json"));
-        Assert.NotEqual(scene, WithPagePlay(scene));
-        var h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithPagePlay(scene)));
+        var h = Corner.Menu();
         Corner.Open(h);
         Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
         Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
-        Assert.False(Part(h, "page_play/level_x").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
 
         h.Tap("tabs/tab_play");
         h.Run(0.5f);
-        Assert.True(Part(h, "page_play/level_x").ActiveInHierarchy);
+        Assert.True(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
         foreach (var name in new[] { "volume_voices", "languages", "games", "kiosk" })
             Assert.False(Part(h, name).ActiveInHierarchy, name);
         foreach (var name in new[] { "title", "back", "credits", "debug" })

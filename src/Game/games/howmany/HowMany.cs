@@ -29,11 +29,14 @@ public class HowMany : SceneBase
     public bool listening = true;
     /// <summary>This visit, recorded in the progress file when it ends.</summary>
     public GameVisit? visit;
+    /// <summary>This visit's level (<see cref="HowManyLevels"/>).</summary>
+    public int level = 1;
 
     protected override void OnFirstActive()
     {
         PictureRotation.Apply(this, Owner.Child("mask"), out var picture);
-        visit = GameVisit.Begin(this, picture, 0);
+        level = GameLevels.Begin(this);
+        visit = GameVisit.Begin(this, picture, level);
         SceneInited();
         InitObservers();
         selectedCircles = null;
@@ -44,8 +47,9 @@ public class HowMany : SceneBase
             foreach (var g in circles.Children)
                 questions.Add(JsonData.Parse("{\"snd\": \"" + g.Name + "\", \"n\":" + g.Children.Count.ToString(CultureInfo.InvariantCulture) + "}", "question " + g.Name));
         trace(questions.Count, questions.Count > 9 ? questions[9].ToString() : "");
-        maxQuestions = Math.Min(maxQuestions, questions.Count);
         questions.Shuffle(5);
+        questions = HowManyLevels.Choose(questions, q => q["n"]?.AsInt ?? 0, level);
+        maxQuestions = questions.Count;
         ClipSonArray.create(new List<string> { prefix + "title", "delay1" }).finSon = initGame;
         var numbers = Owner.Child("numbers");
         if (numbers != null && numbers.Children.Count > 0)
