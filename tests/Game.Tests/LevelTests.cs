@@ -105,6 +105,35 @@ public class LevelChoiceTests
         Assert.Equal(3, Level(h, "howmany"));
     }
 
+    [Fact]
+    public void AHowManyPictureShowsADrawnNumberOfEachGroupsPlacesThingAndMarkTogether()
+    {
+        var h = GameHost.Boot(first: "main", dir: Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"))).SettledOn("games");
+        GameLevels.SetFixed(h.World.Settings, "howmany", 4);
+        var seen = new HashSet<int>();
+        for (var visit = 0; visit < 6; visit++)
+        {
+            h.World.Prefs!.SetInt(PictureRotation.KeyPrefix + "howmany", 0); // the shore each time
+            h.Visit("howmany");
+            var m = h.World.FindFirst<HowMany>()!;
+            var things = h.Find("puzzlefull/howmany_things")!;
+            foreach (var g in h.Find("puzzlefull/howmany_prefab")!.Children)
+            {
+                var shown = g.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
+                Assert.Equal(shown, things.Child(g.Name)!.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+                Assert.NotEmpty(shown);
+                if (g.Name == "coquillages") seen.Add(shown.Count);
+            }
+            foreach (var q in m.questions!)
+            {
+                var places = h.Find("puzzlefull/howmany_prefab")!.Child(q["snd"]!.AsString!)!.Children.Count;
+                Assert.InRange(q["n"]!.AsInt, Math.Min(4, places), 10);
+            }
+            h.Visit("games");
+        }
+        Assert.True(seen.Count > 1, "the shells always showed " + string.Join(",", seen));
+    }
+
     [Theory]
     [InlineData(1, 3)]
     [InlineData(3, 5)]
