@@ -205,3 +205,34 @@ public class LevelChoiceTests
         Assert.Equal(3, Level(h, "intruder"));
     }
 }
+
+public class JigsawSuggestionTests
+{
+    [Theory]
+    // difficulty played, pieces placed, seconds, finished -> difficulty suggested
+    [InlineData(1, 4, 30.0, true, 2)]
+    [InlineData(1, 4, 41.0, true, 1)]
+    [InlineData(2, 9, 300.0, true, 1)]
+    [InlineData(3, 16, 100.0, true, 3)]
+    [InlineData(2, 3, 20.0, false, 1)]
+    [InlineData(1, 0, 5.0, false, 1)]
+    [InlineData(7, 4, 10.0, true, 1)]
+    public void TheStarFollowsTheLastVisitsTimeAPieceAndItsFinish(int level, int placed, double seconds, bool finished, int suggested) =>
+        Assert.Equal(suggested, Games.Puzzle.JigsawSuggestion.After(new Visit(DateTimeOffset.Now, "puzzle", "train", level, placed, 0, seconds, finished)));
+
+    [Fact]
+    public void TheDifficultyScreenStarsTheSuggestedButtonAndAnyButtonStillStartsThePuzzle()
+    {
+        var h = PuzzleFixture.Boot();
+        Assert.NotNull(h.Find("boutons/easy/suggested")); // no visit yet
+        h.World.Progress!.Append(new Visit(DateTimeOffset.Now, "testpuzzle", "train", 1, 4, 0, 20, true));
+        h.Visit("games");
+        h.Visit("testpuzzle");
+        var star = h.Find("boutons/medium/suggested")!;
+        Assert.Equal("star", star.Get<Image>()!.Picture);
+        Assert.Null(h.Find("boutons/easy/suggested"));
+        PuzzleFixture.Choose(h, "easy");
+        h.Run(1.5f);
+        Assert.NotEmpty(PuzzleFixture.Holders(h));
+    }
+}
