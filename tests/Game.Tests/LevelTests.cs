@@ -206,6 +206,29 @@ public class LevelChoiceTests
     }
 }
 
+public class LockedLevelTests
+{
+    [Fact]
+    public void ALevelFixedForEveryUserIsPlayedAndGreyedInTheCorner()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["system.json"], """{"level_findme": 4, "locked": ["level_findme"]}""");
+        File.WriteAllText(dir["settings.json"], """{"level_findme": 1}""");
+        var h = GameHost.Boot(first: "main", dir: dir.Path, systemSettings: dir["system.json"]).SettledOn("games");
+        h.Visit("findme");
+        Assert.Equal(4, h.World.FindFirst<FindMe>()!.level);
+        h.Visit("games");
+        Corner.Open(h);
+        h.Tap("tabs/tab_play");
+        h.Run(0.5f);
+        var row = h.Find("page_play/levels/level_findme")!;
+        Assert.All(row.Children.Where(c => c.Name != "label"), b => Assert.False(b.Get<Image>()!.RaycastTarget));
+        Assert.True(h.Find("page_play/levels/level_howmany/2")!.Get<Image>()!.RaycastTarget);
+        h.Tap(ScreenSpace.Centre(row.Child("auto")!));
+        Assert.Equal(4, GameLevels.Fixed(h.World.Settings, "findme"));
+    }
+}
+
 public class JigsawSuggestionTests
 {
     [Theory]

@@ -11,7 +11,8 @@ namespace Jouons.Game.Shell;
 /// The parents' choice of each question game's level, on a page of their corner: under its own title, one row
 /// "level_SCENE" per game of the game data file that has levels (<see cref="GameLevels.Games"/>), made from the
 /// template "parentsLevelRow": the game's name and six buttons "auto", "1" … "5"; the chosen one is lit. A choice
-/// applies from the game's next visit and is kept in the settings (<see cref="GameLevels"/>).
+/// applies from the game's next visit and is kept in the settings (<see cref="GameLevels"/>); a level locked by the
+/// system settings is shown greyed.
 /// </summary>
 public class LevelChoices : BGBehaviour
 {
@@ -44,6 +45,8 @@ public class LevelChoices : BGBehaviour
             MakeChoices(row, scene);
             rows.Add(row);
             Show(row, scene);
+            // a level fixed for every user of the computer (system settings) is shown greyed and cannot be changed
+            if (World.Settings?.IsLocked(row.Name) == true) ParentsCorner.Lock(row);
         }
     }
 
