@@ -421,10 +421,14 @@ public class ParentsCornerPagesTests
     {
         var h = Corner.Menu();
         Corner.Open(h);
+        Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
+        Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
         Assert.False(Part(h, "page_play/time_limit").ActiveInHierarchy);
 
         h.Tap("tabs/tab_play");
         h.Run(0.5f);
+        Assert.True(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
         Assert.True(Part(h, "page_play/time_limit").ActiveInHierarchy);
         foreach (var name in new[] { "volume_voices", "languages", "games", "kiosk" })
             Assert.False(Part(h, name).ActiveInHierarchy, name);

@@ -290,9 +290,9 @@ public class ProgressPageTests
         string Cell(string game, string cell) => h.Find("row_" + game + "/" + cell)!.Get<Text>()!.Value;
         var games = GameData.Load(h.World.Content, h.World.Log)!["games"]!.Items().Select(g => g["scene"]!.AsString!).ToList();
         foreach (var g in games) Assert.NotNull(h.Find("row_" + g));
-        Assert.Equal(("2", "2", "9 / 11", "3", "aujourd'hui"), (Cell("intruder", "visits"), Cell("intruder", "finished"), Cell("intruder", "right"), Cell("intruder", "level"), Cell("intruder", "last")));
-        Assert.Equal(("1", "0", "1 / 4"), (Cell("howmany", "visits"), Cell("howmany", "finished"), Cell("howmany", "right")));
-        Assert.Equal(("0", "jamais"), (Cell("puzzle", "visits"), Cell("puzzle", "last")));
+        Assert.Equal(("2", "2", "9 / 11", "4", "aujourd'hui"), (Cell("intruder", "visits"), Cell("intruder", "finished"), Cell("intruder", "right"), Cell("intruder", "level"), Cell("intruder", "last")));
+        Assert.Equal(("1", "0", "1 / 4", "1"), (Cell("howmany", "visits"), Cell("howmany", "finished"), Cell("howmany", "right"), Cell("howmany", "level")));
+        Assert.Equal(("0", "jamais", "–"), (Cell("puzzle", "visits"), Cell("puzzle", "last"), Cell("puzzle", "level")));
         Assert.Equal("1", Cell("findme", "visits"));
 
         // seven bars, today last; ten minutes two days ago; a day older than seven is not shown

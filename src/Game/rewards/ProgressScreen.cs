@@ -10,8 +10,8 @@ namespace Jouons.Game.Rewards;
 
 /// <summary>
 /// The parents' progress page (scene "progress"), opened from the corner's page "play": for each game of the game
-/// data a row "row_SCENE" (cells "name", "visits", "finished", "right" as right answers out of touches, "level" of
-/// the last visit, "last" played), from the record of visits; the chart "chart" of minutes played on each of the last
+/// data a row "row_SCENE" (cells "name", "visits", "finished", "right" as right answers out of touches, "level" the
+/// next visit plays, "last" played), from the record of visits; the chart "chart" of minutes played on each of the last
 /// seven days (bars "bar_I", minutes "min_I", day names "day_I", I = 0 for six days ago to 6 for today), from the
 /// daily play time; the stickers held ("stickers", and the last ones earned under "earned"). "erase" asks once more
 /// ("erase_confirm": "erase_yes", "erase_no"), then empties the record of visits, the play-time days and the album.
@@ -113,7 +113,9 @@ public class ProgressScreen : SceneBase
             Cell(row, "visits", N(visits.Count));
             Cell(row, "finished", N(visits.Count(v => v.Finished)));
             Cell(row, "right", N(right) + " / " + N(touches));
-            Cell(row, "level", last is { Level: > 0 } ? N(last.Level) : "–");
+            // the level the next visit plays (the parents' choice or the rule); the jigsaw's last difficulty
+            var level = GameLevels.Games.Contains(scene) ? GameLevels.For(World, scene) : last?.Level ?? 0;
+            Cell(row, "level", level > 0 ? N(level) : "–");
             Cell(row, "last", last == null ? Term("progress_never") : Ago((today - last.Date.LocalDateTime.Date).Days));
             i++;
         }

@@ -209,6 +209,7 @@ public class Puzzle : SceneBase
             moveObj(b, new Vector3(0, -500, 0), 0.5f, Ease.OutBack, delay, null);
             delay += 0.1f;
         }
+        JigsawSuggestion.Mark(World, boutons, Difficulties, Owner.Scene?.Name ?? "");
         if (illustr != null) moveObj(illustr, new Vector3(0, 600, 0), 0.5f, Ease.OutQuad, 0.2f, null);
         var script = new List<string>
         {
