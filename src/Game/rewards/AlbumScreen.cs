@@ -107,7 +107,7 @@ public class AlbumScreen : SceneBase
         badge.LocalPosition = new Vector3(52, 52, 0);
         badge.Size = new Vector2(56, 56);
         var disc = badge.Add<Image>();
-        disc.Picture = "count_circle";
+        disc.Picture = "count_badge";
         disc.RaycastTarget = false;
         var label = World.CreateObject("label", badge);
         label.IsInterface = true;
