@@ -39,15 +39,19 @@ public class AlbumButton : SceneBase
     {
         var canvas = Owner.Parent?.Parent ?? Owner.Parent;
         if (canvas == null) yield break;
-        yield return Wait.Seconds(Delay);
+        // made at its full size at once, all but invisible, so that its picture is ready before it pops up
         var s = World.CreateObject(FlyName, canvas);
         s.IsInterface = true;
         s.Size = new Vector2(320, 320);
         s.LocalPosition = new Vector3(0, 20, -1);
-        s.LocalScale = new Vector3(0.05f, 0.05f, 1);
         var img = s.Add<Image>();
         img.Picture = StickerAlbum.PictureFolder + name;
         img.RaycastTarget = false;
+        img.Color = img.Color with { A = 0.02f };
+        yield return Wait.Seconds(Delay);
+        if (!s.Exists) yield break;
+        img.Color = img.Color with { A = 1 };
+        s.LocalScale = new Vector3(0.3f, 0.3f, 1);
         World.Tweens.Scale(s, Vector3.One, Pop).SetEase(Ease.OutBack);
         sfx("magie", 1, false);
         yield return Wait.Seconds(Pop + Hold);
