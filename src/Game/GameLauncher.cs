@@ -148,6 +148,8 @@ public static class GameLauncher
             world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
+        // the last seconds of play since the play time was last written
+        if (played != null) Rewards.PlayTime.Of(played).Save();
         // a run that could not reach its screens says so to whoever started it
         return exit == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : exit;
     }

@@ -202,12 +202,15 @@ public class PlayTimeTests
     }
 
     [Fact]
-    public void LimitOffFromTheRestScreenIsSavedAndTheNextDayStartsAfresh()
+    public void LimitOffFromTheRestScreenIsSavedAndTheNextDayStartsAfreshOnlyTwoWeeksAreKept()
     {
         using var dir = new TempFolder();
         Limit(dir, "20");
         Played(dir, Rewards.Day, 20 * 60);
-        Rewards.Menu(dir, scene: RestScreen.SceneName);
+        var resting = Rewards.Menu(dir, scene: RestScreen.SceneName);
+        // left open overnight, the rest screen gives the menu back in the morning
+        PlayTime.Now = () => Rewards.Day.AddDays(1);
+        resting.Settle("games");
         // the next day, the same file lets the child play
         var tomorrow = Rewards.Menu(dir, Rewards.Day.AddDays(1));
         Assert.True(tomorrow.World.IsSceneLoaded("games"));
@@ -223,6 +226,13 @@ public class PlayTimeTests
         Assert.Equal(0, (int)Rewards.File(dir, "settings.json")[PlayTime.LimitKey]!);
         again.Run(60);
         Assert.True(again.World.IsSceneLoaded("games"));
+
+        // a day older than two weeks leaves the file at its next write
+        PlayTime.Now = () => Rewards.Day.AddDays(PlayTime.DaysKept);
+        again.Visit("intruder");
+        var days = Rewards.File(dir, PlayTime.FileName).AsObject().Select(kv => kv.Key).ToList();
+        Assert.DoesNotContain(PlayTime.DayKey(Rewards.Day), days);
+        Assert.Contains(PlayTime.DayKey(Rewards.Day.AddDays(PlayTime.DaysKept)), days);
     }
 
     [Theory]

@@ -8,7 +8,8 @@ namespace Jouons.Game.Rewards;
 /// <summary>
 /// The calm screen (scene "rest") that stands in for the menu once the day's play time is used up: a fox asleep,
 /// the voice "rest_time". Its padlock "btParents" opens the parental gate; the right answer shows "choices", where a
-/// parent gives 15 more minutes ("plus15") or turns the limit off ("limit_off"), and the menu comes back.
+/// parent gives 15 more minutes ("plus15") or turns the limit off ("limit_off"), and the menu comes back; it also
+/// comes back by itself when a new day begins.
 /// </summary>
 public class RestScreen : SceneBase
 {
@@ -31,6 +32,17 @@ public class RestScreen : SceneBase
         Button("choices/plus15", _ => Resume(() => PlayTime.Of(World).AddFifteen()));
         Button("choices/limit_off", _ => Resume(() => PlayTime.Of(World).SetLimit(0)));
         trace("rest: played", (int)PlayTime.Of(World).TodaySeconds, "s today");
+    }
+
+    private float _sinceCheck;
+
+    /// <summary>A new day (the game left open overnight) brings the menu back by itself.</summary>
+    protected override void OnFrame()
+    {
+        _sinceCheck += World.DeltaTime;
+        if (_sinceCheck < 1) return;
+        _sinceCheck = 0;
+        if (!PlayTime.Of(World).UsedUp && !PGate.IsOpen) InterfGame.instance?.loadScreen("games", TransitionType.t1);
     }
 
     private void Button(string path, OnClick click)
