@@ -716,7 +716,7 @@ def rest_bg():
     s += ('<path d="M-60 80 C-20 96 40 96 70 80" fill="none" stroke="#c96a2a" stroke-width="8" stroke-linecap="round"/>'
           '<path d="M-80 -40 C-40 -70 20 -70 40 -60" fill="none" stroke="#f7b06e" stroke-width="10" stroke-linecap="round"/></g>\n')
     # the sleeper's little "z"s are drawn as soft bubbles (no letters in pictures)
-    for x, y, r in ((1180, 360, 16), (1220, 310, 22), (1272, 250, 28)):
+    for x, y, r in ((1170, 420, 12), (1205, 375, 17), (1245, 325, 22)):
         s += '<circle cx="{}" cy="{}" r="{}" fill="#e8eeff" opacity="0.7" stroke="{}" stroke-width="4"/>'.format(x, y, r, INK)
     for x, c in ((300, "#f48fb1"), (520, "#fff176"), (1500, "#ce93d8"), (1700, "#f48fb1")):
         s += ('<path d="M{0} 700 v-40" stroke="{ink}" stroke-width="8"/><path d="M{0} 700 v-40" stroke="#43a047" stroke-width="4"/>'
