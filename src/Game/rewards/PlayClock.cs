@@ -16,6 +16,7 @@ public class PlayClock : BGBehaviour
     private static readonly string[] PlayScreens = { "games", AlbumScreen.SceneName };
 
     private string _screen = "";
+    private bool _counting;
 
     /// <summary>The screen shown: the last loaded scene other than the persistent one.</summary>
     public string CurrentScreen()
@@ -37,8 +38,9 @@ public class PlayClock : BGBehaviour
         {
             time.Save();
             _screen = screen;
+            _counting = IsPlayScreen(screen);
         }
-        if (!IsPlayScreen(screen)) return;
+        if (!_counting) return;
         time.Add(World.DeltaTime);
         if (time.UsedUp && Array.IndexOf(PlayScreens, screen) >= 0 && InterfGame.instance is { loadingScreen: false } nav && !PGate.IsOpen)
         {

@@ -91,13 +91,29 @@ public sealed class PlayTime
 
     private float Get(string key) => _seconds.TryGetValue(key, out var v) ? v : 0;
 
+    private DateTime _keyDay;
+    private string _dayKey = "", _extraKey = "";
+
+    /// <summary>Today's keys, made again only when the date changes (the clock asks every frame).</summary>
+    private (string Day, string Extra) TodayKeys()
+    {
+        var d = Now().Date;
+        if (d != _keyDay || _dayKey.Length == 0)
+        {
+            _keyDay = d;
+            _dayKey = DayKey(d);
+            _extraKey = ExtraPrefix + _dayKey;
+        }
+        return (_dayKey, _extraKey);
+    }
+
     /// <summary>Seconds played on a day.</summary>
     public float SecondsOn(DateTime day) => Get(DayKey(day));
 
-    public float TodaySeconds => SecondsOn(Now());
+    public float TodaySeconds => Get(TodayKeys().Day);
 
     /// <summary>Seconds the child may play today: the limit and what a parent added; infinite when off.</summary>
-    public float AllowedSeconds => LimitMinutes == 0 ? float.PositiveInfinity : LimitMinutes * 60 + Get(ExtraPrefix + DayKey(Now()));
+    public float AllowedSeconds => LimitMinutes == 0 ? float.PositiveInfinity : LimitMinutes * 60 + Get(TodayKeys().Extra);
 
     /// <summary>The day's time is used up: a game goes on to its end, then the rest screen replaces the menu.</summary>
     public bool UsedUp => TodaySeconds >= AllowedSeconds;
@@ -106,7 +122,7 @@ public sealed class PlayTime
     public void Add(float seconds)
     {
         if (seconds <= 0 || !float.IsFinite(seconds)) return;
-        var key = DayKey(Now());
+        var key = TodayKeys().Day;
         _seconds[key] = Get(key) + seconds;
         _unsaved += seconds;
         if (_unsaved >= SaveEvery) Save();
@@ -115,9 +131,8 @@ public sealed class PlayTime
     /// <summary>A parent gives <see cref="AddedMinutes"/> more minutes from now (a game that went past the limit is not counted twice).</summary>
     public void AddFifteen()
     {
-        var today = DayKey(Now());
         var from = MathF.Max(TodaySeconds, AllowedSeconds);
-        _seconds[ExtraPrefix + today] = from + AddedMinutes * 60 - LimitMinutes * 60;
+        _seconds[TodayKeys().Extra] = from + AddedMinutes * 60 - LimitMinutes * 60;
         Save();
     }
 
