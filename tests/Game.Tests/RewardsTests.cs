@@ -74,6 +74,7 @@ public class StickerAlbumTests
         // every other slot is a silhouette without its sticker
         Assert.Equal(StickerAlbum.Of(h.World).Names.Count, h.World.FindFirst<AlbumScreen>()!.Owner.Find("pages/content")!.Children.Sum(p => p.Children.Count));
         Assert.Null(h.Find("sticker_" + StickerAlbum.Of(h.World).Names.First(n => n != name)));
+        Assert.True(h.RunUntil(() => h.Sounds(Sound.ClipSon.Voix).Contains("album_title"), 2));
         var y = held.LocalPosition.Y;
         h.Tap("sticker_" + name);
         h.Run(0.1f);

@@ -13,7 +13,7 @@ namespace Jouons.Game.Rewards;
 /// <see cref="Rows"/> slots, turned by a swipe or the arrows "prev" and "next", one dot a page. Each slot
 /// "slot_NAME" shows the sticker's soft silhouette; an earned sticker "sticker_NAME" (active) covers it in colour, with a
 /// small "x2" (or more) for extra copies. A tap on an earned sticker says its name and makes it jump. A full album shows
-/// its golden frame "goldenFrame". Scene layout: "pages" carries the page scroller, "pages/content" receives the pages,
+/// its golden frame "goldenFrame". It opens saying "album_title" ("album_empty" while no sticker is held). Scene layout: "pages" carries the page scroller, "pages/content" receives the pages,
 /// "dots" the page dots (its first child is copied), "Back" returns to the menu.
 /// </summary>
 public class AlbumScreen : SceneBase
@@ -51,6 +51,8 @@ public class AlbumScreen : SceneBase
             _scroller.SelectIcon(0);
         }
         sfx("carte", 1, false);
+        instruction = new List<string> { "delay0.4", album.Held == 0 ? "album_empty" : "album_title" };
+        ClipSonArray.create(instruction);
     }
 
     private void Button(string name, string? picture, OnClick click)
