@@ -1,12 +1,20 @@
 #!/usr/bin/env python3
 """Writes the how-many game's extra pictures and the question groups that go with them.
 
-Three worlds to count in, each a 1000x620 picture and a template holding its
-question groups (one mark per counted thing, at the thing's centre, sized to
-its bounding box):
+Three worlds to count in, each a 1000x620 background, one picture per place
+where a counted thing may stand, and a template holding both: the things'
+layer and the question groups (one mark per place, at the thing's centre,
+sized to its bounding box):
 
-  content/pictures/howmany_<world>_bg.svg
-  content/templates/howmany_<world>.json    the "puzzlefull" subtree of the scene
+  content/pictures/howmany_<world>_bg.svg          the world without its things
+  content/pictures/howmany_<world>_<mark>.svg      the thing of one place, its box wide
+  content/templates/howmany_<world>.json    the "puzzlefull" subtree of the scene:
+                                            "howmany_things" (one picture a place,
+                                            in groups) and "howmany_prefab" (marks)
+
+A group declares more places than a visit shows: the game draws how many of
+them to show within its level's range and puts the others away, thing and
+mark together, so the count changes from visit to visit.
 
 and content/templates/howmany_garden.json, the garden's subtree copied from
 content/scenes/howmany.json (the garden picture itself is hand-drawn).
@@ -657,17 +665,25 @@ WORLDS = {
 # --------------------------------------------------------------------------
 
 def picture(world):
-    defs, background, things, _ = WORLDS[world]
-    used = []
-    for t in things:
-        if t.kind not in used:
-            used.append(t.kind)
-    out = SVG_HEAD.format(w=W, h=H) + "<defs>" + COMMON_DEFS + defs
-    out += "".join(KINDS[k].defs for k in used) + "</defs>\n"
-    out += background()
-    for t in things:
-        out += t.svg()
-    return out + "</svg>\n"
+    """The world's background, without the things to count."""
+    defs, background, _, _ = WORLDS[world]
+    out = SVG_HEAD.format(w=W, h=H) + "<defs>" + COMMON_DEFS + defs + "</defs>\n"
+    return out + background() + "</svg>\n"
+
+
+def thing_picture(t):
+    """One counted thing alone, its picture exactly its box (the mark's rectangle)."""
+    x0, y0, x1, y1 = t.box()
+    w, h = x1 - x0, y1 - y0
+    out = ('<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" '
+           'width="{0:g}" height="{1:g}" viewBox="{2:g} {3:g} {0:g} {1:g}">\n').format(
+               round(w, 2), round(h, 2), round(x0, 2), round(y0, 2))
+    return out + "<defs>" + KINDS[t.kind].defs + "</defs>\n" + t.svg() + "</svg>\n"
+
+
+def places(world):
+    """[(mark name, thing)] of a world, group by group, each left to right."""
+    return [("{}{}".format(g, i + 1), t) for g, members in groups_of(WORLDS[world][2]) for i, t in enumerate(members)]
 
 
 def groups_of(things):
@@ -695,13 +711,22 @@ def mark(name, t):
     }
 
 
-def puzzlefull(picture_name, groups):
+def puzzlefull(picture_name, groups, things=None):
+    children = [{"name": "howmany_prefab", "size": [W, H], "children": groups}]
+    if things is not None:
+        children.insert(0, {"name": "howmany_things", "size": [W, H], "children": things})
     return {
         "name": "puzzlefull",
         "size": [W, H],
         "components": [{"type": "Image", "Picture": picture_name, "RaycastTarget": False}],
-        "children": [{"name": "howmany_prefab", "size": [W, H], "children": groups}],
+        "children": children,
     }
+
+
+def shown_thing(world, name, t):
+    m = mark(name, t)
+    m["components"] = [{"type": "Image", "Picture": "howmany_{}_{}".format(world, name), "RaycastTarget": False}]
+    return m
 
 
 def template(world):
@@ -709,9 +734,14 @@ def template(world):
     groups = [{"name": g, "active": False, "size": [W, H],
                "children": [mark("{}{}".format(g, i + 1), t) for i, t in enumerate(members)]}
               for g, members in groups_of(things)]
-    return {"comment": comment + " The puzzlefull subtree of the how-many screen: each group under "
-            "howmany_prefab is one question; its marks sit on the things to count (centre and bounding box).",
-            "object": puzzlefull("howmany_{}_bg".format(world), groups)}
+    shown = [{"name": g, "size": [W, H],
+              "children": [shown_thing(world, "{}{}".format(g, i + 1), t) for i, t in enumerate(members)]}
+             for g, members in groups_of(things)]
+    return {"comment": comment + " The puzzlefull subtree of the how-many screen: howmany_things holds one "
+            "picture per place where a thing may stand; each group under howmany_prefab is one question, its "
+            "marks on those places (centre and bounding box). The game shows a drawn number of each group's "
+            "places and puts the others away.",
+            "object": puzzlefull("howmany_{}_bg".format(world), groups, shown)}
 
 
 def find(obj, name):
@@ -778,6 +808,9 @@ def main():
     for world in WORLDS:
         with open(os.path.join(PICTURES, "howmany_{}_bg.svg".format(world)), "w", encoding="utf-8") as f:
             f.write(picture(world))
+        for name, t in places(world):
+            with open(os.path.join(PICTURES, "howmany_{}_{}.svg".format(world, name)), "w", encoding="utf-8") as f:
+                f.write(thing_picture(t))
         write_json(os.path.join(TEMPLATES, "howmany_{}.json".format(world)), template(world))
     write_json(os.path.join(TEMPLATES, "howmany_garden.json"), garden_template())
     return 0

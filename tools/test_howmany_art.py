@@ -82,7 +82,7 @@ def load(path):
 def template_groups(world):
     """{group: [(x0, y0, x1, y1) in frame units, ...]} of a committed template."""
     root = load(os.path.join(TEMPLATES, "howmany_{}.json".format(world)))["object"]
-    prefab = root["children"][0]
+    prefab = next(c for c in root["children"] if c["name"] == "howmany_prefab")
     out = {}
     for g in prefab["children"]:
         out[g["name"]] = [(m["position"][0] - m["size"][0] / 2, m["position"][1] - m["size"][1] / 2,
@@ -134,6 +134,9 @@ class CommittedFiles(unittest.TestCase):
                 with open(os.path.join(hm.PICTURES, "howmany_{}_bg.svg".format(world)), encoding="utf-8") as f:
                     self.assertEqual(f.read(), hm.picture(world))
                 self.assertEqual(load(os.path.join(TEMPLATES, "howmany_{}.json".format(world))), hm.template(world))
+                for name, t in hm.places(world):
+                    with open(os.path.join(hm.PICTURES, "howmany_{}_{}.svg".format(world, name)), encoding="utf-8") as f:
+                        self.assertEqual(f.read(), hm.thing_picture(t))
         self.assertEqual(load(os.path.join(TEMPLATES, "howmany_garden.json")), hm.garden_template())
 
     def test_templates_mirror_the_scene_and_marks_go_left_to_right_on_their_things(self):
@@ -143,7 +146,12 @@ class CommittedFiles(unittest.TestCase):
             root = load(os.path.join(TEMPLATES, "howmany_{}.json".format(world)))["object"]
             self.assertEqual(root["components"], [{"type": "Image", "Picture": "howmany_{}_bg".format(world),
                                                    "RaycastTarget": False}])
-            for g in root["children"][0]["children"]:
+            things = {g["name"]: g["children"] for g in root["children"][0]["children"]}
+            self.assertEqual(root["children"][0]["name"], "howmany_things")
+            for g in root["children"][1]["children"]:
+                # each mark has its place's picture under it, at the same rectangle
+                self.assertEqual([(t["name"], t["position"], t["size"]) for t in things[g["name"]]],
+                                 [(m["name"], m["position"], m["size"]) for m in g["children"]])
                 self.assertEqual((g["active"], g["size"]), (False, [hm.W, hm.H]))
                 self.assertEqual([m["name"] for m in g["children"]],
                                  ["{}{}".format(g["name"], i + 1) for i in range(len(g["children"]))])
@@ -155,10 +163,11 @@ class CommittedFiles(unittest.TestCase):
 
     def test_pictures_are_self_contained_and_wordless(self):
         for world in hm.WORLDS:
-            with open(os.path.join(hm.PICTURES, "howmany_{}_bg.svg".format(world)), encoding="utf-8") as f:
-                svg = f.read()
-            for bad in ("<image", "<text", "http:", "https:", "file:"):
-                self.assertNotIn(bad, svg.replace("http://www.w3.org/", ""), world)
+            for name in ["bg"] + [n for n, _ in hm.places(world)]:
+                with open(os.path.join(hm.PICTURES, "howmany_{}_{}.svg".format(world, name)), encoding="utf-8") as f:
+                    svg = f.read()
+                for bad in ("<image", "<text", "http:", "https:", "file:"):
+                    self.assertNotIn(bad, svg.replace("http://www.w3.org/", ""), (world, name))
 
     def test_every_group_has_its_question_voice(self):
         with open(os.path.join(hm.ROOT, "content", "texts", "fr.po"), encoding="utf-8") as f:

@@ -142,11 +142,14 @@ public static class GameLauncher
             world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(prefsFile, log);
             world.Settings = settings;
+            world.Progress = new ProgressStore(Path.Combine(folders.State, "progress.json"), log);
             // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
             world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
+        // the last seconds of play since the play time was last written
+        if (played != null) Rewards.PlayTime.Of(played).Save();
         // a run that could not reach its screens says so to whoever started it
         return exit == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : exit;
     }
