@@ -25,7 +25,7 @@ public static class GameLauncher
 
     public static int Launch(string[] args, WindowRunner runWindow)
     {
-        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
+        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers, such as fr, en or es (default: the one chosen in the parents' corner, else the system's, else fr)" };
         var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
