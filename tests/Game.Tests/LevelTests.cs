@@ -132,6 +132,14 @@ public class LevelChoiceTests
             h.Visit("games");
         }
         Assert.True(seen.Count > 1, "the shells always showed " + string.Join(",", seen));
+
+        // the highest level scatters the things: each turned a little, its mark moved with it
+        GameLevels.SetFixed(h.World.Settings, "howmany", 5);
+        h.Visit("howmany");
+        var layer = h.Find("puzzlefull/howmany_things")!;
+        var marks = h.Find("puzzlefull/howmany_prefab")!.Children.SelectMany(g => g.Children.Select(c => (g.Name, c))).ToList();
+        Assert.All(marks, m => Assert.Equal(m.c.LocalPosition, layer.Child(m.Name)!.Child(m.c.Name)!.LocalPosition));
+        Assert.Contains(marks, m => layer.Child(m.Name)!.Child(m.c.Name)!.LocalRotation != System.Numerics.Quaternion.Identity);
     }
 
     [Theory]
