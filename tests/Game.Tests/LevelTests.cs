@@ -185,6 +185,22 @@ public class LevelChoiceTests
         Assert.True(h.Find("Screen/mask")!.LocalScale.X < 0.8f);
     }
 
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void TheHintCardStandsBesideThePictureAtEveryWindowShape(int w, int hgt)
+    {
+        var h = GameHost.Boot(first: "main", w: w, h: hgt, dir: Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"))).SettledOn("games");
+        GameLevels.SetFixed(h.World.Settings, "findme", 2);
+        h.Visit("findme");
+        var card = ScreenSpace.ScreenRect(h.Find("hintFrame")!);
+        var picture = ScreenSpace.ScreenRect(h.Find("Screen/mask")!);
+        Assert.True(card.X >= picture.X + picture.W, $"card {card} over picture {picture}");
+        Assert.True(card.X + card.W <= w, $"card {card} off the {w} px window");
+        if (w == 1280) Assert.Equal(1, h.Find("Screen/mask")!.LocalScale.X, 3); // a wide window shrinks nothing
+    }
+
     [Fact]
     public void ALevelFixedInTheCornerHoldsOverVisitsAndAutoFollowsTheRuleAgain()
     {
