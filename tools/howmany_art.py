@@ -16,8 +16,12 @@ A group declares more places than a visit shows: the game draws how many of
 them to show within its level's range and puts the others away, thing and
 mark together, so the count changes from visit to visit.
 
-and content/templates/howmany_garden.json, the garden's subtree copied from
-content/scenes/howmany.json (the garden picture itself is hand-drawn).
+The garden is drawn by hand as one picture, content/pictures/howmany_bg.svg
+(the menu card borrows its drawings too); split_garden() cuts it the same
+way: howmany_garden_bg.svg without its counted things, one
+howmany_garden_<mark>.svg per thing, and the howmany_things layer in the
+puzzlefull of content/scenes/howmany.json, whose subtree is then copied to
+content/templates/howmany_garden.json.
 
 Every counted thing is drawn from one of the KINDS below, whose box (in the
 thing's own units, outline included) is what the mark is sized from; placing
@@ -36,6 +40,7 @@ then look at a picture with rsvg-convert -w 1000 -o /tmp/x.png content/pictures/
 import json
 import math
 import os
+import re
 import sys
 
 from svgkit import INK, PICTURES, ROOT, SVG_HEAD, TEMPLATES, use  # noqa: F401
@@ -765,6 +770,82 @@ def garden_template():
     raise SystemExit("scenes/howmany.json has no puzzlefull")
 
 
+# The garden's hand-drawn picture: each section of counted things (by its comment) and the group it holds.
+GARDEN_SOURCE = os.path.join(PICTURES, "howmany_bg.svg")
+GARDEN_SECTIONS = {"apple tree": "pommes", "birds": "oiseaux", "butterflies": "papillons", "hens": "poules",
+                   "flowers": "fleurs", "vegetable patch": "carottes"}
+GARDEN_ONLY = {"apple tree": "#hm-apple", "vegetable patch": "#hm-carrot"}  # the other elements there are scenery
+GARDEN_ROOM = 1.5   # a thing's picture is its mark's square this many times over (the drawings outgrow the marks)
+
+
+def garden_elements(svg):
+    """[(section, text, (x, y))] of every counted thing drawn at the top level of the garden picture, and the
+    picture's text without them."""
+    found, kept, section, block = [], [], None, None
+    for line in svg.splitlines(keepends=True):
+        m = re.match(r"<!-- (.+) -->", line)
+        if m:
+            section = m.group(1)
+        if block is not None:
+            block.append(line)
+            if line.startswith("</g>"):
+                found.append((section, "".join(block)))
+                block = None
+            continue
+        counted = section in GARDEN_SECTIONS and (line.startswith("<use ") or line.startswith("<g "))
+        if counted and section in GARDEN_ONLY and GARDEN_ONLY[section] not in line:
+            counted = False
+        if not counted:
+            kept.append(line)
+        elif line.startswith("<g ") and not line.rstrip().endswith("</g>"):
+            block = [line]
+        else:
+            found.append((section, line))
+    out = []
+    for section, text in found:
+        t = re.search(r'translate\(([-\d.]+),([-\d.]+)\)', text)
+        out.append((section, text, (float(t.group(1)), float(t.group(2)))))
+    return out, "".join(kept)
+
+
+def split_garden():
+    """Cuts the garden: its background, one picture a counted thing, and the scene's howmany_things layer.
+    Returns {picture name: svg text} and the scene with its layer."""
+    with open(GARDEN_SOURCE, encoding="utf-8") as f:
+        svg = f.read()
+    with open(SCENE, encoding="utf-8") as f:
+        scene = json.load(f)
+    sub = None
+    for root in scene["objects"]:
+        sub = sub or find(root, "puzzlefull")
+    groups = {g["name"]: g["children"] for g in find(sub, "howmany_prefab")["children"]}
+    elements, background = garden_elements(svg)
+    defs = re.search(r"<defs>.*?</defs>", svg, re.S).group(0)
+    head = svg[:svg.index(">") + 1]
+    pictures = {"howmany_garden_bg": background}
+    placed = {}
+    for section, text, (x, y) in elements:
+        marks = groups[GARDEN_SECTIONS[section]]
+        m = min(marks, key=lambda k: math.hypot(k["position"][0] - (x - W / 2), k["position"][1] - (H / 2 - y)))
+        if m["name"] in placed:
+            raise SystemExit("garden: two {} drawn at {}".format(m["name"], m["position"]))
+        w, h = (round(v * GARDEN_ROOM) for v in m["size"])
+        cx, cy = m["position"][0] + W / 2, H / 2 - m["position"][1]
+        pictures["howmany_garden_" + m["name"]] = (
+            re.sub(r'width="\d+" height="\d+" viewBox="[^"]*"', 'width="{0}" height="{1}" viewBox="{2:g} {3:g} {0} {1}"'.format(
+                w, h, cx - w / 2, cy - h / 2), head) + "\n" + defs + "\n" + text + "</svg>\n")
+        placed[m["name"]] = {"name": m["name"], "position": m["position"], "size": [w, h],
+                             "components": [{"type": "Image", "Picture": "howmany_garden_" + m["name"], "RaycastTarget": False}]}
+    missing = [k["name"] for marks in groups.values() for k in marks if k["name"] not in placed]
+    if missing:
+        raise SystemExit("garden: no drawing found for " + ", ".join(missing))
+    layer = {"name": "howmany_things", "size": [W, H],
+             "children": [{"name": g, "size": [W, H], "children": [placed[k["name"]] for k in marks]} for g, marks in groups.items()]}
+    sub["components"][0]["Picture"] = "howmany_garden_bg"
+    sub["children"] = [layer] + [c for c in sub["children"] if c["name"] != "howmany_things"]
+    return pictures, scene
+
+
 def overlaps(a, b, gap=0):
     return a[0] < b[2] + gap and b[0] < a[2] + gap and a[1] < b[3] + gap and b[1] < a[3] + gap
 
@@ -812,6 +893,11 @@ def main():
             with open(os.path.join(PICTURES, "howmany_{}_{}.svg".format(world, name)), "w", encoding="utf-8") as f:
                 f.write(thing_picture(t))
         write_json(os.path.join(TEMPLATES, "howmany_{}.json".format(world)), template(world))
+    pictures, scene = split_garden()
+    for name, text in pictures.items():
+        with open(os.path.join(PICTURES, name + ".svg"), "w", encoding="utf-8") as f:
+            f.write(text)
+    write_json(SCENE, scene)
     write_json(os.path.join(TEMPLATES, "howmany_garden.json"), garden_template())
     return 0
 

@@ -132,6 +132,14 @@ public class LevelChoiceTests
             h.Visit("games");
         }
         Assert.True(seen.Count > 1, "the shells always showed " + string.Join(",", seen));
+
+        // the highest level scatters the things: each turned a little, its mark moved with it
+        GameLevels.SetFixed(h.World.Settings, "howmany", 5);
+        h.Visit("howmany");
+        var layer = h.Find("puzzlefull/howmany_things")!;
+        var marks = h.Find("puzzlefull/howmany_prefab")!.Children.SelectMany(g => g.Children.Select(c => (g.Name, c))).ToList();
+        Assert.All(marks, m => Assert.Equal(m.c.LocalPosition, layer.Child(m.Name)!.Child(m.c.Name)!.LocalPosition));
+        Assert.Contains(marks, m => layer.Child(m.Name)!.Child(m.c.Name)!.LocalRotation != System.Numerics.Quaternion.Identity);
     }
 
     [Theory]
@@ -175,6 +183,22 @@ public class LevelChoiceTests
         Assert.Equal(8, f.questions.Count);
         Assert.Null(h.Find("hintCard"));
         Assert.True(h.Find("Screen/mask")!.LocalScale.X < 0.8f);
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void TheHintCardStandsBesideThePictureAtEveryWindowShape(int w, int hgt)
+    {
+        var h = GameHost.Boot(first: "main", w: w, h: hgt, dir: Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"))).SettledOn("games");
+        GameLevels.SetFixed(h.World.Settings, "findme", 2);
+        h.Visit("findme");
+        var card = ScreenSpace.ScreenRect(h.Find("hintFrame")!);
+        var picture = ScreenSpace.ScreenRect(h.Find("Screen/mask")!);
+        Assert.True(card.X >= picture.X + picture.W, $"card {card} over picture {picture}");
+        Assert.True(card.X + card.W <= w, $"card {card} off the {w} px window");
+        if (w == 1280) Assert.Equal(1, h.Find("Screen/mask")!.LocalScale.X, 3); // a wide window shrinks nothing
     }
 
     [Fact]

@@ -28,6 +28,22 @@ public class VisitRecordTests
     }
 
     [Fact]
+    public void ADamagedProgressFileGivesTheStartLevelsAndIsReplacedOnlyByTheNextVisit()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "progress.json");
+        File.WriteAllText(file, "{\"version\": 1, \"visits\": [{\"date\": ");
+        var h = GameHost.Boot(first: "main", dir: dir).SettledOn("games");
+        Assert.Single(h.World.Events.OfKind("error"), e => ((string)e.Fields["message"]!).Contains("progress", StringComparison.Ordinal));
+        h.Visit("intruder");
+        Assert.Equal(GameLevels.StartLevel("intruder"), h.World.FindFirst<Games.Intruder.Intruder>()!.level);
+        Assert.StartsWith("{\"version\": 1, \"visits\": [{\"date\": ", File.ReadAllText(file));
+        h.Visit("games");
+        Assert.Single(new Platform.Services.ProgressStore(file, h.World.Log).Visits);
+    }
+
+    [Fact]
     public void AFinishedJigsawIsRecordedAtItsDifficultyAndBackAfterTheEndAddsNothing()
     {
         var h = PuzzleFixture.Boot(2, 2);

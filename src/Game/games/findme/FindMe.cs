@@ -45,8 +45,17 @@ public class FindMe : SceneBase
         var plan = FindMeLevels.Of(level);
         maxQuestions = plan.Questions;
         hintCard = Owner.Find("hintFrame/hintCard");
+        var fit = Owner.Child("mask")?.Get<FitWidth>();
         if (!plan.HintCard) hintCard?.Parent?.SetActive(false);
-        if (plan.Scale < 1) Owner.Child("mask")?.Get<FitWidth>()?.Rescale(plan.Scale);
+        else if (hintCard?.Parent is { } card && fit != null)
+        {
+            // a narrow window leaves the card no room beside the picture: the picture gives it some
+            var unit = 800f / Math.Max(1, World.ScreenHeight);
+            var reach = (World.ScreenWidth - ScreenSpace.ScreenRect(card).X) * unit;
+            var k = FindMeLevels.ScaleBesideCard(World.ScreenWidth * unit, fit.Owner.Size.X, reach);
+            if (k < 1) fit.Rescale(k);
+        }
+        if (plan.Scale < 1) fit?.Rescale(plan.Scale);
         SceneInited();
         InitObservers();
         questions = new List<string>();

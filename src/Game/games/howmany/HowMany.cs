@@ -54,6 +54,7 @@ public class HowMany : SceneBase
             {
                 var shown = HowManyLevels.Shown(g.Children.Count, Varies(g), asked.Contains(g), level, World.Random);
                 if (shown < g.Children.Count) ShowOnly(g, things?.Child(g.Name), shown);
+                if (HowManyLevels.Of(level).Scattered && things?.Child(g.Name) is { } layer) Scatter(g, layer);
             }
             foreach (var g in asked)
                 questions.Add(JsonData.Parse("{\"snd\": \"" + g.Name + "\", \"n\":" + shown(g).ToString(CultureInfo.InvariantCulture) + "}", "question " + g.Name));
@@ -91,6 +92,19 @@ public class HowMany : SceneBase
         {
             mark.SetActive(false);
             things?.Child(mark.Name)?.SetActive(false);
+        }
+    }
+
+    /// <summary>Turns and moves each thing of a group a little, its mark with it.</summary>
+    private void Scatter(SceneObject group, SceneObject layer)
+    {
+        foreach (var mark in group.Children)
+        {
+            if (layer.Child(mark.Name) is not { } thing) continue;
+            var shift = new System.Numerics.Vector3(World.Random.Range(-1f, 1f), World.Random.Range(-1f, 1f), 0) * HowManyLevels.ScatterShift;
+            var turn = World.Random.Range(-1f, 1f) * HowManyLevels.ScatterTurn * MathF.PI / 180;
+            foreach (var o in new[] { mark, thing }) o.LocalPosition += shift;
+            thing.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, turn);
         }
     }
 

@@ -4,15 +4,20 @@ namespace Jouons.Game.Games.HowMany;
 
 /// <summary>
 /// How many's five levels: how many questions a visit asks and the range of the counts asked. Level 1 counts up to
-/// 3 in 2 questions, 2 from 2 to 5 in 3, 3 from 3 to 7 in 4, 4 from 4 to 10 in 5, 5 from 4 to 10 in 6. A picture
+/// 3 in 2 questions, 2 from 2 to 5 in 3, 3 from 3 to 7 in 4, 4 from 4 to 10 in 5, 5 from 4 to 10 in 6 with its
+/// things scattered (each turned and moved a little, out of their neat rows). A picture
 /// whose things stand in a layer of their own ("howmany_things", one picture a place, grouped like the marks)
 /// declares more places than it shows: each visit draws how many of each group to show.
 /// </summary>
 public static class HowManyLevels
 {
-    public readonly record struct Level(int Questions, int Least, int Most);
+    /// <summary>A level: its questions, the range of its counts, and whether its things stand scattered.</summary>
+    public readonly record struct Level(int Questions, int Least, int Most, bool Scattered = false);
 
-    private static readonly Level[] Table = { new(2, 1, 3), new(3, 2, 5), new(4, 3, 7), new(5, 4, 10), new(6, 4, 10) };
+    private static readonly Level[] Table = { new(2, 1, 3), new(3, 2, 5), new(4, 3, 7), new(5, 4, 10), new(6, 4, 10, true) };
+
+    /// <summary>The most a scattered thing turns, in degrees, and moves, in picture units.</summary>
+    public const float ScatterTurn = 24, ScatterShift = 8;
 
     public static Level Of(int level) => Table[Math.Clamp(level, 1, Table.Length) - 1];
 
