@@ -90,6 +90,19 @@ public sealed class ContentReadTests : IDisposable
     }
 
     [Fact]
+    public void AFontLinkedToTheSystemsFontsIsRead()
+    {
+        var system = Directory.Exists("/usr/share/fonts")
+            ? Directory.EnumerateFiles("/usr/share/fonts", "*.ttf", SearchOption.AllDirectories).FirstOrDefault()
+            : null;
+        if (system == null) return; // a machine without system fonts: nothing to link to
+        Directory.CreateDirectory(Path.Combine(_content, "fonts"));
+        File.CreateSymbolicLink(Path.Combine(_content, "fonts", "F.ttf"), system);
+        Assert.NotNull(_store.ReadBytes("fonts/F.ttf"));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void AContentFolderReachedThroughALinkReadsItsOwnFiles()
     {
         var link = Path.Combine(_dir, "linked-content");

@@ -99,7 +99,7 @@ public sealed class ContentStore
             if (!File.Exists(full) && !Directory.Exists(full)) return null;
             var real = LinkResolver.Resolve(full);
             var realRoot = RealRoot;
-            if (real == null || realRoot == null || !LinkResolver.IsInside(real, realRoot))
+            if (real == null || realRoot == null || !(LinkResolver.IsInside(real, realRoot) || SharedFolders.Any(f => LinkResolver.IsInside(real, f))))
             {
                 problem = $"{path}: a link that leads out of the content folder (to {real ?? "a loop of links"}); it is not read";
                 return null;
@@ -130,6 +130,13 @@ public sealed class ContentStore
 
     private static string TooBig(string path, long size, long max) =>
         $"{path}: {size / (1024.0 * 1024.0):0.0} MB is more than the {max / (1024 * 1024)} MB {(max == MaxDataBytes ? "a data file" : "a file")} may have; it is not read";
+
+    /// <summary>Folders outside the content folder that its links may lead into: the system's own read-only font
+    /// folders, where a distribution's package keeps the very font files the content names (a package links them
+    /// instead of carrying a copy). Nothing else outside is read.</summary>
+    public static readonly IReadOnlyList<string> SharedFolders = OperatingSystem.IsLinux()
+        ? new[] { "/usr/share/fonts" }
+        : Array.Empty<string>();
 
     private string? _realRoot;
     private bool _realRootKnown;
