@@ -132,6 +132,9 @@ public class SettingsStoreTests
         File.WriteAllText(Path.ChangeExtension(f, null) + "prefs.json.tmp", "");
         new PreferenceStore(Path.ChangeExtension(f, null) + "prefs.json", log);
         Assert.False(File.Exists(Path.ChangeExtension(f, null) + "prefs.json.tmp"));
+        File.WriteAllText(Path.ChangeExtension(f, null) + "progress.json.tmp", "{");
+        new ProgressStore(Path.ChangeExtension(f, null) + "progress.json", log);
+        Assert.False(File.Exists(Path.ChangeExtension(f, null) + "progress.json.tmp"));
     }
 
     [Fact]
