@@ -130,6 +130,7 @@ public static class GameLauncher
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
         World? played = null;
+        o.WindowClosed = instance == null ? null : instance.Dispose;
         var exit = runWindow(o, content, log, world =>
         {
             played = world;

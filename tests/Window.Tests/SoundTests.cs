@@ -36,6 +36,57 @@ public sealed class SoundTests
     }
 }
 
+/// <summary>A sound server of the test's own that goes away while the game plays, and comes back.</summary>
+[Collection("window")]
+public sealed class SoundServerRestartTests
+{
+    [PrivatePulseFact]
+    public void SoundComesBackWithItsServerAndQuittingWithoutOneTakesUnderThreeSeconds()
+    {
+        using var pulse = new PrivatePulse();
+        using var p = HostProcess.Start(new[] { "--scene", "renderer_demo", "--tone", "1", "--drive", "-" }, pulse.Environment);
+        var err = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (err) err.AppendLine(e.Data);
+        };
+        p.BeginErrorReadLine();
+        _ = p.StandardOutput.ReadToEndAsync();
+        string Err()
+        {
+            lock (err) return err.ToString();
+        }
+        void Until(string line, int seconds = 15) =>
+            Assert.True(SpinWait.SpinUntil(() => Err().Contains(line), TimeSpan.FromSeconds(seconds)), $"no '{line}' in: {Err()}");
+        try
+        {
+            Until("audio: mixed by the game");
+            Assert.True(pulse.Hear(5) > 0.01, "the tone is heard at first");
+            pulse.Kill();
+            Until("the sound server went away");
+            pulse.Start();
+            Until("the sound server is back");
+            var rms = pulse.Hear(5);
+            Assert.True(rms > 0.01, $"silence after the server came back (RMS {rms:0.0000}): {Err()}");
+
+            // the server gone for good: "quit" still ends the game at once
+            pulse.Kill();
+            Until("the sound server went away");
+            var quit = Stopwatch.StartNew();
+            p.StandardInput.WriteLine("quit");
+            p.StandardInput.Flush();
+            Assert.True(p.WaitForExit(3000), $"the game took more than 3 s to quit without its sound server: {Err()}");
+            Assert.Equal(0, p.ExitCode);
+            Assert.True(quit.Elapsed < TimeSpan.FromSeconds(3));
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+    }
+}
+
 /// <summary>The audio device in this process, on the PulseAudio server: players, loops and the game clock.</summary>
 [Collection("window")]
 public sealed class AudioDeviceTests

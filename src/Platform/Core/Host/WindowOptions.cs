@@ -34,6 +34,9 @@ public sealed class WindowOptions
     public IReadOnlyList<string> FirstScenes { get; set; } = Array.Empty<string>();
     /// <summary>Folder for screenshots taken with the drive command "shot" given a bare file name.</summary>
     public string? DataDir { get; set; }
+    /// <summary>Called once the window has closed, before the audio device is torn down (which may take a moment when
+    /// its sound server has gone): the game lets go of its single-copy lock there.</summary>
+    public Action? WindowClosed { get; set; }
 
     /// <summary>The default window for a work area: 1280 × 800, or smaller in the same shape to take at most
     /// <see cref="MaxShareOfScreen"/> of it, but never under the minimum size (unless the area itself is smaller).</summary>

@@ -163,7 +163,7 @@ internal sealed class FrameLoop
         if (away == _paused) return;
         _paused = away;
         _world.SetPaused(_paused);
-        if (_audio is RaylibAudioDevice rd) rd.SetPaused(_paused);
+        if (_audio is IPausableAudio pa) pa.SetPaused(_paused);
         if (!_paused) _clampNext = true;
         _renderer.Invalidate();
     }

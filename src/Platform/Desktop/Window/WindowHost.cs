@@ -16,7 +16,7 @@ namespace Jouons.Platform.Desktop.Window;
 /// the audio device (or the silent player), make the world, wire its events (and the --events file), call the game's
 /// boot, then run the <see cref="FrameLoop"/>. Closing the window, Ctrl+Q (neither while the game locks leaving, see
 /// <see cref="WindowControl"/>), the game's quit request or the drive command "quit" end the loop after the frame;
-/// textures and audio are released.
+/// textures are released, the window closed, <see cref="WindowOptions.WindowClosed"/> called, and the audio released last.
 /// Exit codes: 0, 2 without a display, 3 when a drive script fails.
 /// </summary>
 public sealed class WindowHost : IDriveHost, IScreenCapture
@@ -84,7 +84,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         if (!MouseButtonEdges.Install()) _log.Info($"mouse: button state read once a frame ({MouseButtonEdges.Problem})");
 
-        _audio = RaylibAudioDevice.Open(content, _log, fast);
+        _audio = AudioDevices.Open(content, _log, fast, o.ProductName.Length > 0 ? o.ProductName : o.Title);
         World = new World(content, _audio, _log);
         World.Window.Fullscreen = o.Fullscreen;
         // events go to the --events file as they happen; a long game must not keep every one of them in memory
@@ -131,9 +131,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         finally
         {
             _renderer.Dispose();
-            if (_audio is RaylibAudioDevice rd) rd.Dispose();
-            else if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            // the window goes and the lock is let go first: a sound device slow to close keeps neither
             Raylib.CloseWindow();
+            o.WindowClosed?.Invoke();
+            if (_audio is IDisposable audio) audio.Dispose();
             try
             {
                 events?.Dispose();
