@@ -17,7 +17,7 @@ namespace Jouons.Platform.Desktop.Window;
 /// boot, then run the <see cref="FrameLoop"/>. Closing the window, Ctrl+Q (neither while the game locks leaving, see
 /// <see cref="WindowControl"/>), the game's quit request or the drive command "quit" end the loop after the frame;
 /// textures are released, the window closed, <see cref="WindowOptions.WindowClosed"/> called, and the audio released last.
-/// Exit codes: 0, 2 without a display, 3 when a drive script fails.
+/// Exit codes: 0, 2 without a display or when it goes away (<see cref="DisplayLoss"/>), 3 when a drive script fails.
 /// </summary>
 public sealed class WindowHost : IDriveHost, IScreenCapture
 {
@@ -75,6 +75,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         RaylibLog.Route(_log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
+        DisplayLoss.Watch(_log, NoDisplayExit);
         WindowIcon.Apply(content, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
