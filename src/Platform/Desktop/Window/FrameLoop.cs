@@ -15,7 +15,8 @@ namespace Jouons.Platform.Desktop.Window;
 /// The window's frames, each in this order:
 /// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 /// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
-/// then input: keys into <see cref="World.Keys"/>, each with the modifiers held with it, the mouse into
+/// then input: keys into <see cref="World.Keys"/> named by what the keyboard's layout types on them (<see cref="KeyNames"/>),
+/// each with the modifiers held with it, the mouse into
 /// <see cref="World.Touches"/> through <see cref="MouseGestures"/> (button edges from <see cref="MouseButtonEdges"/>);
 /// then the drive script, when there is one: it sets the touches of the frame (in place of the mouse) and may queue
 /// keys; then the shortcuts on every key queued, the keyboard's and the script's alike (F11 and Alt+Enter toggle full
@@ -45,6 +46,8 @@ internal sealed class FrameLoop
     private readonly Stopwatch _clock = new();
     // ---- repaint causes (RepaintDue) ----
     private readonly ExposeWatch? _expose;
+    private readonly KeyLayout? _layout = KeyLayout.Open();
+    private readonly Func<KeyboardKey, char?>? _typed;
     private bool _inputSeen;
     private int _stillFrames;
     /// <summary>Frames not drawn in a row after which a still screen runs half as many frames.</summary>
@@ -66,6 +69,7 @@ internal sealed class FrameLoop
         _fast = fast || benchSeconds is > 0;
         if (benchSeconds is > 0) _recorder = new BenchRecorder((int)MathF.Round(benchSeconds.Value * 60));
         _expose = ExposeWatch.Open();
+        _typed = _layout == null ? null : _layout.Typed;
     }
 
     /// <summary>Set to end the loop after the current frame.</summary>
@@ -146,11 +150,13 @@ internal sealed class FrameLoop
                     Bench = _recorder.Report(_firstFrameMs, _world.ScreenWidth, _world.ScreenHeight);
                     Console.WriteLine(Bench.ToText());
                     _expose?.Dispose();
+                    _layout?.Dispose();
                     return 0;
                 }
             }
         }
         _expose?.Dispose();
+        _layout?.Dispose();
         return 0;
     }
 
@@ -273,7 +279,7 @@ internal sealed class FrameLoop
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altHere = true;
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlHere = true;
             _inputSeen = true; // a repaint cause (RepaintDue)
-            var name = KeyNames.Of(key);
+            var name = KeyNames.Of(key, _typed);
             if (name != null) keys.Queue(new KeyPress(name, ctrlHere, altHere));
         }
         var mouse = Raylib.GetMousePosition();

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>The few Xlib calls the desktop layer makes on connections of its own (raylib keeps its connection to
-/// itself): probing the display, reading the work area, watching the window's expose events.</summary>
+/// itself): probing the display, reading the work area, watching the window's expose events, reading the keyboard's layout.</summary>
 internal static unsafe class Xlib
 {
     private const string Library = "libX11.so.6";
@@ -42,6 +42,14 @@ internal static unsafe class Xlib
 
     [DllImport(Library)]
     public static extern int XNextEvent(nint display, byte[] ev);
+
+    /// <summary>The keysyms of <paramref name="count"/> key codes from <paramref name="first"/>, as C longs (XFree them).</summary>
+    [DllImport(Library)]
+    public static extern nint XGetKeyboardMapping(nint display, byte first, int count, out int keysymsPerKeycode);
+
+    /// <summary>The keyboard's state (an XkbStateRec, whose first byte is the layout group in use).</summary>
+    [DllImport(Library)]
+    public static extern int XkbGetState(nint display, uint device, byte[] state);
 
     [DllImport(Library)]
     public static extern nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
