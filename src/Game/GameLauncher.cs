@@ -19,7 +19,8 @@ public static class GameLauncher
 
     public delegate int WindowRunner(WindowOptions options, ContentStore content, DebugLog log, Action<World> boot);
 
-    public static int Launch(string[] args, WindowRunner runWindow)
+    /// <param name="raiseRunning">Brings the window of that class to the front (a second start), true when it could.</param>
+    public static int Launch(string[] args, WindowRunner runWindow, Func<string, bool>? raiseRunning = null)
     {
         var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
         var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
@@ -77,7 +78,7 @@ public static class GameLauncher
                 o.FitToScreen = false;
             }
             var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
-            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);
+            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow, raiseRunning);
         });
         // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
@@ -89,7 +90,7 @@ public static class GameLauncher
 
     private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
 
-    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
+    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow, Func<string, bool>? raiseRunning)
     {
         var folders = UserFolders.For("jouons", dataDir);
         o.DataDir = folders.Data;
@@ -97,7 +98,11 @@ public static class GameLauncher
         using var instance = InstanceLock.TryTake(Path.Combine(folders.State, "jouons.lock"), out var busy);
         if (busy)
         {
-            Console.WriteLine("Jouons is already running.");
+            // the first copy's window comes to the front (a child does not see a terminal); its log gets one line
+            var raised = raiseRunning?.Invoke(o.Title) == true;
+            var said = raised ? "Jouons is already running: its window is brought to the front." : "Jouons is already running.";
+            Console.WriteLine(said);
+            NoteInLog(Path.Combine(folders.State, "jouons.log"), "a second start: " + said);
             return 0;
         }
         try
@@ -145,6 +150,16 @@ public static class GameLauncher
         });
         // a run that could not reach its screens says so to whoever started it
         return exit == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : exit;
+    }
+
+    /// <summary>One dated line at the end of the running copy's log, which stays that copy's (no header, no rotation).</summary>
+    private static void NoteInLog(string logFile, string line)
+    {
+        try
+        {
+            if (File.Exists(logFile)) File.AppendAllText(logFile, $"{DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {line}{Environment.NewLine}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>

@@ -69,4 +69,48 @@ public sealed class HomeWindowTests
         Assert.Equal(2, game.Exit(20));
         Assert.Single(GameProcess.Read(log).Split('\n'), l => l.Contains("has gone (its X server ended)"));
     }
+
+    [WindowFact]
+    public void ASecondStartBringsTheFirstWindowBackAndToTheFront()
+    {
+        using var display = new PrivateDisplay();
+        using var dir = new TempDir();
+        using var first = new GameProcess(display.Name, Args(dir, "--window", "960x600"));
+        var log = Path.Combine(dir["data"], "jouons.log");
+        Assert.True(GameProcess.Holds(log, "display: "), first.Err);
+        var window = display.Tool("xdotool", "search", "--classname", "Jouons").Trim();
+        Assert.NotEmpty(window);
+        // a window manager's view: the requests sent to the screen's root; the window put away (minimised, with
+        // no window manager to keep it)
+        var d = Platform.Desktop.Window.Xlib.XOpenDisplay(display.Name);
+        try
+        {
+            var root = Platform.Desktop.Window.Xlib.XDefaultRootWindow(d);
+            Platform.Desktop.Window.Xlib.XSelectInput(d, root, 1 << 19);
+            Platform.Desktop.Window.Xlib.XSync(d, false);
+            display.Tool("xdotool", "windowunmap", "--sync", window);
+            Assert.DoesNotContain(window, display.Visible("Jouons"));
+
+            using var second = new GameProcess(display.Name, Args(dir, "--window", "960x600"));
+            Assert.Equal(0, second.Exit(30));
+            Assert.Contains("Jouons is already running: its window is brought to the front.", second.Out);
+            Assert.EndsWith("a second start: Jouons is already running: its window is brought to the front.", GameProcess.Read(log).TrimEnd());
+            Assert.False(first.Process.HasExited);
+            Assert.Contains(window, display.Visible("Jouons"));
+            var asked = false;
+            var ev = new byte[192];
+            var activate = Platform.Desktop.Window.Xlib.XInternAtom(d, "_NET_ACTIVE_WINDOW", false);
+            while (Platform.Desktop.Window.Xlib.XPending(d) > 0)
+            {
+                Platform.Desktop.Window.Xlib.XNextEvent(d, ev);
+                asked |= BitConverter.ToInt32(ev, 0) == 33 && BitConverter.ToInt64(ev, 40) == activate
+                    && BitConverter.ToInt64(ev, 32).ToString(System.Globalization.CultureInfo.InvariantCulture) == window;
+            }
+            Assert.True(asked, "no _NET_ACTIVE_WINDOW request for the first window");
+        }
+        finally
+        {
+            Platform.Desktop.Window.Xlib.XCloseDisplay(d);
+        }
+    }
 }

@@ -29,7 +29,12 @@ public sealed class PrivateDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Runs an X tool (xprop, xmodmap, xrandr, xdotool…) on this display; its standard output.</summary>
-    public string Tool(string tool, params string[] args)
+    public string Tool(string tool, params string[] args) => Run(true, tool, args);
+
+    /// <summary>The windows of class <paramref name="windowClass"/> that are mapped (none is no failure).</summary>
+    public string Visible(string windowClass) => Run(false, "xdotool", new[] { "search", "--onlyvisible", "--classname", windowClass });
+
+    private string Run(bool check, string tool, string[] args)
     {
         var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -38,7 +43,7 @@ public sealed class PrivateDisplay : IDisposable
         var o = p.StandardOutput.ReadToEndAsync();
         var e = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(20000)) p.Kill();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: {e.Result}");
+        if (check && p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)}: {e.Result}");
         return o.Result;
     }
 

@@ -52,5 +52,14 @@ internal static unsafe class Xlib
     public static extern int XkbGetState(nint display, uint device, byte[] state);
 
     [DllImport(Library)]
+    public static extern int XSendEvent(nint display, nint w, bool propagate, nint mask, byte[] ev);
+
+    [DllImport(Library)]
+    public static extern int XMapRaised(nint display, nint w);
+
+    [DllImport(Library)]
+    public static extern int XSync(nint display, bool discard);
+
+    [DllImport(Library)]
     public static extern nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
 }
