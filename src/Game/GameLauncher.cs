@@ -98,11 +98,10 @@ public static class GameLauncher
         using var instance = InstanceLock.TryTake(Path.Combine(folders.State, "jouons.lock"), out var busy);
         if (busy)
         {
-            // the first copy's window comes to the front (a child does not see a terminal); its log gets one line
+            // the first copy's window comes to the front (a child does not see a terminal); its log is the first's own,
+            // written where its writer stands, so a line from here would be overwritten
             var raised = raiseRunning?.Invoke(o.Title) == true;
-            var said = raised ? "Jouons is already running: its window is brought to the front." : "Jouons is already running.";
-            Console.WriteLine(said);
-            NoteInLog(Path.Combine(folders.State, "jouons.log"), "a second start: " + said);
+            Console.WriteLine(raised ? "Jouons is already running: its window is brought to the front." : "Jouons is already running.");
             return 0;
         }
         try
@@ -150,16 +149,6 @@ public static class GameLauncher
         });
         // a run that could not reach its screens says so to whoever started it
         return exit == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : exit;
-    }
-
-    /// <summary>One dated line at the end of the running copy's log, which stays that copy's (no header, no rotation).</summary>
-    private static void NoteInLog(string logFile, string line)
-    {
-        try
-        {
-            if (File.Exists(logFile)) File.AppendAllText(logFile, $"{DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {line}{Environment.NewLine}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>

@@ -94,7 +94,6 @@ public sealed class HomeWindowTests
             using var second = new GameProcess(display.Name, Args(dir, "--window", "960x600"));
             Assert.Equal(0, second.Exit(30));
             Assert.Contains("Jouons is already running: its window is brought to the front.", second.Out);
-            Assert.EndsWith("a second start: Jouons is already running: its window is brought to the front.", GameProcess.Read(log).TrimEnd());
             Assert.False(first.Process.HasExited);
             Assert.Contains(window, display.Visible("Jouons"));
             var asked = false;
