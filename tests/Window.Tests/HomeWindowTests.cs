@@ -112,4 +112,55 @@ public sealed class HomeWindowTests
             Platform.Desktop.Window.Xlib.XCloseDisplay(d);
         }
     }
+
+    /// <summary>The game's screen size in pixels now, from a scene dump asked through its drive script (standard input).</summary>
+    private static (int W, int H) ScreenOf(GameProcess game, TempDir dir)
+    {
+        var file = dir[$"dump-{Guid.NewGuid():N}.json"];
+        game.Send("wait 1");
+        game.Send("dump " + file);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(file) && GameProcess.Read(file).TrimEnd().EndsWith('}'), TimeSpan.FromSeconds(30)), "no dump: " + game.Err);
+        var screen = System.Text.Json.JsonDocument.Parse(GameProcess.Read(file)).RootElement.GetProperty("screen");
+        return (screen[0].GetInt32(), screen[1].GetInt32());
+    }
+
+    [WindowFact]
+    public void OnA4KScreenAtTwiceThePointsTheWindowIsTwiceAsBig()
+    {
+        using var display = new PrivateDisplay("3840x2160x24");
+        using var dir = new TempDir();
+        File.WriteAllText(dir["resources"], "Xft.dpi:\t192\n");
+        display.Tool("xrdb", "-nocpp", "-merge", dir["resources"]);
+        using var game = new GameProcess(display.Name, Args(dir, "--drive", "-"));
+        Assert.Equal((2560, 1600), ScreenOf(game, dir));
+    }
+
+    [WindowFact]
+    public void OnASmallScreenWithAPanelTheGameTakesTheWholeScreen()
+    {
+        using var display = new PrivateDisplay("1024x600x24");
+        display.Tool("xprop", "-root", "-f", "_NET_WORKAREA", "32c", "-set", "_NET_WORKAREA", "0, 30, 1024, 570");
+        using var dir = new TempDir();
+        using var game = new GameProcess(display.Name, Args(dir, "--drive", "-"));
+        var log = Path.Combine(dir["data"], "jouons.log");
+        Assert.Equal((1024, 600), ScreenOf(game, dir));
+        Assert.Contains("a work area of 1024x570 holds no window: full screen", GameProcess.Read(log));
+    }
+
+    [WindowFact]
+    public void InFullScreenAChangeOfResolutionResizesTheGameAtOnce()
+    {
+        Assert.True(Display.OnPath("xrandr"), "xrandr is needed (apt-get install x11-xserver-utils)");
+        using var display = new PrivateDisplay("1920x1080x24");
+        display.Tool("xrandr", "--newmode", "1280x720", "74.48", "1280", "1336", "1472", "1664", "720", "721", "724", "746");
+        display.Tool("xrandr", "--addmode", "screen", "1280x720");
+        using var dir = new TempDir();
+        using var game = new GameProcess(display.Name, Args(dir, "--fullscreen", "--drive", "-"));
+        Assert.Equal((1920, 1080), ScreenOf(game, dir));
+        display.Tool("xrandr", "--output", "screen", "--mode", "1280x720");
+        Assert.Equal((1280, 720), ScreenOf(game, dir));
+        Assert.Contains("full screen follows the screen: 1280x720", GameProcess.Read(Path.Combine(dir["data"], "jouons.log")));
+        game.Send("quit");
+        Assert.Equal(0, game.Exit(20));
+    }
 }

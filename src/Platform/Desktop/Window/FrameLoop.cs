@@ -13,8 +13,10 @@ namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>
 /// The window's frames, each in this order:
+/// in full screen, a change of the monitor's size resizes the window (checked every <see cref="ScreenCheckFrames"/>);
 /// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 /// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
+/// minimised, a frame does nothing else and the next one comes <see cref="MinimisedFrameMs"/> later;
 /// then input: keys into <see cref="World.Keys"/> named by what the keyboard's layout types on them (<see cref="KeyNames"/>),
 /// each with the modifiers held with it, the mouse into
 /// <see cref="World.Touches"/> through <see cref="MouseGestures"/> (button edges from <see cref="MouseButtonEdges"/>);
@@ -54,6 +56,8 @@ internal sealed class FrameLoop
     public const int StillFramesBeforeSlowing = 60;
     // ----
     private bool _paused;
+    private bool _minimised;
+    private (int W, int H) _monitorSize;
     private bool _hadFocus;
     private bool _clampNext;
     private bool _cursorWasIn;
@@ -110,8 +114,16 @@ internal sealed class FrameLoop
                 _clampNext = false;
             }
 
+            FollowScreen();
             SyncScreenSize(_world);
             FollowFocus();
+            if (_minimised)
+            {
+                // nothing to see and the game paused: the window's events only, a few times a second
+                Raylib.PollInputEvents();
+                Thread.Sleep(MinimisedFrameMs);
+                continue;
+            }
 
             var t0 = Stopwatch.GetTimestamp();
             ReadInput(runner == null);
@@ -160,12 +172,36 @@ internal sealed class FrameLoop
         return 0;
     }
 
+    /// <summary>Milliseconds between two frames while the window is minimised.</summary>
+    public const int MinimisedFrameMs = 100;
+
+    /// <summary>Frames between two looks at the monitor's size in full screen.</summary>
+    public const int ScreenCheckFrames = 30;
+
+    /// <summary>In full screen, a change of the monitor's size (another resolution, a projector) resizes the window to it.</summary>
+    private void FollowScreen()
+    {
+        if (FramesRun % ScreenCheckFrames != 1 || !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        var m = Raylib.GetCurrentMonitor();
+        var (w, h) = (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        // the monitor's own change only: the window may still be on its way to full screen
+        var was = _monitorSize;
+        _monitorSize = (w, h);
+        if (w <= 0 || h <= 0 || was == (w, h) || was == (0, 0)) return;
+        var at = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)at.X, (int)at.Y);
+        Raylib.SetWindowSize(w, h);
+        _world.Log.Info($"full screen follows the screen: {w}x{h}");
+        _renderer.Invalidate();
+    }
+
     /// <summary>Pauses the game while its window is minimised or has lost the focus it once had.</summary>
     private void FollowFocus()
     {
         var focused = Raylib.IsWindowFocused();
         if (focused) _hadFocus = true;
-        var away = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        _minimised = Raylib.IsWindowMinimized();
+        var away = _minimised || (_hadFocus && !focused);
         if (away == _paused) return;
         _paused = away;
         _world.SetPaused(_paused);

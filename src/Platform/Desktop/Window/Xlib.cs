@@ -51,6 +51,10 @@ internal static unsafe class Xlib
     [DllImport(Library)]
     public static extern int XkbGetState(nint display, uint device, byte[] state);
 
+    /// <summary>The X resources the desktop set at login (RESOURCE_MANAGER), as this connection found them; owned by Xlib.</summary>
+    [DllImport(Library)]
+    public static extern nint XResourceManagerString(nint display);
+
     [DllImport(Library)]
     public static extern int XSendEvent(nint display, nint w, bool propagate, nint mask, byte[] ev);
 
