@@ -5,6 +5,7 @@
 
 import json
 import os
+import re
 import shutil
 import struct
 import subprocess
@@ -160,8 +161,8 @@ class CommittedFiles(unittest.TestCase):
                 self.assertNotIn(bad, svg.replace("http://www.w3.org/", ""), world)
 
     def test_every_group_has_its_question_voice(self):
-        with open(os.path.join(hm.ROOT, "tools", "voices.tsv"), encoding="utf-8") as f:
-            table = {line.split("\t")[0] for line in f if not line.startswith("#")}
+        with open(os.path.join(hm.ROOT, "content", "texts", "fr.po"), encoding="utf-8") as f:
+            table = set(re.findall(r'^msgctxt "voice:(\w+)"$', f.read(), re.M))
         voices = os.path.join(hm.ROOT, "content", "sounds", "voices")
         for world in ALL_WORLDS:
             for g in template_groups(world):
