@@ -10,6 +10,3 @@ public interface IAudioOutput : IDisposable
     /// false once the output is lost (the server went away).</summary>
     bool Write(float[] samples, int count);
 }
-
-/// <summary>Opens an output at <paramref name="rate"/> Hz in stereo; null, with the reason, when none can be had now.</summary>
-public delegate IAudioOutput? AudioOutputOpener(int rate, out string problem);

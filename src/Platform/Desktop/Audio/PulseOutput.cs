@@ -47,8 +47,8 @@ internal sealed unsafe class PulseOutput : IAudioOutput
 
     private PulseOutput(nint stream) => _stream = stream;
 
-    /// <summary>The name the stream shows in the sound settings.</summary>
-    public static string ClientName { get; set; } = "Jouons";
+    /// <summary>The name the stream shows in the sound settings (the program's).</summary>
+    public static string ClientName { get; set; } = "";
 
     /// <summary>Opens a stream; null with the server's reason (or a missing library) otherwise.</summary>
     public static IAudioOutput? Open(int rate, out string problem)
@@ -64,7 +64,7 @@ internal sealed unsafe class PulseOutput : IAudioOutput
             var spec = new SampleSpec { Format = Float32Le, Rate = (uint)rate, Channels = 2 };
             var ahead = (uint)(rate * 2 * sizeof(float) * 40 / 1000);
             var attr = new BufferAttr { MaxLength = uint.MaxValue, TargetLength = ahead, PreBuffer = uint.MaxValue, MinRequest = uint.MaxValue, FragmentSize = uint.MaxValue };
-            var s = pa_simple_new(null, ClientName, Playback, null, "sounds", spec, 0, attr, out var error);
+            var s = pa_simple_new(null, ClientName.Length > 0 ? ClientName : "game", Playback, null, "sounds", spec, 0, attr, out var error);
             if (s == 0)
             {
                 problem = Marshal.PtrToStringUTF8(pa_strerror(error)) ?? $"error {error}";
