@@ -77,6 +77,9 @@ public sealed class MixerTests
             Assert.False(device.Lost); // not yet
             Volatile.Write(ref now, MixerAudioDevice.LostAfterSeconds + 0.5);
             device.Tick(0.1f);
+            Assert.False(device.Lost); // seen once: perhaps the machine woke from sleep
+            Volatile.Write(ref now, now + MixerAudioDevice.StallConfirmSeconds);
+            device.Tick(0.1f);
             Assert.True(device.Lost);
             Assert.True(tone.IsPlaying, "the game plays on meanwhile");
             // the first try finds no server, the next one a new output, where the tone goes on

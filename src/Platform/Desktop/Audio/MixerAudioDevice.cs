@@ -14,8 +14,8 @@ namespace Jouons.Platform.Desktop.Audio;
 /// voice of the mix (volume, loop, pause), and several players of one clip play at once.
 ///
 /// A lost output is noticed either when a write fails (the server went away) or when the thread has made no progress
-/// for <see cref="LostAfterSeconds"/> (a server that stopped answering: that thread is left where it waits and a new
-/// one takes over). Meanwhile the voices go on at the speed of the clock, unheard, so that the game's timing holds;
+/// for <see cref="LostAfterSeconds"/> while inside a write, still so <see cref="StallConfirmSeconds"/> later (a server
+/// that stopped answering: that thread is left where it waits and a new one takes over). Meanwhile the voices go on at the speed of the clock, unheard, so that the game's timing holds;
 /// the output is opened again every <see cref="RetrySeconds"/>, and one log line says each change. Nothing on the
 /// game's thread waits for the server: opening and writing happen on the mixer's thread, and
 /// <see cref="Dispose"/> waits at most <see cref="StopWaitSeconds"/> for it.
@@ -29,6 +29,7 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
     public const double LostAfterSeconds = 2;
     public const double RetrySeconds = 3;
     public const double StopWaitSeconds = 0.5;
+    public const double StallConfirmSeconds = 0.5;
 
     private readonly ContentStore _content;
     private readonly DebugLog _log;
@@ -45,6 +46,9 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
     private int _generation;
     // ----
     private double _progress;
+    // the current thread is inside its output's write: only then can a stall be the server's (not a machine's sleep)
+    private volatile bool _writing;
+    private double _stalledSince = -1;
     private volatile bool _lost;
     private volatile bool _stopping;
     private Thread _thread;
@@ -157,11 +161,18 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
     /// <summary>Says what the mixer's thread saw, and replaces a thread that stopped making progress.</summary>
     private void Watch()
     {
-        if (!_lost && _clock() - Volatile.Read(ref _progress) > LostAfterSeconds)
+        var now = _clock();
+        var stalled = !_lost && _writing && now - Volatile.Read(ref _progress) > LostAfterSeconds;
+        // seen twice, half a second apart: a machine waking from sleep finds its own thread late for a moment
+        if (!stalled) _stalledSince = -1;
+        else if (_stalledSince < 0) _stalledSince = now;
+        if (stalled && now - _stalledSince >= StallConfirmSeconds)
         {
+            _stalledSince = -1;
             Lose("the sound server stopped answering");
             int generation;
             lock (_gate) generation = ++_generation;
+            _writing = false;
             Volatile.Write(ref _progress, _clock());
             _thread = StartThread(null, generation);
         }
@@ -212,10 +223,14 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
                 // a newer thread has taken over from this one, which waited too long
                 if (generation != _generation) break;
                 Mix(buffer);
+                if (output != null) _writing = true;
             }
-            if (output != null && !output.Write(buffer, buffer.Length))
+            var written = output == null || output.Write(buffer, buffer.Length);
+            lock (_gate)
+                if (generation == _generation) _writing = false;
+            if (!written)
             {
-                output.Dispose();
+                output!.Dispose();
                 output = null;
                 Lose("the sound server went away");
                 nextTry = _clock() + RetrySeconds;
