@@ -113,13 +113,15 @@ public sealed class MixerTests
             Assert.Equal(1, device.VoiceCount);
             Until(() => !once.IsPlaying, "a clip played once ends");
             Assert.Equal(0, device.VoiceCount);
-        }
-        finally
-        {
+
             // quitting does not wait for the output left waiting: the first thread stays inside it
             device.Dispose();
             Assert.True(first.Waiting && !first.Disposed);
             Assert.True(opened[2].Disposed);
+        }
+        finally
+        {
+            device.Dispose();
             first.Answer();
         }
     }

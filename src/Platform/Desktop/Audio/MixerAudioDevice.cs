@@ -196,22 +196,23 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
 
     private Thread StartThread(IAudioOutput? output, int generation)
     {
-        var t = new Thread(() => Run(output, generation)) { IsBackground = true, Name = "sound mixer" };
+        // the first try's time is taken here, not when the thread gets going
+        var nextTry = output == null ? _clock() + RetrySeconds : 0;
+        var t = new Thread(() => Run(output, generation, nextTry)) { IsBackground = true, Name = "sound mixer" };
         t.Start();
         return t;
     }
 
     /// <summary>The mixer's thread: mixes a period, writes it, and opens the output again when it is lost.</summary>
-    private void Run(IAudioOutput? output, int generation)
+    private void Run(IAudioOutput? output, int generation, double nextTry)
     {
         var buffer = new float[PeriodFrames * 2];
-        var nextTry = output == null ? _clock() + RetrySeconds : 0;
         while (!_stopping)
         {
-            if (output == null && _clock() >= nextTry)
+            if (output == null && _clock() is var tried && tried >= nextTry)
             {
                 output = _open(Rate, out _);
-                if (output == null) nextTry = _clock() + RetrySeconds;
+                if (output == null) nextTry = tried + RetrySeconds;
                 else if (_lost)
                 {
                     _lost = false;
@@ -232,8 +233,8 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
             {
                 output!.Dispose();
                 output = null;
-                Lose("the sound server went away");
                 nextTry = _clock() + RetrySeconds;
+                Lose("the sound server went away");
             }
             // with nowhere to write, the voices go on at the clock's pace
             if (output == null) Thread.Sleep(PeriodFrames * 1000 / Rate);
