@@ -88,14 +88,13 @@ public sealed class GameWindowTests
         var c = TimeOf("c.json");
         g.Say("key Alt+Enter");
         g.Say("frames 5");
-        TimeOf("d.json");
+        using var full = g.Dump("d.json");
         g.Say("key Ctrl+Q");
         Assert.True(g.P.WaitForExit(20000), "Ctrl+Q from the script did not close the window");
         Assert.True(g.P.ExitCode == 0, g.Err);
         Assert.InRange(a, 2, 2.05);
         Assert.Equal(a, b);
         Assert.Equal(b + 1, c, 0.02);
-        using var full = JsonDocument.Parse(File.ReadAllText(dir["d.json"]));
         Assert.NotEqual("[960,600]", full.RootElement.GetProperty("screen").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", ""));
     }
 
