@@ -23,9 +23,11 @@ version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$project/App.csproj" | 
 only_linux=false
 if [[ "${1:-}" == "--linux" ]]; then only_linux=true; fi
 
-# The languages the packages offer, made here once: the program's resources, the setup program's pages and the
-# macOS bundle's localisations follow this list.
-languages=(fr en es)
+# The languages the packages offer: one for each of the game's texts files (content/texts/LANG.po), French first.
+# The program's resources, the setup program's pages, the macOS bundle's localisations, the launcher entry's and the
+# AppStream file's translations follow this list (tools/package_texts.py reads the words from the same files).
+mapfile -t languages < <(python3 tools/package_texts.py languages)
+((${#languages[@]} > 0)) || { echo "package.sh: no texts in content/texts" >&2; exit 1; }
 
 export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date -d "$(sed -n 's/^ -- .*>  //p' packaging/changelog | head -n1)" +%s)}
 export TZ=UTC
@@ -71,7 +73,8 @@ t="$work/$name"
 mkdir -p "$t/icons"
 cp "$work/publish-linux-x64/Jouons" "$work/publish-linux-x64/"*.so "$t/"
 cp -R "$work/publish-linux-x64/content" "$t/content"
-cp packaging/org.jouons.Jouons.desktop packaging/install.sh LICENSE "$t/"
+python3 tools/package_texts.py desktop packaging/org.jouons.Jouons.desktop >"$t/org.jouons.Jouons.desktop"
+cp packaging/install.sh LICENSE "$t/"
 cp "$work/icons/jouons.svg" "$t/icons/"
 for s in "${icon_sizes[@]}"; do cp "$work/icons/jouons-$s.png" "$t/icons/"; done
 find "$t" -type d -exec chmod 755 {} +
@@ -95,10 +98,13 @@ rm -f "$d/usr/share/jouons/README.md" "$d/usr/share/jouons/LICENSE" "$d/usr/shar
 for f in "$d"/usr/share/jouons/fonts/Andika-*.ttf; do
   ln -sf "../../fonts/truetype/andika/$(basename "$f")" "$f"
 done
-printf '#!/bin/sh\nexec /usr/lib/jouons/Jouons "$@"\n' >"$d/usr/bin/jouons"
+# the runtime's diagnostics channel shut from the start (the program would otherwise start again without it)
+printf '#!/bin/sh\n: "${DOTNET_EnableDiagnostics:=0}"\nexport DOTNET_EnableDiagnostics\nexec /usr/lib/jouons/Jouons "$@"\n' >"$d/usr/bin/jouons"
 chmod 755 "$d/usr/bin/jouons"
-install -m 644 packaging/org.jouons.Jouons.desktop "$d/usr/share/applications/org.jouons.Jouons.desktop"
-sed "s/@VERSION@/$version/" packaging/org.jouons.Jouons.metainfo.xml >"$d/usr/share/metainfo/org.jouons.Jouons.metainfo.xml"
+python3 tools/package_texts.py desktop packaging/org.jouons.Jouons.desktop >"$d/usr/share/applications/org.jouons.Jouons.desktop"
+python3 tools/package_texts.py metainfo packaging/org.jouons.Jouons.metainfo.xml | sed "s/@VERSION@/$version/" \
+  >"$d/usr/share/metainfo/org.jouons.Jouons.metainfo.xml"
+chmod 644 "$d/usr/share/applications/org.jouons.Jouons.desktop" "$d/usr/share/metainfo/org.jouons.Jouons.metainfo.xml"
 install -m 644 packaging/copyright "$doc/copyright"
 gzip -9n <packaging/changelog >"$doc/changelog.gz"
 sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$(date -u -d "@$SOURCE_DATE_EPOCH" +%Y-%m-%d)/" packaging/jouons.6 |

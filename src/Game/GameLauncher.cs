@@ -23,9 +23,10 @@ public static class GameLauncher
 
     public delegate int WindowRunner(WindowOptions options, ContentStore content, DebugLog log, Action<World> boot);
 
-    public static int Launch(string[] args, WindowRunner runWindow)
+    /// <param name="raiseRunning">Brings the window of that class to the front (a second start), true when it could.</param>
+    public static int Launch(string[] args, WindowRunner runWindow, Func<string, bool>? raiseRunning = null)
     {
-        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
+        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers, such as fr, en or es (default: the one chosen in the parents' corner, else the system's, else fr)" };
         var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
@@ -81,7 +82,7 @@ public static class GameLauncher
                 o.FitToScreen = false;
             }
             var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
-            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);
+            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow, raiseRunning);
         });
         // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
@@ -93,7 +94,7 @@ public static class GameLauncher
 
     private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
 
-    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
+    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow, Func<string, bool>? raiseRunning)
     {
         var folders = UserFolders.For(AppFolder, dataDir);
         o.DataDir = folders.Data;
@@ -101,7 +102,10 @@ public static class GameLauncher
         using var instance = InstanceLock.TryTake(Path.Combine(folders.State, "jouons.lock"), out var busy);
         if (busy)
         {
-            Console.WriteLine("Jouons is already running.");
+            // the first copy's window comes to the front (a child does not see a terminal); its log is the first's own,
+            // written where its writer stands, so a line from here would be overwritten
+            var raised = raiseRunning?.Invoke(o.Title) == true;
+            Console.WriteLine(raised ? "Jouons is already running: its window is brought to the front." : "Jouons is already running.");
             return 0;
         }
         try
@@ -122,7 +126,7 @@ public static class GameLauncher
             Console.Error.WriteLine(ContentLocator.NotFound(ProductName, places));
             return 1;
         }
-        var content = new ContentStore(contentRoot);
+        var content = new ContentStore(contentRoot) { Log = log };
         var offered = GameBoot.OfferedLanguages(content);
         if (run.Lang != null && GameBoot.ChooseLanguage(run.Lang, offered) == null)
         {
@@ -131,10 +135,18 @@ public static class GameLauncher
         }
         var system = SystemSettings.Load(SystemSettings.FilesFor(AppFolder), log);
         var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log, system);
+        settings.Enforce(Shell.SettingsRules.For(offered));
         var prefsFile = MovePreferences(folders, log);
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
         World? played = null;
+        using var ending = EndSignals.Watch(log, () =>
+        {
+            if (played == null) return false;
+            played.Window.RequestQuit();
+            return true;
+        });
+        o.WindowClosed = instance == null ? null : instance.Dispose;
         var exit = runWindow(o, content, log, world =>
         {
             played = world;
@@ -142,11 +154,14 @@ public static class GameLauncher
             world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(prefsFile, log);
             world.Settings = settings;
+            world.Progress = new ProgressStore(Path.Combine(folders.State, "progress.json"), log);
             // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
             world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
+        // the last seconds of play since the play time was last written
+        if (played != null) Rewards.PlayTime.Of(played).Save();
         // a run that could not reach its screens says so to whoever started it
         return exit == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : exit;
     }

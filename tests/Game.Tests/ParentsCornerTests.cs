@@ -322,6 +322,24 @@ public class LanguageAndLinkTests
         }
     }
 
+    [Theory]
+    [InlineData("LANGUAGE=en_GB:fr LANG=fr_FR.UTF-8", null, "en")] // the list comes first
+    [InlineData("LANGUAGE=de:fr LANG=en_US.UTF-8", null, "fr")] // the first offered of the list wins
+    [InlineData("LANGUAGE=de LANG=en_US.UTF-8", null, "en")] // none of the list offered: the locale's own
+    [InlineData("LC_ALL=C LANG=en_GB.UTF-8", null, "fr")] // C is no language, whatever LANG says
+    [InlineData("LC_ALL=POSIX LANGUAGE=en", null, "fr")] // and LANGUAGE is then ignored
+    [InlineData("LC_ALL=C.UTF-8 LANG=en_GB", null, "fr")]
+    [InlineData("LC_MESSAGES=en_CA LANG=fr_FR", null, "en")] // the messages' locale before LANG
+    [InlineData("LC_ALL=fr_CA.UTF-8 LC_MESSAGES=en_CA", null, "fr")] // LC_ALL before both
+    [InlineData("LC_ALL= LANG=en_US@euro", null, "en")] // an empty one counts as unset
+    [InlineData("LANG=de_DE", null, "fr")] // a language not offered gives French
+    [InlineData("LANGUAGE=en LANG=en_US", "fr", "fr")] // the parents' choice wins over the system
+    public void TheSystemsLanguageIsReadTheGettextWay(string environment, string? remembered, string expected)
+    {
+        var env = environment.Split(' ').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => kv[1]);
+        Assert.Equal(expected, GameBoot.ChooseLanguage(null, new[] { "fr", "en" }, remembered, n => env.GetValueOrDefault(n)));
+    }
+
     [Fact]
     public void ATextMissingInEnglishShowsTheFrenchOneWithOneLogLine()
     {
@@ -389,9 +407,16 @@ public class LanguageAndLinkTests
 
 public class ParentsCornerPagesTests
 {
-    private static string WithPagePlay(string scene) =>
-        scene.Replace("{ \"name\": \"page_play\", \"active\": false, \"position\": [0, -10], \"size\": [980, 500] }",
-            "{ \"name\": \"page_play\", \"active\": false, \"size\": [980, 500], \"children\": [{ \"name\": \"level_x\", \"size\": [100, 60], \"components\": [{ \"type\": \"Image\", \"Picture\": \"bt_link\" }] }] }");
+    /// <summary>The corner's scene with its page "play" emptied.</summary>
+    private static string WithEmptyPagePlay()
+    {
+        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json")))!;
+        var panel = scene["objects"]!.AsArray().Select(o => o!["children"]).OfType<System.Text.Json.Nodes.JsonArray>().SelectMany(c => c).First(o => (string?)o!["name"] == "panel")!;
+        var page = panel["children"]!.AsArray().First(o => (string?)o!["name"] == "page_play")!.AsObject();
+        page.Remove("children");
+        page.Remove("components");
+        return scene.ToJsonString();
+    }
 
     private static SceneObject Part(HeadlessHost h, string path) => h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/" + path)!;
 
@@ -400,24 +425,29 @@ public class ParentsCornerPagesTests
     {
         var h = Corner.Menu();
         Corner.Open(h);
-        Assert.False(Part(h, "tabs").ActiveInHierarchy);
-        Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
+        Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
+        Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
+
+        var alone = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithEmptyPagePlay()));
+        Corner.Open(alone);
+        Assert.False(Part(alone, "tabs").ActiveInHierarchy);
+        Assert.True(Part(alone, "volume_voices").ActiveInHierarchy);
     }
 
     [Fact]
     public void ATabShowsItsPageAloneAndTheFirstTabBringsTheSettingsBack()
     {
-        var scene = File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json"));
-        Assert.NotEqual(scene, WithPagePlay(scene));
-        var h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithPagePlay(scene)));
+        var h = Corner.Menu();
         Corner.Open(h);
         Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
         Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
-        Assert.False(Part(h, "page_play/level_x").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/time_limit").ActiveInHierarchy);
 
         h.Tap("tabs/tab_play");
         h.Run(0.5f);
-        Assert.True(Part(h, "page_play/level_x").ActiveInHierarchy);
+        Assert.True(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
+        Assert.True(Part(h, "page_play/time_limit").ActiveInHierarchy);
         foreach (var name in new[] { "volume_voices", "languages", "games", "kiosk" })
             Assert.False(Part(h, name).ActiveInHierarchy, name);
         foreach (var name in new[] { "title", "back", "credits", "debug" })

@@ -13,9 +13,12 @@ namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>
 /// The window's frames, each in this order:
+/// in full screen, a change of the monitor's size resizes the window (checked every <see cref="ScreenCheckFrames"/>);
 /// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 /// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
-/// then input: keys into <see cref="World.Keys"/>, each with the modifiers held with it, the mouse into
+/// minimised, a frame does nothing else and the next one comes <see cref="MinimisedFrameMs"/> later;
+/// then input: keys into <see cref="World.Keys"/> named by what the keyboard's layout types on them (<see cref="KeyNames"/>),
+/// each with the modifiers held with it, the mouse into
 /// <see cref="World.Touches"/> through <see cref="MouseGestures"/> (button edges from <see cref="MouseButtonEdges"/>);
 /// then the drive script, when there is one: it sets the touches of the frame (in place of the mouse) and may queue
 /// keys; then the shortcuts on every key queued, the keyboard's and the script's alike (F11 and Alt+Enter toggle full
@@ -48,6 +51,8 @@ internal sealed class FrameLoop
     private readonly Stopwatch _clock = new();
     // ---- repaint causes (RepaintDue) ----
     private readonly ExposeWatch? _expose;
+    private readonly KeyLayout? _layout = KeyLayout.Open();
+    private readonly Func<KeyboardKey, char?>? _typed;
     private bool _inputSeen;
     private int _stillFrames;
     /// <summary>Frames not drawn in a row after which a still screen runs half as many frames.</summary>
@@ -64,6 +69,8 @@ internal sealed class FrameLoop
     private DriveRunner? _runner;
     // ----
     private bool _paused;
+    private bool _minimised;
+    private (int W, int H) _monitorSize;
     private bool _hadFocus;
     private bool _clampNext;
     private bool _cursorWasIn;
@@ -79,6 +86,7 @@ internal sealed class FrameLoop
         _fast = fast || benchSeconds is > 0;
         if (benchSeconds is > 0) _recorder = new BenchRecorder((int)MathF.Round(benchSeconds.Value * 60));
         _expose = ExposeWatch.Open();
+        _typed = _layout == null ? null : _layout.Typed;
     }
 
     /// <summary>Set to end the loop after the current frame.</summary>
@@ -115,7 +123,6 @@ internal sealed class FrameLoop
             var frameStart = _clock.Elapsed.TotalSeconds;
             // after a sleep the clock catches up with the time slept: timers stay on time, nothing moved meanwhile
             var dt = _fast ? Step : (float)Math.Clamp(frameStart - last, 0, _slept ? MaxStillSleep + 0.1 : 0.1);
-            _slept = false;
             last = frameStart;
             if (_clampNext)
             {
@@ -123,8 +130,17 @@ internal sealed class FrameLoop
                 _clampNext = false;
             }
 
+            FollowScreen();
+            _slept = false;
             SyncScreenSize(_world);
             FollowFocus();
+            if (_minimised)
+            {
+                // nothing to see and the game paused: the window's events only, a few times a second
+                Raylib.PollInputEvents();
+                Thread.Sleep(MinimisedFrameMs);
+                continue;
+            }
 
             var t0 = Stopwatch.GetTimestamp();
             ReadInput(runner == null);
@@ -177,6 +193,31 @@ internal sealed class FrameLoop
     {
         _stillWait?.Dispose();
         _expose?.Dispose();
+        _layout?.Dispose();
+    }
+
+    /// <summary>Milliseconds between two frames while the window is minimised.</summary>
+    public const int MinimisedFrameMs = 100;
+
+    /// <summary>Frames between two looks at the monitor's size in full screen.</summary>
+    public const int ScreenCheckFrames = 30;
+
+    /// <summary>In full screen, a change of the monitor's size (another resolution, a projector) resizes the window to it.</summary>
+    private void FollowScreen()
+    {
+        // (and after each sleep of a still screen, which runs few frames)
+        if ((FramesRun % ScreenCheckFrames != 1 && !_slept) || !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        var m = Raylib.GetCurrentMonitor();
+        var (w, h) = (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        // the monitor's own change only: the window may still be on its way to full screen
+        var was = _monitorSize;
+        _monitorSize = (w, h);
+        if (w <= 0 || h <= 0 || was == (w, h) || was == (0, 0)) return;
+        var at = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)at.X, (int)at.Y);
+        Raylib.SetWindowSize(w, h);
+        _world.Log.Info($"full screen follows the screen: {w}x{h}");
+        _renderer.Invalidate();
     }
 
     /// <summary>Pauses the game while its window is minimised or has lost the focus it once had.</summary>
@@ -184,11 +225,12 @@ internal sealed class FrameLoop
     {
         var focused = Raylib.IsWindowFocused();
         if (focused) _hadFocus = true;
-        var away = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        _minimised = Raylib.IsWindowMinimized();
+        var away = _minimised || (_hadFocus && !focused);
         if (away == _paused) return;
         _paused = away;
         _world.SetPaused(_paused);
-        if (_audio is RaylibAudioDevice rd) rd.SetPaused(_paused);
+        if (_audio is IPausableAudio pa) pa.SetPaused(_paused);
         if (!_paused) _clampNext = true;
         _renderer.Invalidate();
     }
@@ -238,7 +280,8 @@ internal sealed class FrameLoop
     {
         _stillFrames++;
         if (_fast || !_mayWait || _stillFrames <= StillFramesBeforeSleeping) return false;
-        if (_audio is RaylibAudioDevice { PlayingCount: > 0 }) return false;
+        // a sound's end is seen by the game's next frame (a voice chained to it starts then)
+        if (_audio is RaylibAudioDevice { PlayingCount: > 0 } or MixerAudioDevice { VoiceCount: > 0 }) return false;
         var wait = Math.Min(_world.SecondsUntilDue(), MaxStillSleep);
         if (wait < 2 * Step) return false;
         if (!_stillWaitTried && _expose?.Window is { } w && w != IntPtr.Zero)
@@ -323,7 +366,7 @@ internal sealed class FrameLoop
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altHere = true;
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlHere = true;
             _inputSeen = true; // a repaint cause (RepaintDue)
-            var name = KeyNames.Of(key);
+            var name = KeyNames.Of(key, _typed);
             if (name != null) keys.Queue(new KeyPress(name, ctrlHere, altHere));
         }
         var mouse = Raylib.GetMousePosition();

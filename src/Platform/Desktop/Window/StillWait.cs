@@ -17,6 +17,7 @@ internal sealed class StillWait : IDisposable
     private readonly IntPtr _window;
     private readonly IntPtr _wakeAtom;
     private readonly AutoResetEvent _signal = new(false);
+    private readonly byte[] _event = new byte[192];
     private readonly Thread _thread;
     private IntPtr _display;
     private long _deadline;
@@ -92,17 +93,16 @@ internal sealed class StillWait : IDisposable
         }
     }
 
-    private unsafe void SendWake()
+    private void SendWake()
     {
         // XClientMessageEvent on 64 bits: type, serial, send_event, display, window, message_type, format, data
-        var ev = stackalloc byte[192];
-        new Span<byte>(ev, 192).Clear();
-        *(int*)ev = ClientMessage;
-        *(IntPtr*)(ev + 32) = _window;
-        *(IntPtr*)(ev + 40) = _wakeAtom;
-        *(int*)(ev + 48) = 32;
+        Array.Clear(_event);
+        BitConverter.TryWriteBytes(_event.AsSpan(0), ClientMessage);
+        BitConverter.TryWriteBytes(_event.AsSpan(32), (long)_window);
+        BitConverter.TryWriteBytes(_event.AsSpan(40), (long)_wakeAtom);
+        BitConverter.TryWriteBytes(_event.AsSpan(48), 32);
         // no event mask: the event goes to the client that made the window, the window library
-        XSendEvent(_display, _window, false, IntPtr.Zero, ev);
+        XSendEvent(_display, _window, false, IntPtr.Zero, _event);
         XFlush(_display);
     }
 
