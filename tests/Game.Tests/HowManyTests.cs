@@ -70,6 +70,8 @@ public class HowManyTests
         h.Frames(3);
         Assert.True(key.Get<Shake>()!.playing);
         Assert.NotEqual(home, key.LocalPosition);
+        Assert.True(key.Get<Image>()!.Color.A < 0.5f && key.Child("label")!.Get<Text>()!.Color.A < 0.5f); // pale
+        Assert.NotNull(h.Find("Screen/miss"));
         Assert.Contains("bad1", h.Sounds("sfx"));
         Assert.Equal("num5", h.Sounds("voix")[0]);
         h.Run(1.5f);
@@ -78,6 +80,23 @@ public class HowManyTests
         Assert.Equal("1", h.Find("poules/c1/badge/label")!.Get<Text>()!.Value);
         Assert.Null(h.Find("poules/c0/badge"));
         Assert.Equal(home, key.LocalPosition); // the shake is over and the key back in its place
+        Assert.Equal(1f, key.Get<Image>()!.Color.A);
+        Assert.Null(h.Find("Screen/miss"));
+    }
+
+    [Fact]
+    public void ASlideOnAThingCountsItAndATouchBesideEveryThingIsOnlyMarked()
+    {
+        var (h, s) = Game(new() { ["poules"] = new[] { -200, 0, 200 } });
+        var c0 = ScreenSpace.Centre(h.Find("poules/c0")!);
+        h.ClearEvents();
+        h.Drag(c0, c0 + new Vector2(25, 10), 6);
+        Assert.Equal(1, s.count);
+        h.Run(0.5f);
+        h.Tap(c0 + new Vector2(100, 0)); // between two things
+        Assert.Equal(1, s.count);
+        Assert.NotNull(h.Find("Screen/miss"));
+        Assert.DoesNotContain("bad1", h.Sounds("sfx"));
     }
 
     [Fact]

@@ -142,4 +142,56 @@ public class IntruderTests
         Assert.Contains("intruders_end", h.Sounds("voix"));
         Assert.False(s.celebrating);
     }
+
+    [Theory]
+    [InlineData(6, 0.1f, true)]
+    [InlineData(30, 0.3f, true)]
+    [InlineData(60, 0.3f, false)] // beyond a twentieth of the window's height
+    [InlineData(10, 1.3f, false)] // held too long: a look, not a touch
+    public void ASlideThatLiftsSoonAndNearWhereItStartedFindsTheIntruder(int pixels, float held, bool found)
+    {
+        var h = Game();
+        var s = h.World.FindFirst<Intruder>()!;
+        var robot = At(h, "robot");
+        h.Press(robot);
+        h.Move(robot + new Vector2(pixels * 0.6f, pixels * 0.8f), 5);
+        h.Run(held);
+        h.Release();
+        Assert.Equal(found ? 1 : 0, s.numFound);
+        Assert.DoesNotContain("bad1", h.Sounds("sfx"));
+    }
+
+    [Fact]
+    public void AWrongTouchLeavesAMarkWhereTheFingerWasAndRocksThePictureAndMotionsOffOnlyTheMark()
+    {
+        var h = Game();
+        var frame = h.Find("Screen/mask")!;
+        var spot = new Vector2(640 - 200, 400 + 100);
+        h.Tap(spot);
+        h.Run(0.1f);
+        var miss = h.Find("Screen/miss");
+        Assert.NotNull(miss);
+        Assert.Equal(spot.X, ScreenSpace.Centre(miss!).X, 1);
+        Assert.Equal(spot.Y, ScreenSpace.Centre(miss).Y, 1);
+        Assert.False(miss.Get<Image>()!.RaycastTarget);
+        Assert.NotEqual(Quaternion.Identity, frame.LocalRotation);
+        h.Run(0.6f);
+        Assert.Null(h.Find("Screen/miss"));
+        Assert.Equal(Quaternion.Identity, frame.LocalRotation);
+
+        Jouons.Game.Components.Motion.Enabled = false;
+        try
+        {
+            var home = frame.LocalPosition;
+            h.Tap(spot);
+            h.Run(0.1f);
+            Assert.NotNull(h.Find("Screen/miss"));
+            Assert.Equal(Quaternion.Identity, frame.LocalRotation);
+            Assert.Equal(home, frame.LocalPosition);
+        }
+        finally
+        {
+            Jouons.Game.Components.Motion.Enabled = true;
+        }
+    }
 }

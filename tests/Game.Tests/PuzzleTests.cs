@@ -291,6 +291,31 @@ public class JigsawPlayTests
     }
 
     [Fact]
+    public void APieceLetGoOnTheBoardAwayFromItsPlaceIsMarkedAndWobblesButNotOneLetGoBesideIt()
+    {
+        var (h, s, holders) = Playing();
+        var a = holders[1];
+        var envrac = a.Parent!;
+        var goal3 = Camera.Main(h.World)!.WorldToScreen(envrac.TransformPoint(a.Get<DestinationProperties>()!.initialPosition));
+        var goal = new Vector2(goal3.X, goal3.Y);
+        var board = ScreenSpace.Centre(s.puzzleFull!.Owner);
+        var start = ScreenSpace.Centre(a);
+        h.Press(start);
+        h.Frames(2);
+        h.Move(board + (board - goal) * 0.8f, 15);
+        h.Release();
+        Assert.NotNull(h.Find("Puzzle/miss"));
+        Assert.True(a.Get<Wobble>()!.playing);
+        h.Run(1);
+        Assert.Null(h.Find("Puzzle/miss"));
+        h.Press(ScreenSpace.Centre(a));
+        h.Frames(2);
+        h.Move(start, 15);
+        h.Release();
+        Assert.Null(h.Find("Puzzle/miss")); // put down among the loose pieces: no try was made
+    }
+
+    [Fact]
     public void PickingUpASecondPieceJudgesTheFirstAndPickingUpCutsTheVoice()
     {
         var (h, s, holders) = Playing();

@@ -8,9 +8,10 @@ namespace Jouons.Game.Games.FindMe;
 
 /// <summary>
 /// Find me: a voice names a thing hidden in one big picture and the child touches it. A right answer puffs, fills
-/// the next pictogram of the progress row and is answered by a voice; a wrong touch plays a soft "not this one"
-/// and the picture gives a little shake. A thing counts on a tap (pressed and released without a second finger
-/// and without panning). After <see cref="maxQuestions"/> things (chosen at random among the hidden ones) a
+/// the next pictogram of the progress row and is answered by a voice; a wrong touch plays a soft "not this one",
+/// leaves a grey mark where the finger was and the picture rocks a little. A touch counts as <see cref="TouchJudge"/>
+/// judges it: a small hand's slide counts, and a finger put down on a thing answers with it wherever it lifts,
+/// unless a second finger joined or the picture was panned. After <see cref="maxQuestions"/> things (chosen at random among the hidden ones) a
 /// celebration bursts over the picture with the end voice, and the game returns to the menu.
 /// The picture is "mask/puzzlefull"; the hidden things are the children of its child prefix + "tofind", and their
 /// sounds and pictograms are named after them (prefix + name, prefix + name + "_ok", "pictos_" + name).
@@ -64,11 +65,23 @@ public class FindMe : SceneBase
         {
             var t = toFind!.Children[indexes[i]];
             questions.Add(t.Name);
-            SimpleUiButton.CreateComponent(t, t.Name, ButtonFeedback.None).onClick = testAnswer;
+            SimpleUiButton.CreateComponent(t, t.Name, ButtonFeedback.None);
         }
         initQuestion();
-        var pinch = puzzlefull?.Get<PinchToZoom>();
-        if (pinch != null) pinch.onClick = clickBackground;
+        if (puzzlefull == null) return;
+        // the picture's touches are judged as a whole (slides included): neither the things' clicks nor the
+        // pinch component's answer on their own
+        var pinch = puzzlefull.Get<PinchToZoom>();
+        if (pinch != null) pinch.onClick = null;
+        var judge = TouchJudge.On(puzzlefull);
+        judge.frame = Owner.Child("mask");
+        judge.isThing = o => o.Parent == toFind;
+        judge.keepThingOnLongSlide = true;
+        judge.onTouch = (thing, _) =>
+        {
+            if (thing == null) clickBackground();
+            else testAnswer(thing.Name);
+        };
     }
 
     public void initQuestion()
@@ -98,8 +111,11 @@ public class FindMe : SceneBase
         if (indexQuestion >= questions.Count || name != questions[indexQuestion])
         {
             sfx("bad1", 1, false);
+            MissMark.Show(Owner, World.Touches.PointerPosition);
             var frame = Owner.Child("mask");
-            if (frame != null) Shake.Play(frame);
+            if (frame == null) return;
+            Shake.Play(frame);
+            Wobble.Play(frame);
             return;
         }
         pouf(System.Numerics.Vector3.Zero, true);

@@ -11,8 +11,8 @@ namespace Jouons.Game.Games.HowMany;
 
 /// <summary>
 /// How many: a voice asks how many things of one kind the picture shows; the child may tap each (a numbered badge
-/// pops up beside it) and answers on ten number buttons. A wrong number is named, gently answered and its key
-/// shakes; the right one is named and praised, a point lights on the score row, and the badges light one by one
+/// pops up beside it) and answers on ten number buttons. A wrong number is named, gently answered, its key
+/// shakes and goes pale and a grey mark shows where the finger was (as it does beside the things to count); the right one is named and praised, a point lights on the score row, and the badges light one by one
 /// from left to right while a voice counts them. The last question ends in a celebration. Up to <see cref="maxQuestions"/> questions a visit, from the groups under
 /// "mask/puzzlefull/howmany_prefab" (each group is named after its kind; its children are the circles).
 /// </summary>
@@ -57,6 +57,20 @@ public class HowMany : SceneBase
                 SimpleUiButton.CreateComponent(b, i + 1, ButtonFeedback.Animation).onClick = testAnswer;
             }
             LayOutNumbers(numbers);
+        }
+        // the picture's touches are judged as a whole, so that a small hand's slide still counts a thing and a
+        // touch beside every thing is shown where it landed
+        var frame = Owner.Child("mask");
+        if (frame != null)
+        {
+            var judge = TouchJudge.On(frame);
+            judge.isThing = o => o.Parent == selectedCircles && o.Has<SimpleUiButton>();
+            judge.onTouch = (thing, at) =>
+            {
+                if (listening) return;
+                if (thing != null) countItem(thing);
+                else MissMark.Show(Owner, at);
+            };
         }
         score = Owner.Child("score");
         score?.Get<Progress>()?.init(maxQuestions, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, null, null);
@@ -103,7 +117,7 @@ public class HowMany : SceneBase
             {
                 var img = c.Get<Image>();
                 if (img != null) img.Color = new Color(1, 1, 1, 0);
-                SimpleUiButton.CreateComponent(c, c, ButtonFeedback.ColorTint).onClick = countItem;
+                SimpleUiButton.CreateComponent(c, c, ButtonFeedback.ColorTint);
             }
         }
         listening = false;
@@ -169,7 +183,12 @@ public class HowMany : SceneBase
         {
             sfx("bad1", 1, false);
             var key = Owner.Child("numbers")?.Children.FirstOrDefault(k => Equals(k.Get<SimpleUiButton>()?.info, n));
-            if (key != null) Shake.Play(key);
+            if (key != null)
+            {
+                Shake.Play(key);
+                Dim.Play(key);
+            }
+            MissMark.Show(Owner, World.Touches.PointerPosition);
             ClipSonArray.create(new List<string> { said, "delay0.1", SoundsUtils.randomLoose() });
             return;
         }

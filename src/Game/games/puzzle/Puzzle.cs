@@ -534,6 +534,13 @@ public class Puzzle : SceneBase
         {
             sfx("drop", 1, false);
             h.LocalRotation = home.initialRotation;
+            // put down on the board but not at its place: a try that missed, shown where the finger was
+            var finger = World.Touches.PointerPosition;
+            if (puzzleFull is { } board && ScreenSpace.Contains(board.Owner, finger))
+            {
+                MissMark.Show(Owner, finger);
+                Wobble.Play(h);
+            }
         }
         currentPiece = null;
     }
