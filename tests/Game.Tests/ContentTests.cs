@@ -149,6 +149,8 @@ public class ContentTests
                         Assert.InRange(t.Children.Count, 1, 10);
                         counts.Add(t.Children.Count);
                         Assert.Contains("howmany_" + t.Name, voices);
+                        var bg = picture.Get<Jouons.Platform.Ui.Image>()?.Picture;
+                        Assert.True(content.FindPicture($"howmany_things/{bg}_{t.Name}") != null, $"{name}: the question picture of {t.Name}");
                         break;
                 }
             }

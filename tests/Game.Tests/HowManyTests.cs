@@ -85,6 +85,26 @@ public class HowManyTests
     }
 
     [Fact]
+    public void TheQuestionShowsThePictureOfTheThingToCountUntilItIsAnsweredAndTheThingsGlowOnce()
+    {
+        var (h, s) = Game(new() { ["poules"] = new[] { 0, 100, 200 } });
+        var thing = h.Find("Screen/question/thing")!;
+        Assert.True(thing.ActiveInHierarchy);
+        Assert.Equal(s.QuestionPicture("poules"), thing.Get<Image>()!.Picture);
+        Assert.EndsWith("_poules", thing.Get<Image>()!.Picture);
+        var keys = ScreenSpace.ScreenRect(h.Find("Screen/numbers")!.Children[0]);
+        var (qx, qy, qw, qh) = ScreenSpace.ScreenRect(h.Find("Screen/question")!);
+        Assert.True(qx + qw <= keys.X && MathF.Abs(qy + qh / 2 - (keys.Y + keys.H / 2)) < 2, "beside the keypad, before its first key");
+        var ring = h.Find("poules/c0")!.Get<Image>()!;
+        var brightest = 0f;
+        h.RunUntil(() => { brightest = MathF.Max(brightest, ring.Color.A); return false; }, 2);
+        Assert.True(brightest > 0.6f);
+        Assert.Equal(0, ring.Color.A, 2);
+        Press(h, 3);
+        Assert.Null(h.Find("Screen/question/thing"));
+    }
+
+    [Fact]
     public void ASlideOnAThingCountsItAndATouchBesideEveryThingIsOnlyMarked()
     {
         var (h, s) = Game(new() { ["poules"] = new[] { -200, 0, 200 } });
