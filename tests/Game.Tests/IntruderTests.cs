@@ -194,4 +194,31 @@ public class IntruderTests
             Jouons.Game.Components.Motion.Enabled = true;
         }
     }
+
+    [Fact]
+    public void AChildWhoWaitsHearsTheInstructionAgainThenSeesTheHandPointAtAnIntruderAndATouchStartsAgain()
+    {
+        var h = Game();
+        Assert.True(h.RunUntil(() => !Jouons.Game.Sound.ClipSonArray.isPlaying, 15)); // the title and the instruction
+        h.ClearEvents();
+        h.Run(9.5f);
+        Assert.Empty(h.Sounds("voix"));
+        h.Run(1);
+        Assert.Equal(new[] { "intruders_instruction" }, h.Sounds("voix"));
+        Assert.True(h.RunUntil(() => h.Find("Screen/hint") != null, 20));
+        Assert.InRange(h.World.Events.OfKind("sound").Count(), 1, 1);
+        var hand = h.Find("Screen/hint")!;
+        var fusee = At(h, "fusee");
+        var closest = float.MaxValue;
+        h.RunUntil(() => { closest = MathF.Min(closest, Vector2.Distance(ScreenSpace.Centre(hand), fusee)); return false; }, 1.2f);
+        Assert.True(closest < 2, $"the fingertip came {closest} px from the intruder");
+        h.Run(2);
+        Assert.Null(h.Find("Screen/hint")); // pointed twice, faded
+        h.Run(8);
+        h.Tap(new Vector2(640 - 200, 400 + 100)); // a touch: the count starts again
+        h.ClearEvents();
+        h.Run(9);
+        Assert.DoesNotContain("intruders_instruction", h.Sounds("voix"));
+        Assert.True(h.RunUntil(() => h.Sounds("voix").Contains("intruders_instruction"), 3));
+    }
 }

@@ -316,6 +316,23 @@ public class JigsawPlayTests
     }
 
     [Fact]
+    public void AStuckChildHearsTheInstructionThenSeesAGhostOfALoosePieceCarriedToItsPlace()
+    {
+        var (h, s, holders) = Playing();
+        Assert.True(h.RunUntil(() => !Sound.ClipSonArray.isPlaying, 10));
+        Assert.True(h.RunUntil(() => h.Sounds("voix").Count(v => v == "puzzle_instruction") == 2, 11));
+        Assert.True(h.RunUntil(() => h.Find("Puzzle/hint/ghost") != null, 20));
+        var ghost = h.Find("Puzzle/hint/ghost")!;
+        var piece = holders.First(p => p.Has<DragHandler>());
+        Assert.Equal(piece.Get<Image>()!.Picture, ghost.Get<Image>()!.Picture);
+        var place = Camera.Main(h.World)!.WorldToScreen(piece.Parent!.TransformPoint(piece.Get<DestinationProperties>()!.initialPosition));
+        var closest = float.MaxValue;
+        h.RunUntil(() => { closest = MathF.Min(closest, Vector2.Distance(ScreenSpace.Centre(ghost), new Vector2(place.X, place.Y))); return false; }, 1.1f);
+        Assert.True(closest < 2, $"the ghost came {closest} px from the piece's place");
+        Assert.Equal(0, s.numOk); // only shown: nothing was placed
+    }
+
+    [Fact]
     public void PickingUpASecondPieceJudgesTheFirstAndPickingUpCutsTheVoice()
     {
         var (h, s, holders) = Playing();

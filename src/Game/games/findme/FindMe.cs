@@ -1,6 +1,7 @@
 using Jouons.Game.Components;
 using Jouons.Game.Shell;
 using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
@@ -77,6 +78,16 @@ public class FindMe : SceneBase
         judge.frame = Owner.Child("mask");
         judge.isThing = o => o.Parent == toFind;
         judge.keepThingOnLongSlide = true;
+        var help = Owner.Get<IdleHelp>() ?? Owner.Add<IdleHelp>();
+        help.waiting = () => !listening && indexQuestion < questions.Count;
+        help.repeat = ReadInstruction;
+        help.hint = () =>
+        {
+            var asked = indexQuestion < questions.Count ? toFind?.Child(questions[indexQuestion]) : null;
+            var frame = Owner.Child("mask");
+            if (asked == null || (frame != null && !ScreenSpace.Contains(frame, ScreenSpace.Centre(asked)))) return null;
+            return HintHand.Show(Owner, ScreenSpace.Centre(asked));
+        };
         judge.onTouch = (thing, _) =>
         {
             if (thing == null) clickBackground();

@@ -3,6 +3,7 @@ using System.Globalization;
 using Jouons.Game.Components;
 using Jouons.Game.Shell;
 using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Content;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
@@ -80,6 +81,15 @@ public class HowMany : SceneBase
                 else MissMark.Show(Owner, at);
             };
         }
+        var help = Owner.Add<IdleHelp>();
+        help.waiting = () => !listening && indexQuestion < maxQuestions;
+        help.repeat = ReadInstruction;
+        help.hint = () =>
+        {
+            var n = Current["n"]?.AsInt ?? 0;
+            var key = Owner.Child("numbers")?.Children.FirstOrDefault(k => Equals(k.Get<SimpleUiButton>()?.info, n));
+            return key == null ? null : HintHand.Show(Owner, ScreenSpace.Centre(key));
+        };
         score = Owner.Child("score");
         score?.Get<Progress>()?.init(maxQuestions, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, null, null);
     }

@@ -1,6 +1,7 @@
 using Jouons.Game.Components;
 using Jouons.Game.Shell;
 using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
@@ -54,6 +55,15 @@ public class Intruder : SceneBase
         progressBar = Owner.Child("progressBar")?.Get<Progress>();
         pictos = new List<string>();
         progressBar?.init(intruders.Children.Count, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, pictos, null);
+        var help = Owner.Get<IdleHelp>() ?? Owner.Add<IdleHelp>();
+        help.waiting = () => !celebrating && numFound < intruders.Children.Count;
+        help.repeat = ReadInstruction;
+        help.hint = () =>
+        {
+            var frame = Owner.Child("mask");
+            var left = intruders.Children.FirstOrDefault(i => i.ActiveSelf && i.Has<SimpleUiButton>() && (frame == null || ScreenSpace.Contains(frame, ScreenSpace.Centre(i))));
+            return left == null ? null : HintHand.Show(Owner, ScreenSpace.Centre(left));
+        };
     }
 
     public void onDownIntruder(object? intruder)

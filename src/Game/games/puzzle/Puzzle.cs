@@ -3,6 +3,7 @@ using System.Numerics;
 using Jouons.Game.Components;
 using Jouons.Game.Shell;
 using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
@@ -178,6 +179,24 @@ public class Puzzle : SceneBase
         }
         initGame();
         StartRoutine(_Start());
+        var help = Owner.Add<IdleHelp>();
+        help.waiting = () => !_chosen || (_piecesMade && numOk < envracList.Count && currentPiece == null && !PinchToZoom.zooming);
+        help.repeat = ReadInstruction;
+        help.hint = Hint;
+    }
+
+    /// <summary>The helping hand: at the difficulty buttons the easy one; in play, a ghost of a loose piece carried to its place.</summary>
+    private SceneObject? Hint()
+    {
+        if (!_chosen)
+            return boutons?.Child("easy") is { ActiveInHierarchy: true } easy ? HintHand.Show(Owner, ScreenSpace.Centre(easy)) : null;
+        var cam = Camera.Main(World);
+        var loose = _holders.FirstOrDefault(h => h.Exists && h.Has<DragHandler>());
+        if (loose?.Parent is not { } envrac || cam == null || loose.Get<DestinationProperties>() is not { } dest) return null;
+        var place = cam.WorldToScreen(envrac.TransformPoint(dest.initialPosition));
+        // the ghost is the piece's own shape, at its size on screen once placed
+        var k = ScreenSpace.LocalToScreen(envrac).M11 * dest.initialScale.X / ScreenSpace.LocalToScreen(Owner).M11;
+        return HintHand.Show(Owner, new Vector2(place.X, place.Y), ScreenSpace.Centre(loose), loose.Get<Image>()?.Picture, loose.Size * k);
     }
 
     public void initGame()
