@@ -130,14 +130,23 @@ public class IntruderTests
         foreach (var name in new[] { "robot", "fusee", "requin" })
         {
             h.Tap(At(h, name));
-            h.Run(1.5f);
+            if (name != "requin") h.Run(1.5f);
         }
+        var found = h.World.Time;
+        Assert.Contains("jingle", h.Sounds("sfx"));
+        var slot = h.Find("Screen/progressBar")!.Children[0];
+        var rest = slot.LocalPosition.Y;
         var puffs = 0;
+        var highest = rest;
         Assert.True(h.RunUntil(() =>
         {
             puffs = Math.Max(puffs, h.World.FindAll<ParticleBurst>().Count);
+            highest = MathF.Max(highest, slot.LocalPosition.Y);
             return h.Posts().Contains(GameEvents.ReturnToMenu);
         }, 10));
+        Assert.True(h.World.Time - found >= 3, $"{h.World.Time - found:0.00} s from the last find to the menu");
+        Assert.True(highest > rest + 15, "the pictograms found jump for joy");
+        Assert.Equal(rest, slot.LocalPosition.Y);
         Assert.True(puffs >= 4, $"{puffs} puffs at most at once");
         Assert.Contains("intruders_end", h.Sounds("voix"));
         Assert.False(s.celebrating);

@@ -408,16 +408,59 @@ public class JigsawPlayTests
         Assert.Equal(0b010, h.World.Prefs!.GetInt(JigsawPictures.FinishedKey)); // the picture is finished
         Assert.Null(s.puzzleContainer!.Get<PinchToZoom>());
         h.Run(0.65f);
-        Assert.Equal(new[] { "drag", "commun_clic", "magie", "magie" }, h.Sounds("sfx"));
+        Assert.Equal(new[] { "drag", "commun_clic", "magie", "magie", "jingle" }, h.Sounds("sfx"));
         h.Run(0.2f);
         Assert.Equal(3, h.Sounds("sfx").Count(x => x == "magie"));
         Assert.Equal(3, s.Owner.Children.Count(c => c.Name == "Pouf"));
         Assert.Equal(new Vector3(1.75f, 1.75f, 1), s.puzzleContainer.Parent!.LocalScale);
         Assert.True(h.RunUntil(() => h.Sounds("voix").Contains("puzzle_end")));
         var spoke = h.World.Time;
+        Assert.True(h.RunUntil(() => h.Find("Puzzle/btKeep") != null, 10));
         Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 15));
-        Assert.InRange(h.World.Time - spoke, 3, 6);
+        Assert.InRange(h.World.Time - spoke, 6, 10); // the end voice, then the camera button waits 6 s
+        Assert.Empty(((RecordingShareTarget)h.World.Sharing).Shared);
         h.Settle("games");
+    }
+
+    /// <summary>Writes a small file for every capture, as the window does once the frame is drawn.</summary>
+    private sealed class FileCapture : IScreenCapture
+    {
+        public readonly List<(int X, int Y, int W, int H)> Asked = new();
+
+        public bool Capture(string file, int x, int y, int w, int h)
+        {
+            Asked.Add((x, y, w, h));
+            File.WriteAllBytes(file, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
+            return true;
+        }
+    }
+
+    [Fact]
+    public void TheCameraButtonKeepsTheFinishedPictureInThePicturesFolderWithAFlashThenTheMenuFollows()
+    {
+        var (h, s, holders) = Playing(1);
+        var folder = Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
+        h.World.DataFolder = Path.Combine(folder, "data");
+        var capture = new FileCapture();
+        h.World.ScreenCapture = capture;
+        h.World.Sharing = new PicturesFolderShareTarget(h.World.Log, "Jouons", Path.Combine(folder, "Pictures"));
+        s.onDownPiece(holders[0]);
+        holders[0].LocalPosition = holders[0].Get<DestinationProperties>()!.initialPosition;
+        s.onUpPiece(holders[0]);
+        Assert.True(h.RunUntil(() => h.Find("Puzzle/btKeep") != null, 15));
+        h.Run(0.5f);
+        h.ClearEvents();
+        h.Tap("Puzzle/btKeep");
+        Assert.True(h.RunUntil(() => h.Sounds("sfx").Contains("shutter"), 3));
+        Assert.NotNull(h.Find("Puzzle/flash"));
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "Pictures"), "Jouons *.png"));
+        var (bx, by, bw, bh) = ScreenSpace.ScreenRect(s.puzzleFull!.Owner);
+        var (x, y, w, ht) = capture.Asked.Single();
+        Assert.InRange(x, bx - 1, bx + 1); // the board, not the screen
+        Assert.InRange(y, 800 - (by + bh) - 1, 800 - (by + bh) + 1);
+        Assert.InRange(w, bw - 2, bw + 2);
+        Assert.Null(h.Find("Puzzle/btKeep")); // not in its own picture
+        Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 3));
     }
 }
 

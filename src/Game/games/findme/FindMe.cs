@@ -135,7 +135,7 @@ public class FindMe : SceneBase
         var last = indexQuestion >= questions.Count - 1;
         if (last)
             ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok" }).finSon =
-                () => celebrate(puzzlefull, prefix + "end", nextQuestion);
+                () => celebrate(puzzlefull, prefix + "end", nextQuestion, progressBar?.Owner.Children.ToList());
         else
             ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok", prefix + "next" }).finSon = nextQuestion;
         listening = true;

@@ -319,6 +319,6 @@ public class HowMany : SceneBase
             }
         }
         if (indexQuestion < maxQuestions - 1) nextQuestion();
-        else celebrate(Owner.Child("mask")?.Child("puzzlefull"), prefix + "end", nextQuestion);
+        else celebrate(Owner.Child("mask")?.Child("puzzlefull"), prefix + "end", nextQuestion, score?.Children.ToList());
     }
 }

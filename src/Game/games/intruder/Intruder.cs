@@ -89,7 +89,7 @@ public class Intruder : SceneBase
             ClipSonArray.create(new List<string> { "delay0.5", SoundsUtils.randomBravo() });
             return;
         }
-        celebrate(intruders.Parent, "intruders_end", () => World.Hub.Post(this, GameEvents.ReturnToMenu));
+        celebrate(intruders.Parent, "intruders_end", () => World.Hub.Post(this, GameEvents.ReturnToMenu), progressBar?.Owner.Children.ToList());
     }
 
     /// <summary>A touch of the picture: an intruder still there is found, anything else is a wrong touch shown where the finger was.</summary>

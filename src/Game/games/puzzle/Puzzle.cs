@@ -613,14 +613,85 @@ public class Puzzle : SceneBase
         yield return Wait.Seconds(0.5f);
         yield return Wait.Seconds(0.1f);
         Puff("pouf1", true);
+        sfx("jingle", 1, false);
+        if (container.Parent != null) Hop.Play(container.Parent, 3, 0.1f, 30);
         yield return Wait.Seconds(0.1f);
         Puff("pouf2", false);
         yield return Wait.Seconds(0.1f);
         Puff("pouf3", true);
         yield return Wait.Seconds(0.7f);
-        var end = ClipSonArray.create(new List<string> { "puzzle_end", "delay3" });
-        end.finSon = () => World.Hub.Post(this, GameEvents.ReturnToMenu);
+        var end = ClipSonArray.create(new List<string> { "puzzle_end", "delay0.5" });
+        end.finSon = OfferToKeep;
         yield return null;
+    }
+
+    /// <summary>Seconds the camera button waits for a tap before the menu comes back.</summary>
+    public const float KeepSeconds = 6;
+    private bool _keeping;
+
+    /// <summary>After the end voice: a camera button "btKeep" pops up for <see cref="KeepSeconds"/>; a tap keeps
+    /// the finished picture, then (or when nobody tapped it) the menu comes back.</summary>
+    public void OfferToKeep()
+    {
+        var bt = World.CreateObject("btKeep", Owner);
+        bt.IsInterface = true;
+        bt.Size = new Vector2(130, 130);
+        bt.LocalPosition = new Vector3(CanvasWidth / 2 - 100, -Canvas.ReferenceHeight / 2 + 100, 0);
+        bt.Add<Image>().Picture = "bt_keep";
+        bt.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        World.Tweens.Scale(bt, Vector3.One, 0.35f).SetEase(Ease.OutBack);
+        SimpleUiButton.CreateComponent(bt, null, ButtonFeedback.Animation).onClick = _ => Keep(bt);
+        StartRoutine(MenuAfterKeep(bt));
+    }
+
+    private IEnumerator MenuAfterKeep(SceneObject bt)
+    {
+        yield return Wait.Seconds(KeepSeconds);
+        if (_keeping || !bt.Exists) yield break;
+        bt.Destroy();
+        World.Hub.Post(this, GameEvents.ReturnToMenu);
+    }
+
+    /// <summary>The camera button was tapped: the finished picture is kept (a PNG in the pictures folder), with a flash and a shutter.</summary>
+    public void Keep(SceneObject bt)
+    {
+        if (_keeping) return;
+        _keeping = true;
+        bt.Destroy();
+        StartRoutine(KeepPicture());
+    }
+
+    private IEnumerator KeepPicture()
+    {
+        // the board as it shows on screen, bottom-left origin as the capture wants it
+        var board = puzzleFull?.Owner;
+        var rect = Vector4.Zero;
+        if (board is { Exists: true })
+        {
+            var (x, y, w, h) = ScreenSpace.ScreenRect(board);
+            var x0 = Math.Max(0, (int)x);
+            var y0 = Math.Max(0, (int)y);
+            var x1 = Math.Min(World.ScreenWidth, (int)(x + w));
+            var y1 = Math.Min(World.ScreenHeight, (int)(y + h));
+            if (x1 > x0 && y1 > y0) rect = new Vector4(x0, World.ScreenHeight - y1, x1 - x0, y1 - y0);
+        }
+        yield return ShareScreenShot(Trad.GetText("keep_subject"), Trad.GetText("keep_text"), rect);
+        sfx("shutter", 1, false);
+        Flash();
+        yield return Wait.Seconds(1.2f);
+        World.Hub.Post(this, GameEvents.ReturnToMenu);
+    }
+
+    /// <summary>A white flash over the whole screen, gone in a third of a second.</summary>
+    private void Flash()
+    {
+        var flash = World.CreateObject("flash", Owner);
+        flash.IsInterface = true;
+        flash.Size = new Vector2(CanvasWidth + 40, Canvas.ReferenceHeight + 40);
+        var img = flash.Add<Image>();
+        img.Color = new Color(1, 1, 1, 0.85f);
+        img.RaycastTarget = false;
+        World.Tweens.Alpha(flash, 0, 0.35f).OnComplete(() => flash.Destroy());
     }
 
     private void Puff(string name, bool sound)
