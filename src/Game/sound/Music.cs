@@ -18,8 +18,8 @@ public class Music : Component
     /// <summary>Seconds without its loop before the music starts it again.</summary>
     public const float RestartAfter = 0.6f;
 
-    /// <summary>The loops' own volume (the files are made well under the voices already).</summary>
-    public float volume = 1;
+    /// <summary>The loops' own volume: with the files made at -30 LU, the music sits about 13 dB under the voices.</summary>
+    public float volume = 0.5f;
 
     public string? track;
     private ClipSon? _playing;
