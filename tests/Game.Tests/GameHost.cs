@@ -66,6 +66,20 @@ internal static class GameHost
         return o;
     }
 
+    /// <summary>
+    /// A distributor's build with addresses to go to: the game data names purchase addresses and the texts a web
+    /// site (the shipped content names none, so its purchase button and site link are hidden).
+    /// </summary>
+    public static void WithAddresses(ContentStore c)
+    {
+        var data = File.ReadAllText(Path.Combine(ContentRoot, "gameData.json")).TrimEnd().TrimEnd('}');
+        c.AddText("gameData.json", data + ",\"buylink\": \"https://shop.test/fr/jeu-complet\", \"buylink_export\": \"https://shop.test/en/full-game\"}");
+        var texts = File.ReadAllText(Path.Combine(ContentRoot, "localization.json"));
+        c.AddText("localization.json", texts.Replace("\"terms\": {", "\"terms\": {\n" +
+            "\"link_site\": { \"fr\": \"https://site.test/fr/\", \"en\": \"https://site.test/en/\" },\n" +
+            "\"link_site_android\": { \"fr\": \"https://site.test/fr/android\", \"en\": \"https://site.test/en/android\" },"));
+    }
+
     public static List<string> Sounds(this HeadlessHost h, string? channel = null) =>
         h.World.Events.OfKind("sound").Where(e => channel == null || (string?)e.Fields["channel"] == channel)
             .Select(e => (string)e.Fields["name"]!).ToList();

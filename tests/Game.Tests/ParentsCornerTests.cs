@@ -338,7 +338,7 @@ public class LanguageAndLinkTests
     [Fact]
     public void ALinkThatCannotOpenShowsItsAddressInFullUntilATap()
     {
-        var h = Corner.Menu();
+        var h = Corner.Menu(extra: GameHost.WithAddresses);
         h.Urls.Fails = true;
         h.Tap("panel/infos");
         h.Settle("infos");
@@ -348,7 +348,7 @@ public class LanguageAndLinkTests
         h.Run(1.5f);
         var panel = h.World.FindFirst<LinkPanel>();
         Assert.NotNull(panel);
-        Assert.Equal("https://jouons.example/fr/", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
+        Assert.Equal("https://site.test/fr/", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
         Assert.Equal("Cette adresse n'a pas pu être ouverte", h.Find("linkPanel/panel/title")!.Get<Text>()!.Value);
         h.Tap(new Vector2(30, 770));
         h.Frame();
@@ -377,13 +377,13 @@ public class LanguageAndLinkTests
     [Fact]
     public void AnOpenerThatFailsAfterStartingShowsThePanelToo()
     {
-        var h = Corner.Menu();
+        var h = Corner.Menu(extra: GameHost.WithAddresses);
         h.World.Urls = new LateFailure();
         h.Tap("panel/btAchat");
         h.Run(1);
         Gate.Answer(h, wrong: false);
         h.Run(1.5f);
-        Assert.Equal("https://jouons.example/fr/jeu-complet", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
+        Assert.Equal("https://shop.test/fr/jeu-complet", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
     }
 }
 
