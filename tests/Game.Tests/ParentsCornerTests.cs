@@ -216,6 +216,31 @@ public class ParentsCornerTests
         Assert.True(DebugConsole.instance!.Owner.Child("Text")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void TheDebugConsoleOpensOverNoControlOfTheCornerAndLetsTapsThroughItsLines(int w, int hgt)
+    {
+        var h = GameHost.Boot(first: "main", w: w, h: hgt).SettledOn("games");
+        Corner.Open(h);
+        h.Tap("panel/debug");
+        h.Frames(2);
+        var panel = DebugConsole.instance!.Owner.Child("Text")!;
+        Assert.True(panel.ActiveSelf);
+        var (x, y, pw, ph) = ScreenSpace.ScreenRect(panel);
+        Assert.True(x >= 0 && y >= 0 && x + pw <= w && y + ph <= hgt, "inside the window");
+        var covered = h.World.FindAll<Button>().Select(b => b.Owner)
+            .Where(o => o.ActiveInHierarchy && o.Scene?.Name == "parents" && ScreenSpace.ScreenRect(o) is var r
+                && r.X < x + pw && x < r.X + r.W && r.Y < y + ph && y < r.Y + r.H)
+            .Select(o => o.Name).ToList();
+        Assert.True(covered.Count == 0, "covers " + string.Join(", ", covered));
+        var lines = panel.Child("Text")!;
+        Assert.DoesNotContain(h.World.Dispatcher.RaycastAll(ScreenSpace.Centre(lines)), o => o == panel || o == lines);
+        DebugConsole.TraceDebug(h.World, "x");
+        Assert.Contains(DebugConsole.instance.lines, l => l.StartsWith("plays sound: ") || l == "x");
+    }
+
     [Fact]
     public void FullScreenFromTheCornerIsRememberedButKioskModesOwnFullScreenIsNot()
     {

@@ -79,7 +79,7 @@ public class ClipSonTests
         var s = ClipSon.create("nothere", ClipSon.Sfx, 1, false);
         s.finSon = () => calls++;
         Assert.Equal(0, calls);
-        Assert.Contains("<color=#ff00ff>son manquant : sounds/sfx/nothere (en)</color>", lines);
+        Assert.Contains("<color=#ff00ff>missing sound: sounds/sfx/nothere (en)</color>", lines);
         h.Frame();
         Assert.Equal(1, calls);
         h.Frames(2);

@@ -161,11 +161,11 @@ public class ClipSon : BGBehaviour
         World.Events.Add("sound", ("name", sonname), ("channel", typeSon), ("path", file ?? path + sonname), ("found", _player != null));
         if (_player == null)
         {
-            traceDebug("<color=#ff00ff>son manquant : " + path + sonname + " (" + code + ")</color>");
+            traceDebug("<color=#ff00ff>missing sound: " + path + sonname + " (" + code + ")</color>");
             StartRoutine(delayedSoundComplete());
             return;
         }
-        traceDebug("joue son : " + path + sonname + " (" + code + ")");
+        traceDebug("plays sound: " + path + sonname + " (" + code + ")");
         _player.Volume = volume * Gain;
         _player.Loop = loop;
         _player.Play();
