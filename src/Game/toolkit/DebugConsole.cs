@@ -79,13 +79,11 @@ public class DebugConsole : BGBehaviour
         }
     }
 
-    /// <summary>The anchors tried, in order of preference: bottom-left first, then the other corners and edges.</summary>
-    private static readonly Vector2[] Spots =
-    {
-        new(-0.5f, -0.5f), new(0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0, -0.5f), new(0, 0.5f), new(-0.5f, 0), new(0.5f, 0),
-    };
-
-    /// <summary>Puts the panel where it covers the least of the other canvases' buttons (10 units from the edges).</summary>
+    /// <summary>
+    /// Puts the panel where it covers the least of the other screens' controls (whatever takes a touch): every
+    /// place 10 units or more inside the window is tried, on a grid of 20 units, and of the places covering least the
+    /// one nearest a corner of the window wins.
+    /// </summary>
     public void Place(SceneObject panel)
     {
         float w = World.ScreenWidth, h = World.ScreenHeight;
@@ -93,31 +91,38 @@ public class DebugConsole : BGBehaviour
         var k = h / Canvas.ReferenceHeight;
         var canvasWidth = Canvas.ReferenceHeight * w / h;
         var half = panel.Size / 2;
-        var controls = new List<(float X, float Y, float W, float H)>();
-        foreach (var b in World.FindAll<Button>())
-        {
-            var o = b.Owner;
-            if (!o.ActiveInHierarchy || IsMine(o)) continue;
-            controls.Add(ScreenSpace.ScreenRect(o));
-        }
-        var best = Spots[0];
-        var least = float.MaxValue;
-        foreach (var a in Spots)
-        {
-            var offset = new Vector2(-MathF.Sign(a.X) * (half.X + 10), -MathF.Sign(a.Y) * (half.Y + 10));
-            var cx = a.X * canvasWidth + offset.X;
-            var cy = a.Y * Canvas.ReferenceHeight + offset.Y;
-            var rect = (X: w / 2 + (cx - half.X) * k, Y: h / 2 - (cy + half.Y) * k, W: half.X * 2 * k, H: half.Y * 2 * k);
-            var covered = controls.Sum(c => Overlap(rect, c));
-            if (covered >= least - 0.5f) continue;
-            least = covered;
-            best = a;
-        }
-        // a position is the anchor's point in the parent's rectangle plus the offset from it
-        var parent = panel.Parent?.Size ?? new Vector2(canvasWidth, Canvas.ReferenceHeight);
-        var point = best * parent + new Vector2(-MathF.Sign(best.X) * (half.X + 10), -MathF.Sign(best.Y) * (half.Y + 10));
-        panel.Anchor = best;
-        panel.LocalPosition = new Vector3(point, panel.LocalPosition.Z);
+        var controls = Controls();
+        var best = Vector2.Zero;
+        var bestScore = float.MaxValue;
+        for (var cx = -canvasWidth / 2 + half.X + 10; cx <= canvasWidth / 2 - half.X - 10 + 0.01f; cx += 20)
+            for (var cy = -Canvas.ReferenceHeight / 2 + half.Y + 10; cy <= Canvas.ReferenceHeight / 2 - half.Y - 10 + 0.01f; cy += 20)
+            {
+                var rect = (X: w / 2 + (cx - half.X) * k, Y: h / 2 - (cy + half.Y) * k, W: half.X * 2 * k, H: half.Y * 2 * k);
+                var covered = 0f;
+                foreach (var c in controls) covered += Overlap(rect, c);
+                // a corner is best: the distance to the nearest one breaks ties
+                var corner = MathF.Min(canvasWidth / 2 - MathF.Abs(cx) - half.X, Canvas.ReferenceHeight / 2 - MathF.Abs(cy) - half.Y);
+                var score = covered * 1000 + (canvasWidth / 2 - MathF.Abs(cx)) + (Canvas.ReferenceHeight / 2 - MathF.Abs(cy)) + corner;
+                if (score >= bestScore) continue;
+                bestScore = score;
+                best = new Vector2(cx, cy);
+            }
+        // the panel is placed from the centre of its parent, the whole screen
+        panel.Anchor = Vector2.Zero;
+        panel.LocalPosition = new Vector3(best, panel.LocalPosition.Z);
+    }
+
+    /// <summary>The window rectangles of everything that takes a touch on the other canvases.</summary>
+    private List<(float X, float Y, float W, float H)> Controls()
+    {
+        var seen = new HashSet<SceneObject>();
+        foreach (var r in World.FindAll<IPointerDownReceiver>()) if (r is Component c) seen.Add(c.Owner);
+        foreach (var r in World.FindAll<IPointerClickReceiver>()) if (r is Component c) seen.Add(c.Owner);
+        foreach (var r in World.FindAll<IDragReceiver>()) if (r is Component c) seen.Add(c.Owner);
+        var list = new List<(float X, float Y, float W, float H)>();
+        foreach (var o in seen)
+            if (o.ActiveInHierarchy && !IsMine(o) && o.Get<Canvas>() == null) list.Add(ScreenSpace.ScreenRect(o));
+        return list;
     }
 
     private bool IsMine(SceneObject o)
