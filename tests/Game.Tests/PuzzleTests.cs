@@ -332,6 +332,30 @@ public class JigsawPlayTests
         Assert.Equal(0, s.numOk); // only shown: nothing was placed
     }
 
+    [Theory]
+    [InlineData(1280, 800, 95, 95)]
+    [InlineData(1024, 768, 1000, 60)]
+    [InlineData(1680, 720, 60, 60)]
+    public void APieceDroppedUnderACornerButtonGlidesClearOfIt(int w, int hgt, int x, int y)
+    {
+        var h = PuzzleFixture.Boot(4, 4, w, hgt);
+        PuzzleFixture.Choose(h);
+        h.Run(1.5f);
+        var a = PuzzleFixture.Holders(h)[0];
+        h.Press(ScreenSpace.Centre(a));
+        h.Frames(2);
+        h.Move(new Vector2(x, y), 15);
+        h.Release();
+        h.Run(0.5f);
+        var (px, py, pw, ph) = ScreenSpace.ScreenRect(a);
+        foreach (var button in new[] { "Navigator/Back", "Navigator/Instruction" })
+        {
+            var (bx, by, bw, bh) = ScreenSpace.ScreenRect(h.Find(button)!);
+            Assert.False(px < bx + bw && bx < px + pw && py < by + bh && by < py + ph, $"{button} still covers the piece");
+        }
+        Assert.True(px >= 0 && py >= 0 && px + pw <= w && py + ph <= hgt, "inside the window");
+    }
+
     [Fact]
     public void PickingUpASecondPieceJudgesTheFirstAndPickingUpCutsTheVoice()
     {

@@ -473,6 +473,38 @@ public class Puzzle : SceneBase
         }
     }
 
+    /// <summary>
+    /// A piece put down under a corner button (where the next tap would leave the game) glides to the nearest place
+    /// clear of every corner button, inside the screen.
+    /// </summary>
+    public void KeepClearOfCorners(SceneObject h)
+    {
+        if (h.Parent is not { } envrac) return;
+        var buttons = CornerButtons();
+        var screen = new Box(-CanvasWidth / 2, -Canvas.ReferenceHeight / 2, CanvasWidth / 2, Canvas.ReferenceHeight / 2);
+        var piece = CanvasBox(World, ScreenSpace.ScreenRect(h));
+        if (!buttons.Any(b => b.Overlaps(piece))) return;
+        const float gap = 12;
+        var best = Vector2.Zero;
+        var bestLength = float.MaxValue;
+        foreach (var b in buttons)
+        {
+            if (!b.Overlaps(piece)) continue;
+            foreach (var move in new Vector2[] { new(b.X1 - piece.X0 + gap, 0), new(b.X0 - piece.X1 - gap, 0), new(0, b.Y0 - piece.Y1 - gap), new(0, b.Y1 - piece.Y0 + gap) })
+            {
+                var moved = new Box(piece.X0 + move.X, piece.Y0 + move.Y, piece.X1 + move.X, piece.Y1 + move.Y);
+                if (!moved.Inside(screen) || buttons.Any(o => o.Overlaps(moved)) || move.Length() >= bestLength) continue;
+                best = move;
+                bestLength = move.Length();
+            }
+        }
+        if (bestLength == float.MaxValue) return;
+        // canvas units to the scatter's own units
+        var unitsPerCanvas = ScreenSpace.LocalToScreen(envrac).M11 / (World.ScreenHeight / Canvas.ReferenceHeight);
+        if (unitsPerCanvas <= 0) return;
+        World.Tweens.MoveLocal(h, h.LocalPosition + new Vector3(best / unitsPerCanvas, 0), 0.3f).SetEase(Ease.OutQuad);
+    }
+
     /// <summary>The buttons over the jigsaw (Home, Instruction, the background switch), in canvas units.</summary>
     public List<Box> CornerButtons()
     {
@@ -560,6 +592,7 @@ public class Puzzle : SceneBase
                 MissMark.Show(Owner, finger);
                 Wobble.Play(h);
             }
+            KeepClearOfCorners(h);
         }
         currentPiece = null;
     }
