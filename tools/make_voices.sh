@@ -1,28 +1,36 @@
 #!/usr/bin/env bash
-# Renders every voice of tools/voices.tsv into
-#   content/sounds/voices/NAME.ogg      (French, the default language: no sub-folder)
-#   content/sounds/voices/en/NAME.ogg   (English)
+# Renders the voices of one language, or of every language, from the game's
+# texts (content/texts/LANG.po: the entries whose msgctxt is "voice:NAME") into
+#   content/sounds/voices/NAME.ogg        (French, the default language: no sub-folder)
+#   content/sounds/voices/LANG/NAME.ogg   (every other language)
 # with espeak-ng, cleaned up and loudness-matched with sox, encoded with oggenc
-# (22050 Hz mono, Ogg Vorbis q3).
+# (22050 Hz mono, Ogg Vorbis q3). Words espeak-ng says wrong get phoneme markup
+# from tools/pronunciations.tsv; a voice left untranslated is not made (the
+# game plays the French clip instead) and is named on the terminal.
 #
 # Idempotent: each clip carries a JOUONS_VOICE tag holding a hash of its text
 # and of the recipe below; a clip whose tag matches is left alone. Clips that
 # carry the tag but are no longer in the table are removed.
 #
-# Usage: tools/make_voices.sh [--force]     (--force renders every clip again)
+# Usage: tools/make_voices.sh [--force] [LANG ...]
+#        (every language of content/texts/ when none is named; --force renders every clip again)
 # Env:   JOBS=N (parallel renders, default: number of CPUs)
 set -euo pipefail
 
 ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
-TABLE="$ROOT/tools/voices.tsv"
+TEXTS="$ROOT/content/texts"
 OUT="$ROOT/content/sounds/voices"
 FORCE=0
-[[ "${1:-}" == "--force" ]] && FORCE=1
+[[ "${1:-}" == "--force" ]] && { FORCE=1; shift; }
+LANGS=("$@")
+if ((${#LANGS[@]} == 0)); then
+  for f in "$TEXTS"/*.po; do LANGS+=("$(basename "$f" .po)"); done
+fi
 
 # --- tools ---------------------------------------------------------------
 declare -A missing=()
 for tool in espeak-ng:espeak-ng sox:sox oggenc:vorbis-tools vorbiscomment:vorbis-tools \
-            od:coreutils sha1sum:coreutils awk:mawk; do
+            od:coreutils sha1sum:coreutils awk:mawk python3:python3; do
   command -v "${tool%%:*}" >/dev/null 2>&1 || missing[${tool#*:}]=1
 done
 if ((${#missing[@]})); then
@@ -33,12 +41,23 @@ fi
 
 # --- recipe --------------------------------------------------------------
 # A warm, clear, unhurried voice: the "Annie" variant, a little slower than
-# espeak's default, slightly raised pitch, small gaps between words.
-VOICE_fr="fr+Annie"; SPEED_fr=130; PITCH_fr=55
-VOICE_en="en-us+Annie"; SPEED_en=135; PITCH_en=55
+# espeak's default, slightly raised pitch, small gaps between words. Numbers are
+# said alone while counting: a little slower, so each one is clear.
+# One line a language: code, espeak-ng voice, speed, speed of numbers, pitch.
+# A language not listed gets "CODE+Annie 130 115 55" (any language espeak-ng has).
+VOICE_TABLE="
+fr fr+Annie    130 115 55
+en en-us+Annie 135 120 55
+es es+Annie    130 115 55
+"
+voice_row() {
+  local row
+  row=$(awk -v l="$1" '$1 == l { print; exit }' <<<"$VOICE_TABLE")
+  echo "${row:-$1 $1+Annie 130 115 55}"
+}
+read -r _ VOICE_fr SPEED_fr SPEED_NUM_fr PITCH_fr <<<"$(voice_row fr)"
+read -r _ VOICE_en SPEED_en SPEED_NUM_en PITCH_en <<<"$(voice_row en)"
 WORDGAP=3
-# Numbers are said alone while counting: a little slower, so each one is clear.
-SPEED_NUM_fr=115; SPEED_NUM_en=120
 # Clean-up: trim silence at both ends, remove rumble and hiss, soften the
 # nasal 2.8 kHz region, add a little body and a small room, then fade the
 # ends by a few milliseconds so no clip starts or stops with a click.
@@ -66,19 +85,22 @@ match_gain() {
 
 # render LANG NAME TEXT
 render() {
-  local lang=$1 name=$2 text=$3 dir out key voice speed pitch tmp g
+  local lang=$1 name=$2 text=$3 dir out key voice speed speed_num pitch tmp g recipe
   if [[ $lang == fr ]]; then dir=$OUT; else dir=$OUT/$lang; fi
   out=$dir/$name.ogg
-  key=$(printf '%s\n%s\n%s\n' "$RECIPE" "$lang" "$text" | sha1sum | cut -c1-16)
+  read -r _ voice speed speed_num pitch <<<"$(voice_row "$lang")"
+  # French and English keep the recipe their clips were tagged with; other languages add their own line
+  recipe=$RECIPE
+  [[ $lang == fr || $lang == en ]] || recipe="$RECIPE $voice $speed $speed_num $pitch"
+  key=$(printf '%s\n%s\n%s\n' "$recipe" "$lang" "$text" | sha1sum | cut -c1-16)
   if ((FORCE == 0)) && [[ -f $out ]] &&
      vorbiscomment -l "$out" 2>/dev/null | grep -qx "JOUONS_VOICE=$key"; then
     return 0
   fi
-  voice=VOICE_$lang; speed=SPEED_$lang; pitch=PITCH_$lang
-  [[ $name =~ ^num[0-9]+$ ]] && speed=SPEED_NUM_$lang
+  [[ $name =~ ^num[0-9]+$ ]] && speed=$speed_num
   tmp=$(mktemp -d "$WORK/$lang.$name.XXXX")
   printf '%s\n' "$text" > "$tmp/text"
-  espeak-ng -v "${!voice}" -s "${!speed}" -p "${!pitch}" -g "$WORDGAP" -f "$tmp/text" -w "$tmp/raw.wav"
+  espeak-ng -v "$voice" -s "$speed" -p "$pitch" -g "$WORDGAP" -f "$tmp/text" -w "$tmp/raw.wav"
   sox -R "$tmp/raw.wav" -r 22050 -c 1 -b 16 "$tmp/clean.wav" "${CHAIN[@]}"
   g=$(match_gain "$tmp/clean.wav")
   sox -R "$tmp/clean.wav" -b 16 "$tmp/final.wav" gain "$g"
@@ -91,58 +113,54 @@ render() {
   echo "  $lang/$name (gain $g dB)"
 }
 
-# --- read and check the table -------------------------------------------
-[[ -f $TABLE ]] || { echo "make_voices: no table at $TABLE" >&2; exit 1; }
-names=(); texts_fr=(); texts_en=()
-declare -A seen=()
-lineno=0; bad=0
-while IFS= read -r line || [[ -n $line ]]; do
-  lineno=$((lineno + 1))
-  line=${line%$'\r'}
-  [[ -z $line || $line == \#* || $line == $'name\tfr\ten' ]] && continue
-  IFS=$'\t' read -r name fr en extra <<<"$line"
-  if [[ -z ${name:-} || -z ${fr:-} || -z ${en:-} || -n ${extra:-} ]]; then
-    echo "voices.tsv:$lineno: expected name<TAB>french<TAB>english" >&2; bad=1; continue
-  fi
-  if [[ ! $name =~ ^[A-Za-z0-9_]+$ ]]; then
-    echo "voices.tsv:$lineno: name '$name' must be letters, digits and underscores" >&2; bad=1; continue
-  fi
-  # A sound script reads any token holding "delay" or "evenement" as a wait or an event.
-  if [[ $name == *delay* || $name == *evenement* ]]; then
-    echo "voices.tsv:$lineno: name '$name' must not contain 'delay' or 'evenement'" >&2; bad=1; continue
-  fi
-  if [[ -n ${seen[$name]:-} ]]; then
-    echo "voices.tsv:$lineno: '$name' already on line ${seen[$name]}" >&2; bad=1; continue
-  fi
-  seen[$name]=$lineno
-  names+=("$name"); texts_fr+=("$fr"); texts_en+=("$en")
-done < "$TABLE"
+# --- read and check each language's voices --------------------------------
+declare -A seen=()   # LANG/NAME of every voice made or kept
+jobs_list=()         # LANG<TAB>NAME<TAB>TEXT
+bad=0
+for lang in "${LANGS[@]}"; do
+  po=$TEXTS/$lang.po
+  [[ -f $po ]] || { echo "make_voices: no texts file $po" >&2; exit 1; }
+  espeak-ng --voices="$(voice_row "$lang" | awk '{ sub(/\+.*/, "", $2); print $2 }')" | tail -n +2 | grep -q . ||
+    { echo "make_voices: espeak-ng has no voice for '$lang'" >&2; exit 1; }
+  while IFS=$'\t' read -r name text; do
+    if [[ ! $name =~ ^[A-Za-z0-9_]+$ ]]; then
+      echo "$lang.po: voice name '$name' must be letters, digits and underscores" >&2; bad=1; continue
+    fi
+    # A sound script reads any token holding "delay" or "evenement" as a wait or an event.
+    if [[ $name == *delay* || $name == *evenement* ]]; then
+      echo "$lang.po: voice name '$name' must not contain 'delay' or 'evenement'" >&2; bad=1; continue
+    fi
+    seen[$lang/$name]=1
+    jobs_list+=("$lang"$'\t'"$name"$'\t'"$text")
+  done < <(python3 "$ROOT/tools/po_voices.py" "$po" "$lang")
+done
 ((bad == 0)) || exit 1
 
 # --- render (in parallel) -------------------------------------------------
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
 JOBS=${JOBS:-$(nproc 2>/dev/null || echo 4)}
-echo "make_voices: ${#names[@]} voices x 2 languages -> ${OUT#"$ROOT"/}"
+echo "make_voices: ${#jobs_list[@]} clips (${LANGS[*]}) -> ${OUT#"$ROOT"/}"
 failed=0
-for i in "${!names[@]}"; do
-  for lang in fr en; do
-    if [[ $lang == fr ]]; then text=${texts_fr[$i]}; else text=${texts_en[$i]}; fi
-    ( render "$lang" "${names[$i]}" "$text" ) || { echo "make_voices: $lang/${names[$i]} failed" >&2; exit 1; } &
-    while (($(jobs -rp | wc -l) >= JOBS)); do wait -n || failed=1; done
-  done
+for job in "${jobs_list[@]}"; do
+  IFS=$'\t' read -r lang name text <<<"$job"
+  ( render "$lang" "$name" "$text" ) || { echo "make_voices: $lang/$name failed" >&2; exit 1; } &
+  while (($(jobs -rp | wc -l) >= JOBS)); do wait -n || failed=1; done
 done
 while (($(jobs -rp | wc -l) > 0)); do wait -n || failed=1; done
 wait || failed=1
 ((failed == 0)) || { echo "make_voices: some clips failed" >&2; exit 1; }
 
-# --- remove clips of ours that the table no longer lists ------------------
-for f in "$OUT"/*.ogg "$OUT"/en/*.ogg; do
-  [[ -e $f ]] || continue
-  n=$(basename "$f" .ogg)
-  if [[ -z ${seen[$n]:-} ]] && vorbiscomment -l "$f" 2>/dev/null | grep -q '^JOUONS_VOICE='; then
-    echo "  removing ${f#"$ROOT"/} (not in the table)"
-    rm -f "$f"
-  fi
+# --- remove clips of ours that the texts no longer list ---------------------
+for lang in "${LANGS[@]}"; do
+  if [[ $lang == fr ]]; then dir=$OUT; else dir=$OUT/$lang; fi
+  for f in "$dir"/*.ogg; do
+    [[ -e $f ]] || continue
+    n=$(basename "$f" .ogg)
+    if [[ -z ${seen[$lang/$n]:-} ]] && vorbiscomment -l "$f" 2>/dev/null | grep -q '^JOUONS_VOICE='; then
+      echo "  removing ${f#"$ROOT"/} (not in $lang.po)"
+      rm -f "$f"
+    fi
+  done
 done
 echo "make_voices: done"

@@ -28,8 +28,8 @@ def regions(world):
 
 
 def voice_names():
-    with open(os.path.join(fa.ROOT, "tools", "voices.tsv"), encoding="utf-8") as f:
-        return {line.split("\t")[0] for line in f if line.strip() and not line.startswith("#")}
+    with open(os.path.join(fa.ROOT, "content", "texts", "fr.po"), encoding="utf-8") as f:
+        return set(re.findall(r'^msgctxt "voice:(\w+)"$', f.read(), re.M))
 
 
 class Regions(unittest.TestCase):

@@ -20,16 +20,7 @@ public static class GameBoot
         GameData.ResetStatics();
         MissingScreen.Watch(world);
         world.Localization.MissingTextLine = static (term, code) => $"texte manquant : {term} ({code})";
-        try
-        {
-            var table = world.Content.ReadText("localization.json");
-            if (table == null) world.Log.Error("localization.json: file not found; texts will be empty");
-            else world.Localization.Load(table, "localization.json");
-        }
-        catch (ContentException e)
-        {
-            world.Log.Error(e.Message);
-        }
+        TextFiles.Load(world.Content, world.Localization, world.Log);
         world.Localization.CurrentCode = lang;
         ParentSettings.Apply(world);
     }
@@ -53,21 +44,11 @@ public static class GameBoot
         Open(world, firstScene);
     }
 
-    /// <summary>The languages the content offers: the list of its text table (French alone when it has none).</summary>
+    /// <summary>The languages the content offers: one for each text file (French alone when it has none).</summary>
     public static IReadOnlyList<string> OfferedLanguages(ContentStore content)
     {
-        var table = content.ReadText("localization.json");
-        if (table == null) return new[] { "fr" };
-        try
-        {
-            var l = new Localization(new Platform.Services.DebugLog { ToStandardError = false });
-            l.Load(table, "localization.json");
-            return l.Languages.Count > 0 ? l.Languages : new[] { "fr" };
-        }
-        catch (ContentException)
-        {
-            return new[] { "fr" };
-        }
+        var codes = TextFiles.Languages(content);
+        return codes.Count > 0 ? codes : new[] { TextFiles.SourceLanguage };
     }
 
     /// <summary>

@@ -21,5 +21,8 @@ public static class GameStatics
         Shell.InterfGame.ResetStatics();
         Shell.GameData.ResetStatics();
         Shell.PGate.ResetStatics();
+        Rewards.StickerAlbum.ResetStatics();
+        Rewards.PlayTime.ResetStatics();
+        Shell.ParentsCorner.openOn = Shell.ParentsCorner.FirstPage;
     }
 }

@@ -10,24 +10,19 @@ public class ContentTests
     private static readonly string RepoRoot = SourceTree.Root;
     private static readonly string Root = Path.Combine(RepoRoot, "content");
 
-    private static IEnumerable<string> VoiceNames()
-    {
-        var table = Path.Combine(RepoRoot, "tools", "voices.tsv");
-        foreach (var line in File.ReadLines(table))
-        {
-            if (line.StartsWith('#') || line.Length == 0) continue;
-            var name = line.Split('\t')[0];
-            if (name == "name") continue;
-            yield return name;
-        }
-    }
+    private static PoFile Texts(string code) => PoFile.Parse(File.ReadAllText(Path.Combine(Root, "texts", code + ".po")), code + ".po");
+
+    private static IEnumerable<string> VoiceNames() =>
+        Texts("fr").Sources.Keys.Where(k => k.StartsWith("voice:", StringComparison.Ordinal)).Select(k => k["voice:".Length..]);
 
     [Fact]
-    public void EveryVoiceOfTheTableExistsInFrenchAndEnglish()
+    public void EveryVoiceOfTheTextsExistsInEveryLanguage()
     {
         var names = VoiceNames().ToList();
         Assert.True(names.Count > 50);
-        var missing = names.SelectMany(n => new[] { $"sounds/voices/{n}.ogg", $"sounds/voices/en/{n}.ogg" })
+        var store = new ContentStore(Root);
+        var missing = TextFiles.Languages(store)
+            .SelectMany(code => names.Select(n => code == TextFiles.SourceLanguage ? $"sounds/voices/{n}.ogg" : $"sounds/voices/{code}/{n}.ogg"))
             .Where(p => !File.Exists(Path.Combine(Root, p))).ToList();
         Assert.Empty(missing);
     }
@@ -93,17 +88,19 @@ public class ContentTests
     }
 
     [Fact]
-    public void EveryTermHasBothLanguagesAndTheGameDataNamesOnlyKnownTerms()
+    public void EveryLanguageTranslatesEveryTermAndTheGameDataNamesOnlyKnownTerms()
     {
-        var loc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "localization.json"))).RootElement.GetProperty("terms");
-        foreach (var t in loc.EnumerateObject())
+        var store = new ContentStore(Root);
+        var source = Texts(TextFiles.SourceLanguage);
+        foreach (var code in TextFiles.Languages(store))
         {
-            Assert.True(t.Value.TryGetProperty("fr", out _), t.Name);
-            Assert.True(t.Value.TryGetProperty("en", out _), t.Name);
+            var po = Texts(code);
+            Assert.Empty(po.Untranslated);
+            Assert.Empty(source.Sources.Keys.Except(po.Texts.Keys));
         }
         var data = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "gameData.json"))).RootElement;
         foreach (var g in data.GetProperty("games").EnumerateArray())
-            Assert.True(loc.TryGetProperty(g.GetProperty("txt").GetString()!, out _));
+            Assert.True(source.Sources.ContainsKey(g.GetProperty("txt").GetString()!));
         Assert.Equal(new[] { "puzzle", "intruder", "howmany", "findme" }, data.GetProperty("games").EnumerateArray().Select(g => g.GetProperty("scene").GetString()));
     }
 
@@ -149,8 +146,8 @@ public class ContentTests
                         Assert.InRange(t.Children.Count, 1, 10);
                         counts.Add(t.Children.Count);
                         Assert.Contains("howmany_" + t.Name, voices);
-                        var bg = picture.Get<Jouons.Platform.Ui.Image>()?.Picture;
-                        Assert.True(content.FindPicture($"howmany_things/{bg}_{t.Name}") != null, $"{name}: the question picture of {t.Name}");
+                        var pictured = picture.Child("howmany_things")?.Child(t.Name)?.Children.Select(x => x.Get<Jouons.Platform.Ui.Image>()?.Picture).FirstOrDefault();
+                        Assert.True(pictured != null && content.FindPicture(pictured) != null, $"{name}: a picture of {t.Name} to show with the question");
                         break;
                 }
             }

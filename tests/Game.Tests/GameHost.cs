@@ -17,7 +17,7 @@ internal static class GameHost
     /// <remarks>With <paramref name="dir"/>, the preferences and the parents' settings are kept in that folder (a
     /// second boot over it is a restart) and a null <paramref name="lang"/> is chosen as the launcher does.</remarks>
     public static HeadlessHost Boot(string? lang = "fr", string first = "home", int w = 1280, int h = 800, Action<ContentStore>? extra = null, int seed = 1,
-        string? dir = null, bool kiosk = false, bool debug = false)
+        string? dir = null, bool kiosk = false, bool debug = false, string? systemSettings = null)
     {
         var content = new ContentStore(ContentRoot);
         extra?.Invoke(content);
@@ -26,7 +26,12 @@ internal static class GameHost
         host.World.Random = host.World.Seeds.Create();
         var folder = dir ?? Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
         host.World.Prefs = new PreferenceStore(Path.Combine(folder, "prefs.json"), host.World.Log);
-        if (dir != null) host.World.Settings = new SettingsStore(Path.Combine(dir, "settings.json"), host.World.Log);
+        host.World.Progress = new ProgressStore(Path.Combine(folder, "progress.json"), host.World.Log);
+        if (dir != null)
+        {
+            var system = systemSettings == null ? null : SystemSettings.Load(new[] { systemSettings }, host.World.Log);
+            host.World.Settings = new SettingsStore(Path.Combine(dir, "settings.json"), host.World.Log, system);
+        }
         var code = lang ?? GameBoot.ChooseLanguage(null, GameBoot.OfferedLanguages(content), host.World.Settings?.GetString(Shell.ParentSettings.LanguageKey))!;
         GameBoot.Start(host.World, code, firstScene: first, kiosk: kiosk, debug: debug);
         return host;
@@ -74,10 +79,12 @@ internal static class GameHost
     {
         var data = File.ReadAllText(Path.Combine(ContentRoot, "gameData.json")).TrimEnd().TrimEnd('}');
         c.AddText("gameData.json", data + ",\"buylink\": \"https://shop.test/fr/jeu-complet\", \"buylink_export\": \"https://shop.test/en/full-game\"}");
-        var texts = File.ReadAllText(Path.Combine(ContentRoot, "localization.json"));
-        c.AddText("localization.json", texts.Replace("\"terms\": {", "\"terms\": {\n" +
-            "\"link_site\": { \"fr\": \"https://site.test/fr/\", \"en\": \"https://site.test/en/\" },\n" +
-            "\"link_site_android\": { \"fr\": \"https://site.test/fr/android\", \"en\": \"https://site.test/en/android\" },"));
+        foreach (var lang in new[] { "fr", "en" })
+        {
+            var po = File.ReadAllText(Path.Combine(ContentRoot, "texts", lang + ".po"));
+            c.AddText($"texts/{lang}.po", po.TrimEnd() + $"\n\nmsgctxt \"link_site\"\nmsgid \"https://site.test/fr/\"\nmsgstr \"https://site.test/{lang}/\"\n" +
+                $"\nmsgctxt \"link_site_android\"\nmsgid \"https://site.test/fr/android\"\nmsgstr \"https://site.test/{lang}/android\"\n");
+        }
     }
 
     public static List<string> Sounds(this HeadlessHost h, string? channel = null) =>

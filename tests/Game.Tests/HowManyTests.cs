@@ -87,20 +87,25 @@ public class HowManyTests
     [Fact]
     public void TheQuestionShowsThePictureOfTheThingToCountUntilItIsAnsweredAndTheThingsGlowOnce()
     {
-        var (h, s) = Game(new() { ["poules"] = new[] { 0, 100, 200 } });
+        // the picture's layer of things: each counted thing drawn on its own
+        var scene = Scene(new() { ["poules"] = new[] { 0, 100, 200 } }).Replace("{\"name\":\"howmany_prefab\"",
+            "{\"name\":\"howmany_things\",\"children\":[{\"name\":\"poules\",\"children\":[" + string.Join(",", Enumerable.Range(0, 3).Select(i => $"{{\"name\":\"c{i}\",\"size\":[60,60],\"components\":[{{\"type\":\"Image\",\"Picture\":\"hen\"}}]}}")) + "]}]},{\"name\":\"howmany_prefab\"");
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/testhowmany.json", scene)).SettledOn("games");
+        h.Visit("testhowmany");
+        var s = h.World.FindFirst<HowMany>()!;
+        Assert.True(h.RunUntil(() => !s.listening, 15));
         var thing = h.Find("Screen/question/thing")!;
         Assert.True(thing.ActiveInHierarchy);
-        Assert.Equal(s.QuestionPicture("poules"), thing.Get<Image>()!.Picture);
-        Assert.EndsWith("_poules", thing.Get<Image>()!.Picture);
+        Assert.Equal("hen", thing.Get<Image>()!.Picture);
         var keys = ScreenSpace.ScreenRect(h.Find("Screen/numbers")!.Children[0]);
         var (qx, qy, qw, qh) = ScreenSpace.ScreenRect(h.Find("Screen/question")!);
         Assert.True(qx + qw <= keys.X && MathF.Abs(qy + qh / 2 - (keys.Y + keys.H / 2)) < 2, "beside the keypad, before its first key");
-        var ring = h.Find("poules/c0")!.Get<Image>()!;
+        var ring = h.Find("howmany_prefab/poules")!.Children.First(c => c.ActiveSelf).Get<Image>()!;
         var brightest = 0f;
         h.RunUntil(() => { brightest = MathF.Max(brightest, ring.Color.A); return false; }, 2);
         Assert.True(brightest > 0.6f);
         Assert.Equal(0, ring.Color.A, 2);
-        Press(h, 3);
+        Press(h, (int)s.questions![0]["n"]!.AsInt!);
         Assert.Null(h.Find("Screen/question/thing"));
     }
 

@@ -188,7 +188,7 @@ public class IntruderTests
         Assert.Null(h.Find("Screen/miss"));
         Assert.Equal(Quaternion.Identity, frame.LocalRotation);
 
-        Jouons.Game.Components.Motion.Enabled = false;
+        Jouons.Game.Toolkit.Motion.Enabled = false;
         try
         {
             var home = frame.LocalPosition;
@@ -200,7 +200,7 @@ public class IntruderTests
         }
         finally
         {
-            Jouons.Game.Components.Motion.Enabled = true;
+            Jouons.Game.Toolkit.Motion.Enabled = true;
         }
     }
 

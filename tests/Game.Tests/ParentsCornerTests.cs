@@ -331,7 +331,7 @@ public class ParentsCornerTests
 public class LanguageAndLinkTests
 {
     [Theory]
-    [InlineData(new[] { "--lang", "de" }, 1)]
+    [InlineData(new[] { "--lang", "xx" }, 1)]
     [InlineData(new[] { "--lang", "EN", "--version" }, 0)]
     public void ALanguageTheContentDoesNotOfferIsRefusedWithTheListOfferedOnes(string[] args, int code)
     {
@@ -354,7 +354,7 @@ public class LanguageAndLinkTests
             Console.SetError(old);
         }
         Assert.False(opened);
-        if (code == 1) Assert.Equal("--lang: 'de' is not offered; the languages are: fr, en.", err.ToString().Trim());
+        if (code == 1) Assert.Equal("--lang: 'xx' is not offered; the languages are: fr, en, es.", err.ToString().Trim());
     }
 
     [Theory]
@@ -362,7 +362,7 @@ public class LanguageAndLinkTests
     [InlineData("en", null, "en")]
     [InlineData(null, "en", "en")]
     [InlineData(null, "xx", "fr")] // a remembered language the content no longer offers
-    [InlineData("de", null, null)]
+    [InlineData("xx", null, null)]
     public void TheLanguageAtLaunch(string? asked, string? remembered, string? expected)
     {
         var lcAll = Environment.GetEnvironmentVariable("LC_ALL");
@@ -444,9 +444,16 @@ public class LanguageAndLinkTests
 
 public class ParentsCornerPagesTests
 {
-    private static string WithPagePlay(string scene) =>
-        scene.Replace("{ \"name\": \"page_play\", \"active\": false, \"position\": [0, -10], \"size\": [980, 500] }",
-            "{ \"name\": \"page_play\", \"active\": false, \"size\": [980, 500], \"children\": [{ \"name\": \"level_x\", \"size\": [100, 60], \"components\": [{ \"type\": \"Image\", \"Picture\": \"bt_link\" }] }] }");
+    /// <summary>The corner's scene with its page "play" emptied.</summary>
+    private static string WithEmptyPagePlay()
+    {
+        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json")))!;
+        var panel = scene["objects"]!.AsArray().Select(o => o!["children"]).OfType<System.Text.Json.Nodes.JsonArray>().SelectMany(c => c).First(o => (string?)o!["name"] == "panel")!;
+        var page = panel["children"]!.AsArray().First(o => (string?)o!["name"] == "page_play")!.AsObject();
+        page.Remove("children");
+        page.Remove("components");
+        return scene.ToJsonString();
+    }
 
     private static SceneObject Part(HeadlessHost h, string path) => h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/" + path)!;
 
@@ -455,24 +462,29 @@ public class ParentsCornerPagesTests
     {
         var h = Corner.Menu();
         Corner.Open(h);
-        Assert.False(Part(h, "tabs").ActiveInHierarchy);
-        Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
+        Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
+        Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
+
+        var alone = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithEmptyPagePlay()));
+        Corner.Open(alone);
+        Assert.False(Part(alone, "tabs").ActiveInHierarchy);
+        Assert.True(Part(alone, "volume_voices").ActiveInHierarchy);
     }
 
     [Fact]
     public void ATabShowsItsPageAloneAndTheFirstTabBringsTheSettingsBack()
     {
-        var scene = File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json"));
-        Assert.NotEqual(scene, WithPagePlay(scene));
-        var h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithPagePlay(scene)));
+        var h = Corner.Menu();
         Corner.Open(h);
         Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
         Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
-        Assert.False(Part(h, "page_play/level_x").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/time_limit").ActiveInHierarchy);
 
         h.Tap("tabs/tab_play");
         h.Run(0.5f);
-        Assert.True(Part(h, "page_play/level_x").ActiveInHierarchy);
+        Assert.True(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
+        Assert.True(Part(h, "page_play/time_limit").ActiveInHierarchy);
         foreach (var name in new[] { "volume_voices", "languages", "games", "kiosk" })
             Assert.False(Part(h, name).ActiveInHierarchy, name);
         foreach (var name in new[] { "title", "back", "credits", "debug" })
@@ -483,5 +495,68 @@ public class ParentsCornerPagesTests
         Assert.False(Part(h, "page_play").ActiveInHierarchy);
         Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
         Assert.Equal("bt_pill_on", Part(h, "tabs/tab_settings").Get<Image>()!.Picture);
+    }
+}
+
+public class ParentsCornerLanguagesTests
+{
+    private const string FourthLanguage = "msgid \"\"\nmsgstr \"\"\n\"Language: xx\\n\"\n\nmsgctxt \"language_name\"\nmsgid \"Français\"\nmsgstr \"Xxish\"\n\nmsgctxt \"parents_title\"\nmsgid \"Le coin des parents\"\nmsgstr \"Xx corner\"\n";
+
+    [Theory]
+    [InlineData(false, new[] { "fr", "en", "es" })]
+    [InlineData(true, new[] { "fr", "en", "es", "xx" })]
+    public void EveryLanguageOfTheContentHasItsButtonNamedInItsOwnWordsAndNoneOverlapsOrLeavesTheRow(bool fourth, string[] codes)
+    {
+        var h = Corner.Menu(extra: fourth ? c => c.AddText("texts/xx.po", FourthLanguage) : null);
+        Corner.Open(h);
+        var row = h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/languages")!;
+        Assert.Equal(codes.Select(c => "lang_" + c), row.Children.Select(b => b.Name));
+        var boxes = row.Children.Select(b => (Min: new System.Numerics.Vector2(b.LocalPosition.X, b.LocalPosition.Y) - b.Size / 2, Max: new System.Numerics.Vector2(b.LocalPosition.X, b.LocalPosition.Y) + b.Size / 2)).ToList();
+        foreach (var (min, max) in boxes)
+        {
+            Assert.True(min.X >= -row.Size.X / 2 - 0.5f && max.X <= row.Size.X / 2 + 0.5f, $"{min} {max} leaves the row");
+            Assert.True(min.Y >= -row.Size.Y / 2 - 0.5f && max.Y <= row.Size.Y / 2 + 0.5f, $"{min} {max} leaves the row");
+        }
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Min.X < boxes[j].Max.X && boxes[j].Min.X < boxes[i].Max.X && boxes[i].Min.Y < boxes[j].Max.Y && boxes[j].Min.Y < boxes[i].Max.Y, $"{codes[i]} overlaps {codes[j]}");
+        if (fourth)
+        {
+            Assert.Equal("Xxish", row.Child("lang_xx")!.Child("label")!.Get<Text>()!.Value);
+            h.Tap("lang_xx");
+            h.Run(0.5f);
+            Assert.Equal("Xx corner", h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/title")!.Get<Text>()!.Value);
+        }
+        Assert.Equal("Español", row.Child("lang_es")!.Child("label")!.Get<Text>()!.Value);
+    }
+}
+
+public class SystemSettingsCornerTests
+{
+    [Fact]
+    public void ALockedSettingIsGreyedInTheCornerAndNoTapOrKeyChangesIt()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["system.json"], """{"language": "en", "volumeVoices": 30, "locked": ["language", "volumeVoices", "muted"]}""");
+        var h = GameHost.Boot(lang: null, first: "main", dir: dir.Path, systemSettings: dir["system.json"]).SettledOn("games");
+        Assert.Equal("en", h.World.Localization.CurrentCode);
+        Corner.Open(h);
+        var corner = h.World.FindFirst<ParentsCorner>()!.Owner;
+        foreach (var b in corner.Find("panel/languages")!.Children)
+        {
+            Assert.Equal(ParentsCorner.LockedTint, b.Get<Image>()!.Color);
+            Assert.False(b.Get<Image>()!.RaycastTarget);
+        }
+        Assert.False(corner.Find("panel/volume_voices")!.Get<Image>()!.RaycastTarget);
+        Assert.True(corner.Find("panel/volume_effects")!.Get<Image>()!.RaycastTarget);
+
+        h.Tap("lang_fr");
+        Corner.SlideTo(h, "volume_voices", 90);
+        h.Key("M");
+        h.Run(0.5f);
+        Assert.Equal("en", h.World.Localization.CurrentCode);
+        Assert.Equal(30, ParentSettings.VolumeOf(ClipSon.Voix));
+        Assert.False(ClipSon.IsMuted);
+        Assert.DoesNotContain("language", File.Exists(dir["settings.json"]) ? File.ReadAllText(dir["settings.json"]) : "");
     }
 }

@@ -260,7 +260,7 @@ public class GameDataTests
 
     [Theory]
     [InlineData("gameData.json")]
-    [InlineData("localization.json")]
+    [InlineData("texts/fr.po")]
     [InlineData("scenes/infos.json")]
     public void ADataFileOverFourMegabytesIsRefusedWithAClearMessage(string file)
     {

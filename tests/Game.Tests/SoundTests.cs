@@ -13,7 +13,7 @@ public class ClipSonTests
         var c = h.World.Content;
         c.AddSound("sounds/voices/a", 1f);
         c.AddSound("sounds/voices/b", 1f);
-        c.AddSound("sounds/voices/de/a", 1f);
+        c.AddSound("sounds/voices/xx/a", 1f);
         c.AddSound("sounds/sfx/fx", 0.5f);
         c.AddSound("sounds/sfx/en/fx", 0.5f);
         c.AddSound("sounds/sfx/loop", 0.5f);
@@ -44,11 +44,11 @@ public class ClipSonTests
 
     [Theory]
     [InlineData("fr", "a", "sounds/voices/a.ogg", false)]
-    [InlineData("de", "a", "sounds/voices/de/a.ogg", false)]
-    [InlineData("de", "b", "sounds/voices/b.ogg", true)] // missing in German: the French voice
+    [InlineData("xx", "a", "sounds/voices/xx/a.ogg", false)]
+    [InlineData("xx", "b", "sounds/voices/b.ogg", true)] // missing in that language: the French voice
     [InlineData("en", "a", "sounds/voices/a.ogg", true)]
     [InlineData("fr", "c", "sounds/voices/en/c.ogg", true)] // missing in French: the English one
-    [InlineData("de", "z", null, false)]
+    [InlineData("xx", "z", null, false)]
     public void AVoiceMissingInItsLanguageFallsBackToFrenchThenEnglishWithOneLogLine(string lang, string name, string? expected, bool fellBack)
     {
         var h = Host(lang);

@@ -8,7 +8,7 @@ internal static class SourceTree
     private static string Find()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "tools", "voices.tsv"))) return d.FullName;
-        throw new InvalidOperationException("the source tree (tools/voices.tsv) was not found");
+            if (File.Exists(Path.Combine(d.FullName, "tools", "make_voices.sh"))) return d.FullName;
+        throw new InvalidOperationException("the source tree (tools/make_voices.sh) was not found");
     }
 }

@@ -218,27 +218,14 @@ public class ServiceTests
     public void LocalisedTextsFollowTheLanguage()
     {
         var h = TestWorld.Host();
-        h.World.Localization.Load("""{"languages":["fr","en"],"terms":{"hi":{"fr":"Bonjour","en":"Hello"}}}""", "loc");
+        h.World.Localization.Set("hi", "fr", "Bonjour");
+        h.World.Localization.Set("hi", "en", "Hello");
         var o = h.World.CreateObject("t");
         var t = o.Add<Text>();
         o.Add<LocalizedText>().SetTerm("hi");
         Assert.Equal("Bonjour", t.Value);
         h.World.Localization.CurrentCode = "en";
         Assert.Equal("Hello", t.Value);
-    }
-
-    [Theory]
-    [InlineData("3", "Hello", "found number")]
-    [InlineData("[\"x\"]", "Hello", "found array")]
-    [InlineData("null", "Hello", "found null")]
-    public void ATextOfTheWrongKindNamesTheFileAndTheTermAndShowsTheOtherLanguage(string value, string shown, string said)
-    {
-        var h = TestWorld.Host();
-        h.World.Localization.Load("""{"languages":["fr","en"],"terms":{"ok":{"fr":"Oui","en":"Yes"},"hi":{"fr":VALUE,"en":"Hello"}}}""".Replace("VALUE", value), "localization.json");
-        Assert.Equal(shown, h.World.Localization.Get("hi", "fr"));
-        Assert.Equal("Oui", h.World.Localization.Get("ok", "fr"));
-        var error = Assert.Single(h.Errors);
-        Assert.Contains("localization.json: terms.hi.fr: expected a text, " + said, error);
     }
 
     [Fact]

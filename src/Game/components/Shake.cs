@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 
 namespace Jouons.Game.Components;

@@ -27,7 +27,11 @@ public class ParentsCorner : SceneBase
     public const string SceneName = "parents";
     public const string LanguageTemplate = "parentsLangButton";
     public const string GameTemplate = "parentsGameToggle";
+    /// <summary>The distance between two language buttons' centres at full size; the row shrinks to fit its container.</summary>
     public const float LanguageSpacing = 220;
+
+    /// <summary>The most language buttons a row holds before the next row begins.</summary>
+    public const int LanguagesPerRow = 3;
     public const float GameSpacing = 62;
     public const string FirstPage = "settings";
     public const string PagePrefix = "page_";
@@ -41,6 +45,9 @@ public class ParentsCorner : SceneBase
 
     /// <summary>The page shown: <see cref="FirstPage"/> or the NAME of a container "page_NAME".</summary>
     public string currentPage = FirstPage;
+
+    /// <summary>The page the corner opens on next (a screen reached from a page sets it to come back to it).</summary>
+    public static string openOn = FirstPage;
 
     protected override void OnFirstActive()
     {
@@ -68,6 +75,45 @@ public class ParentsCorner : SceneBase
         Button("debug", ButtonFeedback.ColorTint, _ => ShowConsole());
         Part("quit")?.SetActive(ParentSettings.Kiosk);
         BuildTabs();
+        ShowLocks();
+    }
+
+    // ---- settings the machine locks ----
+
+    /// <summary>The corner's controls and the setting each one changes: a control whose setting the machine's
+    /// settings lock is shown greyed and takes no touch (a "languages" or "games" row: each of its buttons).</summary>
+    public static readonly IReadOnlyList<(string Control, string Key)> ControlKeys = new[]
+    {
+        ("languages", ParentSettings.LanguageKey),
+        ("volume_voices", ParentSettings.VoicesKey),
+        ("volume_effects", ParentSettings.EffectsKey),
+        ("volume_music", ParentSettings.MusicKey),
+        ("fullscreen", ParentSettings.FullscreenKey),
+        ("kiosk", ParentSettings.KioskKey),
+        ("games", ParentSettings.HiddenGamesKey),
+    };
+
+    /// <summary>The grey a locked control is drawn in.</summary>
+    public static readonly Color LockedTint = new(0.62f, 0.6f, 0.58f, 0.55f);
+
+    private void ShowLocks()
+    {
+        foreach (var (control, key) in ControlKeys)
+        {
+            if (!ParentSettings.IsLocked(key) || Part(control) is not { } o) continue;
+            Lock(o);
+            traceDebug("locked", control);
+        }
+    }
+
+    /// <summary>Greys a control and everything on it, and lets no touch reach it.</summary>
+    public static void Lock(SceneObject o)
+    {
+        foreach (var g in o.GetInChildren<Graphic>(includeInactive: true))
+        {
+            g.Color = g is Text ? new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A * 0.5f) : LockedTint;
+            g.RaycastTarget = false;
+        }
     }
 
     private SceneObject? Panel => Owner.Child("panel");
@@ -98,16 +144,35 @@ public class ParentsCorner : SceneBase
         var row = Part("languages");
         if (row == null) return;
         var codes = World.Localization.Languages;
+        // any number of languages: rows of up to three, shrunk together to fit the row's box
+        var perRow = Math.Clamp(codes.Count, 1, LanguagesPerRow);
+        var rows = (codes.Count + perRow - 1) / perRow;
+        var pitchY = 80f;
+        var scale = Math.Min(1f, Math.Min(row.Size.X / (perRow * LanguageSpacing), row.Size.Y / (rows * pitchY)));
         for (var i = 0; i < codes.Count; i++)
         {
             var code = codes[i];
             var b = World.Scenes.Instantiate(LanguageTemplate, row);
             if (b == null) return;
             b.Name = "lang_" + code;
-            b.LocalPosition = new Vector3((i - (codes.Count - 1) / 2f) * LanguageSpacing, 0, 0);
+            var r = i / perRow;
+            var inRow = Math.Min(perRow, codes.Count - r * perRow);
+            var c = i % perRow;
+            b.LocalPosition = new Vector3((c - (inRow - 1) / 2f) * LanguageSpacing * scale, ((rows - 1) / 2f - r) * pitchY * scale, 0);
+            var label = b.Child("label");
+            if (scale < 1)
+            {
+                // narrower and lower buttons, with letters kept as large as they fit
+                var tall = rows > 1 ? scale : Math.Max(scale, 0.84f);
+                b.Size = new Vector2(b.Size.X * scale, b.Size.Y * tall);
+                if (label != null)
+                {
+                    label.Size = new Vector2(b.Size.X - 12, b.Size.Y - 10);
+                    if (label.Get<Text>() is { } t) t.FontSize = Math.Max(16, t.FontSize * tall);
+                }
+            }
             // each language is named in its own words
-            var label = b.Child("label")?.Get<Text>();
-            if (label != null) label.Value = World.Localization.Get("language_name", code) ?? code.ToUpperInvariant();
+            if (label?.Get<Text>() is { } name) name.Value = World.Localization.Get("language_name", code) ?? code.ToUpperInvariant();
             SimpleUiButton.CreateComponent(b, code, ButtonFeedback.Animation).onClick = info => chooseLanguage((string)info!);
             languageButtons.Add(b);
         }
@@ -245,6 +310,8 @@ public class ParentsCorner : SceneBase
         }
         tabs.SetActive(shown > 1);
         ShowPage(FirstPage);
+        if (openOn != FirstPage) ShowPage(openOn);
+        openOn = FirstPage;
     }
 
     /// <summary>Shows one page of the corner and marks its tab.</summary>

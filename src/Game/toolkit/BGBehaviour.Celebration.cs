@@ -34,7 +34,7 @@ public partial class BGBehaviour
         sfx("jingle", 1, false);
         var k = 0;
         foreach (var j in jumpers ?? Enumerable.Empty<SceneObject>())
-            if (j.ActiveInHierarchy) Components.Hop.Play(j, 3, 0.25f + 0.08f * k++);
+            if (j.ActiveInHierarchy) Hop.Play(j, 3, 0.25f + 0.08f * k++);
         var script = ClipSonArray.create(new List<string> { "delay0.2", SoundsUtils.randomBravo(), endVoice, "delay0.4" });
         script.finSon = () => StartRoutine(EndCelebration(started, done));
     }

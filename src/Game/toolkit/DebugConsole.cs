@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jouons.Game.Components;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
@@ -37,8 +36,10 @@ public class DebugConsole : BGBehaviour
         {
             var b = panel.Child(code);
             if (b == null) continue;
-            var bt = SimpleUiButton.CreateComponent(b, code, ButtonFeedback.ColorTint);
-            bt.onClick = info => setLang((string)info!);
+            // the engine's own button: the toolkit sits under the components and uses none of them
+            var bt = b.Get<Button>() ?? b.Add<Button>();
+            bt.Feedback = ButtonFeedback.ColorTint;
+            bt.AddClickListener(() => setLang(code));
         }
     }
 

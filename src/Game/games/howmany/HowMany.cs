@@ -15,7 +15,7 @@ namespace Jouons.Game.Games.HowMany;
 /// pops up beside it) and answers on ten number buttons. A wrong number is named, gently answered, its key
 /// shakes and goes pale and a grey mark shows where the finger was (as it does beside the things to count); the right one is named and praised, a point lights on the score row, and the badges light one by one
 /// from left to right while a voice counts them. While a question waits for its answer a round picture of the thing
-/// to count ("question/thing", from tools/howmany_questions.py) shows at the start of the keypad, and the things of
+/// to count ("question/thing", the picture of one of them) shows at the start of the keypad, and the things of
 /// the group glow once as the question is spoken, so a child who missed the voice, or plays muted, can still play. The last question ends in a celebration. Up to <see cref="maxQuestions"/> questions a visit, from the groups under
 /// "mask/puzzlefull/howmany_prefab" (each group is named after its kind; its children are the circles).
 /// </summary>
@@ -30,6 +30,10 @@ public class HowMany : SceneBase
     public SceneObject? selectedCircles;
     public int count;
     public bool listening = true;
+    /// <summary>This visit, recorded in the progress file when it ends.</summary>
+    public GameVisit? visit;
+    /// <summary>This visit's level (<see cref="HowManyLevels"/>).</summary>
+    public int level = 1;
     /// <summary>The picture of the thing the question asks to count, at the start of the keypad ("question/thing").</summary>
     public SceneObject? question;
 
@@ -38,7 +42,9 @@ public class HowMany : SceneBase
 
     protected override void OnFirstActive()
     {
-        PictureRotation.Apply(this, Owner.Child("mask"));
+        PictureRotation.Apply(this, Owner.Child("mask"), out var picture);
+        level = GameLevels.Begin(this);
+        visit = GameVisit.Begin(this, picture, level);
         SceneInited();
         InitObservers();
         selectedCircles = null;
@@ -46,11 +52,23 @@ public class HowMany : SceneBase
         questions = new List<JsonData>();
         if (circles == null) World.Log.Error($"how-many scene '{Owner.Path}': mask/puzzlefull/howmany_prefab is needed");
         else
+        {
+            var things = circles.Parent?.Child("howmany_things");
+            var groups = circles.Children.ToList();
+            groups.Shuffle(5);
+            bool Varies(SceneObject g) => things?.Child(g.Name) != null;
+            var asked = HowManyLevels.Choose(groups, g => g.Children.Count, Varies, level);
             foreach (var g in circles.Children)
-                questions.Add(JsonData.Parse("{\"snd\": \"" + g.Name + "\", \"n\":" + g.Children.Count.ToString(CultureInfo.InvariantCulture) + "}", "question " + g.Name));
+            {
+                var shown = HowManyLevels.Shown(g.Children.Count, Varies(g), asked.Contains(g), level, World.Random);
+                if (shown < g.Children.Count) ShowOnly(g, things?.Child(g.Name), shown);
+                if (HowManyLevels.Of(level).Scattered && things?.Child(g.Name) is { } layer) Scatter(g, layer);
+            }
+            foreach (var g in asked)
+                questions.Add(JsonData.Parse("{\"snd\": \"" + g.Name + "\", \"n\":" + shown(g).ToString(CultureInfo.InvariantCulture) + "}", "question " + g.Name));
+        }
         trace(questions.Count, questions.Count > 9 ? questions[9].ToString() : "");
-        maxQuestions = Math.Min(maxQuestions, questions.Count);
-        questions.Shuffle(5);
+        maxQuestions = questions.Count;
         ClipSonArray.create(new List<string> { prefix + "title", "delay1" }).finSon = initGame;
         var numbers = Owner.Child("numbers");
         if (numbers != null && numbers.Children.Count > 0)
@@ -92,6 +110,34 @@ public class HowMany : SceneBase
         };
         score = Owner.Child("score");
         score?.Get<Progress>()?.init(maxQuestions, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, null, null);
+    }
+
+    private static int shown(SceneObject group) => group.Children.Count(c => c.ActiveSelf);
+
+    /// <summary>Keeps <paramref name="count"/> of a group's places, drawn at random, and puts the others away: their
+    /// marks and the things standing there.</summary>
+    private void ShowOnly(SceneObject group, SceneObject? things, int count)
+    {
+        var places = group.Children.ToList();
+        places.Shuffle(1);
+        foreach (var mark in places.Skip(count))
+        {
+            mark.SetActive(false);
+            things?.Child(mark.Name)?.SetActive(false);
+        }
+    }
+
+    /// <summary>Turns and moves each thing of a group a little, its mark with it.</summary>
+    private void Scatter(SceneObject group, SceneObject layer)
+    {
+        foreach (var mark in group.Children)
+        {
+            if (layer.Child(mark.Name) is not { } thing) continue;
+            var shift = new System.Numerics.Vector3(World.Random.Range(-1f, 1f), World.Random.Range(-1f, 1f), 0) * HowManyLevels.ScatterShift;
+            var turn = World.Random.Range(-1f, 1f) * HowManyLevels.ScatterTurn * MathF.PI / 180;
+            foreach (var o in new[] { mark, thing }) o.LocalPosition += shift;
+            thing.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, turn);
+        }
     }
 
     /// <summary>
@@ -152,19 +198,20 @@ public class HowMany : SceneBase
         return q;
     }
 
-    /// <summary>The name of the picture of a group's thing: "howmany_things/" + the picture's name + "_" + the group's.</summary>
-    public string QuestionPicture(string group)
+    /// <summary>The picture of a group's thing: that of its first thing shown in the picture's layer of things
+    /// ("howmany_things"), or none when the picture has no such layer.</summary>
+    public string? QuestionPicture(string group)
     {
-        var bg = Owner.Child("mask")?.Child("puzzlefull")?.Get<Image>()?.Picture;
-        return "howmany_things/" + (bg ?? "howmany") + "_" + group;
+        var things = Owner.Child("mask")?.Child("puzzlefull")?.Child("howmany_things")?.Child(group);
+        return things?.Children.Where(t => t.ActiveSelf).Select(t => t.Get<Image>()?.Picture).FirstOrDefault(p => p != null);
     }
 
     /// <summary>Shows the question's picture with a small pop, and makes the group's things glow once.</summary>
     private void AskOnScreen(string group)
     {
-        if (question != null && question.Child("thing")?.Get<Image>() is { } img)
+        if (question != null && question.Child("thing")?.Get<Image>() is { } img && QuestionPicture(group) is { } picture)
         {
-            img.Picture = QuestionPicture(group);
+            img.Picture = picture;
             question.SetActive(true);
             img.Owner.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 1);
             World.Tweens.Scale(img.Owner, System.Numerics.Vector3.One, 0.35f).SetEase(Ease.OutBack);
@@ -198,7 +245,7 @@ public class HowMany : SceneBase
         if (selectedCircles != null)
         {
             selectedCircles.SetActive(true);
-            foreach (var c in selectedCircles.Children)
+            foreach (var c in selectedCircles.Children.Where(c => c.ActiveSelf))
             {
                 var img = c.Get<Image>();
                 if (img != null) img.Color = new Color(1, 1, 1, 0);
@@ -272,6 +319,7 @@ public class HowMany : SceneBase
         var said = "num" + n.ToString(CultureInfo.InvariantCulture);
         if (Current["n"]?.AsInt != n)
         {
+            visit?.Wrong();
             sfx("bad1", 1, false);
             var key = Owner.Child("numbers")?.Children.FirstOrDefault(k => Equals(k.Get<SimpleUiButton>()?.info, n));
             if (key != null)
@@ -283,6 +331,8 @@ public class HowMany : SceneBase
             ClipSonArray.create(new List<string> { said, "delay0.1", SoundsUtils.randomLoose() });
             return;
         }
+        visit?.Right();
+        if (indexQuestion >= maxQuestions - 1) visit?.Finish();
         pouf(System.Numerics.Vector3.Zero, true);
         question?.SetActive(false);
         score?.Get<Progress>()?.select(indexQuestion + 1);
@@ -305,7 +355,7 @@ public class HowMany : SceneBase
         else
         {
             selectedCircles.SetActive(true);
-            var list = selectedCircles.Children.ToList();
+            var list = selectedCircles.Children.Where(c => c.ActiveSelf).ToList();
             list.Sort((a, b) => a.LocalPosition.X.CompareTo(b.LocalPosition.X));
             var k = 1;
             foreach (var c in list)

@@ -96,6 +96,29 @@ public sealed class ContentStore
         }
     }
 
+    /// <summary>The files of one folder with this extension (".po"), memory and disk together, as content paths
+    /// ("texts/fr.po"), sorted by name; none when the folder does not exist or cannot be listed.</summary>
+    public IReadOnlyList<string> ListFiles(string folder, string extension)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var k in _memory.Keys)
+            if (k.StartsWith(prefix, StringComparison.Ordinal) && k.EndsWith(extension, StringComparison.Ordinal) && k.IndexOf('/', prefix.Length) < 0)
+                found.Add(k);
+        if (Root != null && IsSafeName(folder))
+        {
+            try
+            {
+                var dir = System.IO.Path.Combine(Root, folder);
+                if (Directory.Exists(dir))
+                    foreach (var f in Directory.EnumerateFiles(dir, "*" + extension))
+                        if (IsSafeName(prefix + System.IO.Path.GetFileName(f))) found.Add(prefix + System.IO.Path.GetFileName(f));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return found.ToArray();
+    }
+
     /// <summary>The file of a sound resource: the name plus ".ogg" or ".wav"; null when there is none.</summary>
     public string? FindSound(string pathWithoutExtension)
     {

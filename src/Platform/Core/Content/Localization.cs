@@ -51,36 +51,8 @@ public sealed class Localization
         }
     }
 
-    /// <summary>Loads a table: {"languages": ["fr", "en"], "terms": {"term": {"fr": "…", "en": "…"}}}.</summary>
-    public void Load(string json, string source)
-    {
-        var root = JsonData.Parse(json, source);
-        var langs = root["languages"];
-        if (langs != null) Languages = langs.Items().Select(x => x.AsString ?? "").Where(x => x.Length > 0).ToArray();
-        var terms = root["terms"];
-        if (terms == null || !terms.IsObject) throw new ContentException($"{source}: \"terms\" must be an object");
-        foreach (var p in terms.Element.EnumerateObject())
-        {
-            var d = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (p.Value.ValueKind != System.Text.Json.JsonValueKind.Object)
-                throw new ContentException($"{source}: terms.{p.Name} must be an object of language codes");
-            List<string>? broken = null;
-            foreach (var l in p.Value.EnumerateObject())
-            {
-                if (l.Value.ValueKind == System.Text.Json.JsonValueKind.String) d[l.Name] = l.Value.GetString() ?? "";
-                else (broken ??= new()).Add(l.Name);
-            }
-            // a text of the wrong kind is a content error, not a black window: the other language stands in
-            foreach (var code in broken ?? Enumerable.Empty<string>())
-            {
-                var other = d.Values.FirstOrDefault();
-                _log.Error($"{source}: terms.{p.Name}.{code}: expected a text, found {p.Value.GetProperty(code).ValueKind.ToString().ToLowerInvariant()}"
-                    + (other != null ? "; the other language's text is shown" : "; the term stays empty"));
-                if (other != null) d[code] = other;
-            }
-            _terms[p.Name] = d;
-        }
-    }
+    /// <summary>Sets the languages offered, in the order the parents' corner shows them.</summary>
+    public void SetLanguages(IEnumerable<string> codes) => Languages = codes.Where(c => c.Length > 0).Distinct().ToArray();
 
     public void Set(string term, string code, string text)
     {
