@@ -10,11 +10,11 @@
 # every recording is lined up on the title's voice, the first sound heard. The windows measured are the middle half of the instruction and 3 s of music alone from 1 s after it.
 # Prints RMS levels in dBFS: music alone, voice alone, voice with the music, music under the voice.
 #
-# Usage: bench/music/levels.sh        (after dotnet build src/Game)
+# Usage: bench/music/levels.sh        (after dotnet build src/App)
 set -euo pipefail
 ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
-GAME="$ROOT/src/Game/bin/Debug/net10.0/linux-x64/Jouons.dll"
-[[ -f $GAME ]] || { echo "levels: build the game first (dotnet build src/Game)" >&2; exit 1; }
+GAME="$ROOT/src/App/bin/Debug/net10.0/linux-x64/Jouons.dll"
+[[ -f $GAME ]] || { echo "levels: build the game first (dotnet build src/App)" >&2; exit 1; }
 WORK=$(mktemp -d)
 export XDG_RUNTIME_DIR="$WORK/run"
 mkdir -m 700 "$XDG_RUNTIME_DIR"

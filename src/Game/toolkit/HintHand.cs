@@ -26,8 +26,24 @@ public class HintHand : Component
     private float _t;
 
     /// <summary>Shows the hand under <paramref name="screen"/>, pointing at the window pixel <paramref name="at"/>;
-    /// with <paramref name="start"/>, carrying a ghost of <paramref name="ghostPicture"/> from there (a piece of
-    /// <paramref name="ghostSize"/> units).</summary>
+    /// with <paramref name="start"/>, carrying from there a faint copy of <paramref name="ghostOf"/> (a piece as it
+    /// looks, without what makes it draggable) at <paramref name="ghostScale"/> of its size.</summary>
+    public static SceneObject? Show(SceneObject screen, Vector2 at, Vector2? start, SceneObject ghostOf, float ghostScale)
+    {
+        var o = Show(screen, at, start);
+        if (o?.Get<HintHand>() is not { } hand) return o;
+        var g = o.World.Duplicate(ghostOf, o);
+        g.Name = "ghost";
+        g.LocalPosition = Vector3.Zero;
+        g.LocalRotation = Quaternion.Identity;
+        g.LocalScale = new Vector3(ghostScale, ghostScale, 1);
+        foreach (var img in g.GetInChildren<Graphic>(includeInactive: true)) img.RaycastTarget = false;
+        g.SetAsFirstSibling();
+        hand.ghost = g;
+        hand.Place(0);
+        return o;
+    }
+
     public static SceneObject? Show(SceneObject screen, Vector2 at, Vector2? start = null, string? ghostPicture = null, Vector2 ghostSize = default, Quaternion ghostRotation = default)
     {
         if (!screen.Exists || !Matrix3x2.Invert(ScreenSpace.LocalToScreen(screen), out var toLocal)) return null;
@@ -91,7 +107,14 @@ public class HintHand : Component
         Owner.LocalPosition = new Vector3(tip, 0);
         var alpha = t < 0.2f ? t / 0.2f : t > Strokes * Stroke ? 1 - (t - Strokes * Stroke) / Fade : 1;
         foreach (var g in Owner.GetInChildren<Image>())
-            g.Color = g.Color with { A = (g.Owner == ghost ? 0.55f : 1) * Math.Clamp(alpha, 0, 1) };
+            g.Color = g.Color with { A = (InGhost(g.Owner) ? 0.55f : 1) * Math.Clamp(alpha, 0, 1) };
+    }
+
+    private bool InGhost(SceneObject o)
+    {
+        for (var p = o; p != null && p != Owner; p = p.Parent)
+            if (p == ghost) return true;
+        return false;
     }
 
     private static float Smooth(float x) => x * x * (3 - 2 * x);

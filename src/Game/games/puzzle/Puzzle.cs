@@ -198,9 +198,12 @@ public class Puzzle : SceneBase
         var loose = _holders.FirstOrDefault(h => h.Exists && h.Has<DragHandler>());
         if (loose?.Parent is not { } envrac || cam == null || loose.Get<DestinationProperties>() is not { } dest) return null;
         var place = cam.WorldToScreen(envrac.TransformPoint(dest.initialPosition));
-        // the ghost is the piece's own shape, at its size on screen once placed
-        var k = ScreenSpace.LocalToScreen(envrac).M11 * dest.initialScale.X / ScreenSpace.LocalToScreen(Owner).M11;
-        return HintHand.Show(Owner, new Vector2(place.X, place.Y), ScreenSpace.Centre(loose), loose.Get<Image>()?.Picture, loose.Size * k);
+        // the ghost is the piece as it looks (its masked colour layer), at its size on screen once placed
+        if (loose.Children.Count == 0) return null;
+        var piece = loose.Children[0];
+        static float ScaleOf(SceneObject o) => new Vector2(ScreenSpace.LocalToScreen(o).M11, ScreenSpace.LocalToScreen(o).M12).Length();
+        var k = ScaleOf(piece) / loose.LocalScale.X * dest.initialScale.X / ScaleOf(Owner);
+        return HintHand.Show(Owner, new Vector2(place.X, place.Y), ScreenSpace.Centre(loose), piece, k);
     }
 
     public void initGame()
