@@ -258,7 +258,12 @@ public class ClipSon : BGBehaviour
 
     protected override void OnApplicationPause(bool pause) => paused = pause;
 
-    protected override void OnDestroyed() => Unheard();
+    /// <summary>Gone with its screen: a looping sound must not play on with nobody to stop it.</summary>
+    protected override void OnDestroyed()
+    {
+        Unheard();
+        _player?.Stop();
+    }
 
     protected override void OnSwitchedOff()
     {
