@@ -105,6 +105,28 @@ public class GameMenuTests
         Assert.Equal(1, Scroller(h).CurrentPage);
     }
 
+    [Fact]
+    public void AGameWhoseScreenCannotLoadLeavesTheMenuAsItWasBeforeTheTap()
+    {
+        // as when an upgrade replaces the files under a running game
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/intruder.json", "{ \"objects\": [")).SettledOn("games");
+        var menu = h.World.FindFirst<GameMenu>()!;
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding));
+        h.Tap(ScreenSpace.Centre(menu.buttonList[1].Children[0]));
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding && Scroller(h).CurrentPage == 1));
+        h.Run(0.5f);
+        string[] kept = { "panel", "panel/Back", "panel/btParents", "panel/infos" };
+        var before = kept.Select(n => ScreenSpace.ScreenRect(h.Find(n)!)).ToList();
+        h.Tap(ScreenSpace.Centre(menu.buttonList[1].Children[0]));
+        Assert.True(h.RunUntil(() => h.World.Events.OfKind("error").Any(e => ((string)e.Fields["message"]!).Contains("'intruder' cannot be shown", StringComparison.Ordinal)), 10));
+        h.Run(1.5f);
+        Assert.True(h.World.IsSceneLoaded("games"));
+        Assert.Equal(before, kept.Select(n => ScreenSpace.ScreenRect(h.Find(n)!)).ToList());
+        // the menu still answers: the padlock opens the gate
+        h.Tap("panel/btParents");
+        Assert.True(h.RunUntil(() => h.World.FindFirst<PGate>() != null, 5), "the padlock does not answer");
+    }
+
     /// <summary>Letters a third of the font size wide each, as a renderer would measure them.</summary>
     private sealed class ThirdOfSize : ITextMeasure
     {

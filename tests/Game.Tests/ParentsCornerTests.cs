@@ -377,6 +377,24 @@ public class LanguageAndLinkTests
         }
     }
 
+    [Theory]
+    [InlineData("LANGUAGE=en_GB:fr LANG=fr_FR.UTF-8", null, "en")] // the list comes first
+    [InlineData("LANGUAGE=de:fr LANG=en_US.UTF-8", null, "fr")] // the first offered of the list wins
+    [InlineData("LANGUAGE=de LANG=en_US.UTF-8", null, "en")] // none of the list offered: the locale's own
+    [InlineData("LC_ALL=C LANG=en_GB.UTF-8", null, "fr")] // C is no language, whatever LANG says
+    [InlineData("LC_ALL=POSIX LANGUAGE=en", null, "fr")] // and LANGUAGE is then ignored
+    [InlineData("LC_ALL=C.UTF-8 LANG=en_GB", null, "fr")]
+    [InlineData("LC_MESSAGES=en_CA LANG=fr_FR", null, "en")] // the messages' locale before LANG
+    [InlineData("LC_ALL=fr_CA.UTF-8 LC_MESSAGES=en_CA", null, "fr")] // LC_ALL before both
+    [InlineData("LC_ALL= LANG=en_US@euro", null, "en")] // an empty one counts as unset
+    [InlineData("LANG=de_DE", null, "fr")] // a language not offered gives French
+    [InlineData("LANGUAGE=en LANG=en_US", "fr", "fr")] // the parents' choice wins over the system
+    public void TheSystemsLanguageIsReadTheGettextWay(string environment, string? remembered, string expected)
+    {
+        var env = environment.Split(' ').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => kv[1]);
+        Assert.Equal(expected, GameBoot.ChooseLanguage(null, new[] { "fr", "en" }, remembered, n => env.GetValueOrDefault(n)));
+    }
+
     [Fact]
     public void ATextMissingInEnglishShowsTheFrenchOneWithOneLogLine()
     {

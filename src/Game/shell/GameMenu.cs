@@ -25,6 +25,9 @@ public partial class GameMenu : SceneBase
 
     private PageScroller? _scroller;
     private SceneObject? _panel;
+    // the panel as it was before a game's card zoomed it, put back when that game's screen cannot be loaded
+    private (string Scene, Vector3 Scale, Vector3 Position)? _zoomedFor;
+    private Action<string, string>? _failed;
 
     protected override void OnCreated()
     {
@@ -42,6 +45,8 @@ public partial class GameMenu : SceneBase
         ApplyGameData();
         SetUpCornerButtons();
         CheckPlayable();
+        _failed = OnLoadFailed;
+        World.Scenes.Failed += _failed;
     }
 
     /// <summary>A menu with no game to touch, or a padlock that cannot open its gate, is no menu: the calm screen
@@ -55,6 +60,22 @@ public partial class GameMenu : SceneBase
         }
         if (World.Scenes.ValidateTemplate(PGate.TemplateName) is { } broken)
             MissingScreen.Show(World, "games", $"the parental gate cannot be shown ({broken})");
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_failed != null) World.Scenes.Failed -= _failed;
+        _failed = null;
+    }
+
+    /// <summary>A game's screen that cannot be loaded leaves the menu as it was before its card was tapped.</summary>
+    private void OnLoadFailed(string name, string message)
+    {
+        if (_panel == null || _zoomedFor is not { } z || z.Scene != name) return;
+        _zoomedFor = null;
+        World.Tweens.CancelAll(_panel);
+        _panel.LocalScale = z.Scale;
+        _panel.LocalPosition = z.Position;
     }
 
     /// <summary>One button a game the parents let show, each with its page dot.</summary>
@@ -220,7 +241,11 @@ public partial class GameMenu : SceneBase
         if (index == current)
         {
             World.Prefs?.SetInt(MenuPositionKey, current);
-            InterfGame.instance?.loadScreen(scene, TransitionType.t1);
+            var nav = InterfGame.instance;
+            if (nav == null || nav.loadingScreen) return;
+            // the panel's place at rest (a tap during its entry finds it on its way there)
+            if (_panel != null) _zoomedFor = (scene, Vector3.One, _panel.LocalPosition with { Y = 0 });
+            nav.loadScreen(scene, TransitionType.t1);
             if (_panel != null)
             {
                 World.Tweens.Scale(_panel, new Vector3(3, 3, 3), 0.3f);

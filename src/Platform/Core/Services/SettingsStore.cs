@@ -63,6 +63,8 @@ public sealed class SettingsStore
     /// </summary>
     public void Enforce(IEnumerable<SettingRule> rules)
     {
+        rules = rules.ToList();
+        System.Enforce(rules, _log);
         var changed = false;
         foreach (var r in rules)
         {
