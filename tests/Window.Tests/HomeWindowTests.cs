@@ -11,11 +11,12 @@ public sealed class HomeWindowTests
     private static string[] Args(TempDir dir, params string[] extra) =>
         new[] { "--seed", "7", "--lang", "fr", "--data-dir", dir["data"] }.Concat(extra).ToArray();
 
-    /// <summary>A content folder of the test's own: links to the real one's entries, with some files replaced.</summary>
+    /// <summary>A content folder of the test's own: a copy of the real one (a link out of the folder would be refused),
+    /// with some files replaced.</summary>
     private static string ContentWith(TempDir dir, Dictionary<string, byte[]?> replaced)
     {
         var root = dir["content"];
-        void Link(string from, string to)
+        void Copy(string from, string to)
         {
             Directory.CreateDirectory(to);
             foreach (var f in Directory.GetFiles(from))
@@ -25,11 +26,11 @@ public sealed class HomeWindowTests
                 {
                     if (bytes != null) File.WriteAllBytes(Path.Combine(to, Path.GetFileName(f)), bytes);
                 }
-                else File.CreateSymbolicLink(Path.Combine(to, Path.GetFileName(f)), f);
+                else File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
             }
-            foreach (var d in Directory.GetDirectories(from)) Link(d, Path.Combine(to, Path.GetFileName(d)));
+            foreach (var d in Directory.GetDirectories(from)) Copy(d, Path.Combine(to, Path.GetFileName(d)));
         }
-        Link(ContentRoot, root);
+        Copy(ContentRoot, root);
         return root;
     }
 

@@ -131,29 +131,27 @@ public partial class GameMenu : SceneBase
         }
     }
 
+    /// <summary>
+    /// The purchase button shows only when there is something to buy: the game data names a purchase address
+    /// ("buylink" in French, "buylink_export" in the other languages), or the distributor's settings do. Without one
+    /// both buttons stay hidden, so no button leads to a page that does not exist.
+    /// </summary>
     private void SetUpPurchase()
     {
         var fr = _panel?.Child("btAchat");
         var export = _panel?.Child("btAchat_export");
-        var code = World.Localization.CurrentCode;
-        if (code == "fr")
-        {
-            fr?.SetActive(true);
-            export?.SetActive(false);
-            btAchat = fr;
-            Purchase(fr, gameData?["achatbt"]);
-            GameData.buyGameLink = World.Localization.Get("buylink_android") ?? "";
-        }
-        else if (gameData?["buylink_export"] is { } link)
-        {
-            fr?.SetActive(false);
-            export?.SetActive(true);
-            btAchat = export;
-            var label = export?.Child("label")?.Get<Text>();
-            if (label != null) label.Color = GameData.colorMenu;
-            Purchase(export, gameData["achatbt_export"]);
-            GameData.buyGameLink = link.AsString ?? "";
-        }
+        fr?.SetActive(false);
+        export?.SetActive(false);
+        btAchat = null;
+        var french = World.Localization.CurrentCode == "fr";
+        var address = gameData?[french ? "buylink" : "buylink_export"]?.AsString;
+        if (string.IsNullOrWhiteSpace(address)) address = GameSettings.DefaultPurchaseAddress;
+        if (!Platform.Services.WebAddress.IsAllowed(address)) return;
+        btAchat = french ? fr : export;
+        btAchat?.SetActive(true);
+        if (!french && export?.Child("label")?.Get<Text>() is { } label) label.Color = GameData.colorMenu;
+        Purchase(btAchat, gameData?[french ? "achatbt" : "achatbt_export"]);
+        GameData.buyGameLink = address!;
     }
 
     private void Purchase(SceneObject? bt, JsonData? data)

@@ -232,7 +232,7 @@ public class ParentsCorner : SceneBase
                 break;
             case ClipSon.Ambiance:
                 ClipSon.KillAmbiance(false);
-                ClipSon.create("ambiance_ferme", ClipSon.Ambiance, 1, false);
+                ClipSon.create("music_menu", ClipSon.Ambiance, 1, false);
                 Invoke(nameof(endMusicSample), 2.5f);
                 break;
         }
