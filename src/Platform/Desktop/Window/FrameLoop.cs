@@ -280,8 +280,9 @@ internal sealed class FrameLoop
     {
         _stillFrames++;
         if (_fast || !_mayWait || _stillFrames <= StillFramesBeforeSleeping) return false;
-        // a sound's end is seen by the game's next frame (a voice chained to it starts then)
-        if (_audio is RaylibAudioDevice { PlayingCount: > 0 } or MixerAudioDevice { VoiceCount: > 0 }) return false;
+        // a sound's end is seen by the game's next frame (a voice chained to it starts then); the mixer loops a sound
+        // by itself (music), raylib's device by the game's frames
+        if (_audio is RaylibAudioDevice { PlayingCount: > 0 } or MixerAudioDevice { EndingVoiceCount: > 0 }) return false;
         var wait = Math.Min(_world.SecondsUntilDue(), MaxStillSleep);
         if (wait < 2 * Step) return false;
         if (!_stillWaitTried && _expose?.Window is { } w && w != IntPtr.Zero)
