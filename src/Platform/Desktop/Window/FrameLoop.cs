@@ -191,6 +191,7 @@ internal sealed class FrameLoop
 
     private void Close()
     {
+        if (_runner != null) _runner.Arrived = null;
         _stillWait?.Dispose();
         _expose?.Dispose();
         _layout?.Dispose();

@@ -65,9 +65,16 @@ internal sealed class StillWait : IDisposable
     /// <summary>Ends the wait under way now, if there is one; from any thread.</summary>
     public void WakeNow()
     {
-        if (!Volatile.Read(ref _armed)) return;
+        if (Volatile.Read(ref _closing) || !Volatile.Read(ref _armed)) return;
         Volatile.Write(ref _deadline, 0L);
-        _signal.Set();
+        try
+        {
+            _signal.Set();
+        }
+        catch (ObjectDisposedException)
+        {
+            // closed meanwhile: nothing is waiting any more
+        }
     }
 
     private void Wake()
