@@ -21,5 +21,7 @@ public static class GameStatics
         Shell.InterfGame.ResetStatics();
         Shell.GameData.ResetStatics();
         Shell.PGate.ResetStatics();
+        Access.AccessSettings.ResetStatics();
+        Access.KeyboardPlay.ResetStatics();
     }
 }

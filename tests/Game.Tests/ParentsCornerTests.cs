@@ -395,10 +395,25 @@ public class ParentsCornerPagesTests
 
     private static SceneObject Part(HeadlessHost h, string path) => h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/" + path)!;
 
+    /// <summary>The corner's scene with nothing on its accessibility page.</summary>
+    private static string WithoutPageAccess(string scene)
+    {
+        var start = scene.IndexOf("{ \"name\": \"page_access\"", StringComparison.Ordinal);
+        var end = scene.IndexOf("{ \"name\": \"lbl_language\"", StringComparison.Ordinal);
+        return scene[..start] + "{ \"name\": \"page_access\", \"active\": false, \"size\": [980, 500] },\n" + scene[end..];
+    }
+
     [Fact]
     public void APageWithNothingOnItHasNoTabAndASinglePageNoTabRow()
     {
         var h = Corner.Menu();
+        Corner.Open(h);
+        Assert.True(Part(h, "tabs/tab_access").ActiveInHierarchy);
+        Assert.False(Part(h, "tabs/tab_play").ActiveInHierarchy);
+        Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
+
+        var scene = File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json"));
+        h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithoutPageAccess(scene)));
         Corner.Open(h);
         Assert.False(Part(h, "tabs").ActiveInHierarchy);
         Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
@@ -412,7 +427,6 @@ public class ParentsCornerPagesTests
         var h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithPagePlay(scene)));
         Corner.Open(h);
         Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
-        Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
         Assert.False(Part(h, "page_play/level_x").ActiveInHierarchy);
 
         h.Tap("tabs/tab_play");

@@ -218,11 +218,25 @@ public partial class BGBehaviour : Component
             return;
         }
         puff.Position = pos;
+        if (Access.AccessSettings.ReducedMotion) size = 0.5f; // small and short, whatever it celebrates
         if (size != 1) puff.LocalScale *= size;
         puff.SetParent(Owner, true);
-        puff.Get<ParticleBurst>()?.Play();
+        var burst = puff.Get<ParticleBurst>();
+        if (burst != null && Access.AccessSettings.ReducedMotion) Calm(burst);
+        burst?.Play();
         StartRoutine(delayedDeletePouf(puff));
         if (playSound) sfx("magie", 1, false);
+    }
+
+    /// <summary>A puff for less motion: half as many bits, half as long, slow, not spinning.</summary>
+    private static void Calm(ParticleBurst b)
+    {
+        b.Count = Math.Max(4, b.Count / 2);
+        b.Lifetime *= 0.5f;
+        b.SpeedMin *= 0.35f;
+        b.SpeedMax *= 0.35f;
+        b.Gravity = 0;
+        b.Spin = 0;
     }
 
     /// <summary>Timed routine: after 2 seconds, destroys the puff if it still exists and still has a parent.</summary>

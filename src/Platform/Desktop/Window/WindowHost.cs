@@ -87,6 +87,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _audio = RaylibAudioDevice.Open(content, _log, fast);
         World = new World(content, _audio, _log);
         World.Window.Fullscreen = o.Fullscreen;
+        World.Window.SystemReducedMotion = DesktopMotion.Reduced();
+        if (World.Window.SystemReducedMotion) _log.Info("the desktop asks for less motion");
         // events go to the --events file as they happen; a long game must not keep every one of them in memory
         World.Events.Keep = false;
         FrameLoop.SyncScreenSize(World);
