@@ -4,15 +4,15 @@
 #   jouons_VERSION_amd64.deb          a system install, made with dpkg-deb
 #   jouons-VERSION-win-x64.zip        Jouons.exe (GUI subsystem, icon inside) and content/
 #   jouons-VERSION-osx-arm64.zip      Jouons.app (Info.plist, icon set, content in Resources)
-# Each program is one self-contained file published with JouonsPackage=true (see src/Game/Game.csproj). The
-# version is the one of src/Game/Game.csproj. Needs the .NET SDK, rsvg-convert, python3, dpkg-deb, fakeroot
+# Each program is one self-contained file published with JouonsPackage=true (see src/App/App.csproj). The
+# version is the one of src/App/App.csproj. Needs the .NET SDK, rsvg-convert, python3, dpkg-deb, fakeroot
 # (optional), zip; the first run downloads the three .NET runtime packs (about 110 MB) into the NuGet cache.
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
 root=$(pwd)
-version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' src/Game/Game.csproj | head -n1)
-[[ -n "$version" ]] || { echo "package.sh: no <Version> in src/Game/Game.csproj" >&2; exit 1; }
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' src/App/App.csproj | head -n1)
+[[ -n "$version" ]] || { echo "package.sh: no <Version> in src/App/App.csproj" >&2; exit 1; }
 dist="$root/dist"
 work="$dist/build"
 rm -rf "$work"
@@ -27,7 +27,7 @@ publish() {
   local rid=$1
   shift
   echo "== publish $rid"
-  dotnet publish src/Game -c Release -r "$rid" -p:JouonsPackage=true \
+  dotnet publish src/App -c Release -r "$rid" -p:JouonsPackage=true \
     --artifacts-path "$work/artifacts" \
     -o "$work/publish-$rid" -v quiet -nologo "$@"
 }

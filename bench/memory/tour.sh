@@ -10,7 +10,7 @@ runs=${1:-3}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 # the Release publish, as it is run (compiled ahead of time)
-dotnet publish src/Game -c Release -r linux-x64 --self-contained false -o "$work/game" -v q -nologo >/dev/null
+dotnet publish src/App -c Release -r linux-x64 --self-contained false -o "$work/game" -v q -nologo >/dev/null
 exe=$work/game/Jouons
 
 breakdown() {

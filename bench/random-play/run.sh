@@ -3,8 +3,8 @@
 # Usage: bench/random-play/run.sh [ACTIONS] [SEED]   (defaults 20000 and 1)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-dotnet build src/Game -c Release -r linux-x64 -v q -nologo >/dev/null
-exe=$PWD/src/Game/bin/Release/net10.0/linux-x64/Jouons
+dotnet build src/App -c Release -r linux-x64 -v q -nologo >/dev/null
+exe=$PWD/src/App/bin/Release/net10.0/linux-x64/Jouons
 # addresses the game hands to the desktop are counted from its events; nothing is opened
 stub=$(mktemp -d)
 trap 'rm -rf "$stub"' EXIT

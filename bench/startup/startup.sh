@@ -2,7 +2,7 @@
 # Start-up to the first drawn frame of the title, as the game measures it (from the process's start), for several
 # builds of the program, alternated, RUNS times each (default 5), under one Xvfb; prints each run and the medians.
 #   bench/startup/startup.sh [RUNS] NAME=PROGRAM ...
-# e.g. bench/startup/startup.sh 5 single-file=/usr/lib/jouons/Jouons framework=src/Game/bin/Release/net10.0/linux-x64/Jouons
+# e.g. bench/startup/startup.sh 5 single-file=/usr/lib/jouons/Jouons framework=src/App/bin/Release/net10.0/linux-x64/Jouons
 # Each program runs once unmeasured first (a single file unpacks its native libraries on its first start).
 set -euo pipefail
 

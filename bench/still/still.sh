@@ -5,8 +5,8 @@
 # JOUONS=PROGRAM picks the program (default: the Release build).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-exe=${JOUONS:-$PWD/src/Game/bin/Release/net10.0/linux-x64/Jouons}
-[[ -x "$exe" ]] || { echo "no program at $exe (dotnet build -c Release src/Game)" >&2; exit 2; }
+exe=${JOUONS:-$PWD/src/App/bin/Release/net10.0/linux-x64/Jouons}
+[[ -x "$exe" ]] || { echo "no program at $exe (dotnet build -c Release src/App)" >&2; exit 2; }
 menu='wait 1\ntap Home/bt_play\nwait 3\n'
 page='drag 800,360 600,360 10\nwait 1.5\n'
 declare -A drive=(

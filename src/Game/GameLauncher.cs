@@ -14,6 +14,10 @@ public static class GameLauncher
     /// <summary>The game's name: its window's title, its messages, the pictures it keeps.</summary>
     public const string ProductName = "Jouons";
 
+    /// <summary>The name of the game's folders: user files under the XDG folders, system settings in each of
+    /// <c>$XDG_CONFIG_DIRS</c> (or <c>%ProgramData%</c>).</summary>
+    public const string AppFolder = "jouons";
+
     /// <summary>Andika, made for beginning readers (content/fonts/OFL.txt).</summary>
     public static readonly FontFiles Fonts = new("fonts/Andika-Regular.ttf", "fonts/Andika-Bold.ttf");
 
@@ -83,15 +87,15 @@ public static class GameLauncher
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
     }
 
-    /// <summary>The game's version, as built.</summary>
+    /// <summary>The program's version, as built (the one --version prints: the program's, src/App).</summary>
     public static string Version =>
-        typeof(GameLauncher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";
+        (Assembly.GetEntryAssembly() ?? typeof(GameLauncher).Assembly).GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "?";
 
     private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
 
     private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
     {
-        var folders = UserFolders.For("jouons", dataDir);
+        var folders = UserFolders.For(AppFolder, dataDir);
         o.DataDir = folders.Data;
         // one copy per user folders: a second one leaves the first (its log, its preferences) untouched
         using var instance = InstanceLock.TryTake(Path.Combine(folders.State, "jouons.lock"), out var busy);
@@ -125,7 +129,8 @@ public static class GameLauncher
             Console.Error.WriteLine($"--lang: '{run.Lang}' is not offered; the languages are: {string.Join(", ", offered)}.");
             return 1;
         }
-        var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log);
+        var system = SystemSettings.Load(SystemSettings.FilesFor(AppFolder), log);
+        var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log, system);
         var prefsFile = MovePreferences(folders, log);
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);

@@ -17,7 +17,7 @@ internal static class GameHost
     /// <remarks>With <paramref name="dir"/>, the preferences and the parents' settings are kept in that folder (a
     /// second boot over it is a restart) and a null <paramref name="lang"/> is chosen as the launcher does.</remarks>
     public static HeadlessHost Boot(string? lang = "fr", string first = "home", int w = 1280, int h = 800, Action<ContentStore>? extra = null, int seed = 1,
-        string? dir = null, bool kiosk = false, bool debug = false)
+        string? dir = null, bool kiosk = false, bool debug = false, string? systemSettings = null)
     {
         var content = new ContentStore(ContentRoot);
         extra?.Invoke(content);
@@ -26,7 +26,11 @@ internal static class GameHost
         host.World.Random = host.World.Seeds.Create();
         var folder = dir ?? Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
         host.World.Prefs = new PreferenceStore(Path.Combine(folder, "prefs.json"), host.World.Log);
-        if (dir != null) host.World.Settings = new SettingsStore(Path.Combine(dir, "settings.json"), host.World.Log);
+        if (dir != null)
+        {
+            var system = systemSettings == null ? null : SystemSettings.Load(new[] { systemSettings }, host.World.Log);
+            host.World.Settings = new SettingsStore(Path.Combine(dir, "settings.json"), host.World.Log, system);
+        }
         var code = lang ?? GameBoot.ChooseLanguage(null, GameBoot.OfferedLanguages(content), host.World.Settings?.GetString(Shell.ParentSettings.LanguageKey))!;
         GameBoot.Start(host.World, code, firstScene: first, kiosk: kiosk, debug: debug);
         return host;

@@ -477,3 +477,33 @@ public class ParentsCornerLanguagesTests
         Assert.Equal("Español", row.Child("lang_es")!.Child("label")!.Get<Text>()!.Value);
     }
 }
+
+public class SystemSettingsCornerTests
+{
+    [Fact]
+    public void ALockedSettingIsGreyedInTheCornerAndNoTapOrKeyChangesIt()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["system.json"], """{"language": "en", "volumeVoices": 30, "locked": ["language", "volumeVoices", "muted"]}""");
+        var h = GameHost.Boot(lang: null, first: "main", dir: dir.Path, systemSettings: dir["system.json"]).SettledOn("games");
+        Assert.Equal("en", h.World.Localization.CurrentCode);
+        Corner.Open(h);
+        var corner = h.World.FindFirst<ParentsCorner>()!.Owner;
+        foreach (var b in corner.Find("panel/languages")!.Children)
+        {
+            Assert.Equal(ParentsCorner.LockedTint, b.Get<Image>()!.Color);
+            Assert.False(b.Get<Image>()!.RaycastTarget);
+        }
+        Assert.False(corner.Find("panel/volume_voices")!.Get<Image>()!.RaycastTarget);
+        Assert.True(corner.Find("panel/volume_effects")!.Get<Image>()!.RaycastTarget);
+
+        h.Tap("lang_fr");
+        Corner.SlideTo(h, "volume_voices", 90);
+        h.Key("M");
+        h.Run(0.5f);
+        Assert.Equal("en", h.World.Localization.CurrentCode);
+        Assert.Equal(30, ParentSettings.VolumeOf(ClipSon.Voix));
+        Assert.False(ClipSon.IsMuted);
+        Assert.DoesNotContain("language", File.Exists(dir["settings.json"]) ? File.ReadAllText(dir["settings.json"]) : "");
+    }
+}

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jouons.Game.Toolkit;
-using Jouons.Platform.Desktop.Render;
 using Jouons.Platform.Host;
 using Jouons.Platform.Services;
 

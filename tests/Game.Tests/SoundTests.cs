@@ -13,7 +13,7 @@ public class ClipSonTests
         var c = h.World.Content;
         c.AddSound("sounds/voices/a", 1f);
         c.AddSound("sounds/voices/b", 1f);
-        c.AddSound("sounds/voices/de/a", 1f);
+        c.AddSound("sounds/voices/xx/a", 1f);
         c.AddSound("sounds/sfx/fx", 0.5f);
         c.AddSound("sounds/sfx/en/fx", 0.5f);
         c.AddSound("sounds/sfx/loop", 0.5f);

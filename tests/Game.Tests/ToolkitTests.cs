@@ -92,12 +92,15 @@ public class BehaviourUtilityTests
         var c = h.World.CreateObject("DebugConsole");
         var panel = h.World.CreateObject("Text", c);
         h.World.CreateObject("Text", panel).Add<Text>();
+        var fr = h.World.CreateObject("fr", panel);
         var console = c.Add<DebugConsole>();
         for (var i = 1; i <= 12; i++) console.addLine("line" + i);
         Assert.Equal(string.Join("\n", Enumerable.Range(3, 10).Select(i => "line" + i)), console.text!.Value);
         console.setLang("en");
         Assert.Equal("en", h.World.Localization.CurrentCode);
         Assert.EndsWith("lang en", console.text.Value);
+        fr.Get<Button>()!.Click(); // the language buttons are the panel's children named by code
+        Assert.Equal("fr", h.World.Localization.CurrentCode);
         console.clickToggle(false);
         Assert.False(panel.ActiveSelf);
         c.Destroy();

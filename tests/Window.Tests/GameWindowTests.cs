@@ -74,44 +74,24 @@ public sealed class GameWindowTests
     public void FromStandardInputInFastModeTheGameWaitsForEachLineAndCtrlQFromTheScriptQuits()
     {
         using var dir = new TempDir();
-        using var p = StartGame(dir, "960x600", "--drive", "-");
-        var err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
+        using var g = new DrivenGame(dir, "960x600", "--events", dir["events.jsonl"]);
         double TimeOf(string file)
         {
-            for (var i = 0; i < 300 && !File.Exists(dir[file]); i++) Thread.Sleep(100);
-            for (var i = 0; i < 20; i++)
-            {
-                try
-                {
-                    using var d = JsonDocument.Parse(File.ReadAllText(dir[file]));
-                    return d.RootElement.GetProperty("time").GetDouble();
-                }
-                catch (Exception e) when (e is JsonException or IOException) { Thread.Sleep(100); }
-            }
-            throw new InvalidOperationException("no dump " + file + ": " + (p.HasExited ? err.Result : ""));
+            using var d = g.Dump(file);
+            return d.RootElement.GetProperty("time").GetDouble();
         }
-        void Send(string line)
-        {
-            p.StandardInput.WriteLine(line);
-            p.StandardInput.Flush();
-        }
-        Send("wait 2");
-        Send($"dump {dir["a.json"]}");
+        g.Say("wait 2");
         var a = TimeOf("a.json");
         Thread.Sleep(1500); // fast mode would run about a hundred game seconds here if it did not wait
-        Send($"dump {dir["b.json"]}");
         var b = TimeOf("b.json");
-        Send("wait 1");
-        Send($"dump {dir["c.json"]}");
+        g.Say("wait 1");
         var c = TimeOf("c.json");
-        Send("key Alt+Enter");
-        Send("frames 5");
-        Send($"dump {dir["d.json"]}");
+        g.Say("key Alt+Enter");
+        g.Say("frames 5");
         TimeOf("d.json");
-        Send("key Ctrl+Q");
-        Assert.True(p.WaitForExit(20000), "Ctrl+Q from the script did not close the window");
-        Assert.True(p.ExitCode == 0, err.Result);
+        g.Say("key Ctrl+Q");
+        Assert.True(g.P.WaitForExit(20000), "Ctrl+Q from the script did not close the window");
+        Assert.True(g.P.ExitCode == 0, g.Err);
         Assert.InRange(a, 2, 2.05);
         Assert.Equal(a, b);
         Assert.Equal(b + 1, c, 0.02);
@@ -246,50 +226,18 @@ public sealed class GameWindowTests
     public void AChildSolvesTheEasyJigsawWithTheMouseAndReturnsToTheMenu()
     {
         using var dir = new TempDir();
-        using var p = StartGame(dir, "1280x800", "--drive", "-");
-        var err = new System.Text.StringBuilder();
-        p.ErrorDataReceived += (_, e) => { lock (err) err.AppendLine(e.Data); };
-        p.BeginErrorReadLine();
-        _ = p.StandardOutput.ReadToEndAsync();
-        void Say(string line)
-        {
-            p.StandardInput.WriteLine(line);
-            p.StandardInput.Flush();
-        }
-        string DumpNow(string name)
-        {
-            var f = dir[name];
-            Say("dump " + f);
-            var until = DateTime.UtcNow.AddSeconds(60);
-            while (DateTime.UtcNow < until)
-            {
-                if (File.Exists(f))
-                {
-                    try
-                    {
-                        var text = File.ReadAllText(f);
-                        JsonDocument.Parse(text).Dispose();
-                        return text;
-                    }
-                    catch (Exception e) when (e is JsonException or IOException)
-                    {
-                    }
-                }
-                Thread.Sleep(100);
-            }
-            throw new TimeoutException("no dump: " + err);
-        }
-        Say("wait 1");
-        Say("tap Home/bt_play");
-        Say("wait 6");
-        Say("tap container/gameButton/button");
-        Say("wait 2.5");
-        Say("expect-scene puzzle");
-        Say($"shot {dir["difficulty.png"]}");
-        Say("tap boutons/easy");
-        Say("wait 2");
-        Say($"shot {dir["scattered.png"]}");
-        using var dump = JsonDocument.Parse(DumpNow("pieces.json"));
+        using var g = new DrivenGame(dir, "1280x800", "--events", dir["events.jsonl"]);
+        g.Say("wait 1");
+        g.Say("tap Home/bt_play");
+        g.Say("wait 6");
+        g.Say("tap container/gameButton/button");
+        g.Say("wait 2.5");
+        g.Say("expect-scene puzzle");
+        g.Say($"shot {dir["difficulty.png"]}");
+        g.Say("tap boutons/easy");
+        g.Say("wait 2");
+        g.Say($"shot {dir["scattered.png"]}");
+        using var dump = g.Dump("pieces.json");
         var objects = dump.RootElement.GetProperty("objects").EnumerateArray().ToList();
         var envrac = objects.First(o => o.GetProperty("path").GetString()!.EndsWith("PuzzleContainer/easy/envrac"));
         var m = envrac.GetProperty("toScreen").EnumerateArray().Select(x => x.GetSingle()).ToArray();
@@ -301,18 +249,18 @@ public sealed class GameWindowTests
             var t = h.GetProperty("toScreen").EnumerateArray().Select(x => x.GetSingle()).ToArray();
             var dest = h.GetProperty("components").GetProperty("DestinationProperties").GetProperty("initialPosition").EnumerateArray().Select(x => x.GetSingle()).ToArray();
             var to = (X: m[0] * dest[0] + m[2] * dest[1] + m[4], Y: m[1] * dest[0] + m[3] * dest[1] + m[5]);
-            Say(string.Create(CultureInfo.InvariantCulture, $"drag {t[4]:0},{t[5]:0} {to.X:0},{to.Y:0} 24"));
-            Say("wait 0.3");
-            if (++i == 2) Say($"shot {dir["half.png"]}");
+            g.Say(string.Create(CultureInfo.InvariantCulture, $"drag {t[4]:0},{t[5]:0} {to.X:0},{to.Y:0} 24"));
+            g.Say("wait 0.3");
+            if (++i == 2) g.Say($"shot {dir["half.png"]}");
         }
-        Say("wait 1.2");
-        Say($"shot {dir["finished.png"]}");
-        Say("wait 12");
-        Say("expect-scene games");
-        Say("quit");
-        p.StandardInput.Close();
-        Assert.True(p.WaitForExit(120_000), "the game did not quit: " + err);
-        Assert.True(p.ExitCode == 0, err.ToString());
+        g.Say("wait 1.2");
+        g.Say($"shot {dir["finished.png"]}");
+        g.Say("wait 12");
+        g.Say("expect-scene games");
+        g.Say("quit");
+        g.P.StandardInput.Close();
+        Assert.True(g.P.WaitForExit(120_000), "the game did not quit: " + g.Err);
+        Assert.True(g.P.ExitCode == 0, g.Err);
         foreach (var f in new[] { "difficulty.png", "scattered.png", "half.png", "finished.png" }) LooksDrawn(dir[f]);
         var events = Events(dir);
         Assert.Equal(4, events.Count(e => e.GetProperty("kind").GetString() == "sound" && e.GetProperty("name").GetString() == "commun_clic"));

@@ -10,85 +10,6 @@ namespace Jouons.Window.Tests;
 [Collection("window")]
 public sealed partial class KioskWindowTests
 {
-    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Jouons.dll");
-
-    /// <summary>The game, fed its drive script line by line.</summary>
-    private sealed class Game : IDisposable
-    {
-        private readonly System.Text.StringBuilder _err = new();
-        private readonly TempDir _dir;
-
-        public Game(TempDir dir, params string[] extra)
-        {
-            _dir = dir;
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { GamePath, "--fast", "--seed", "7", "--lang", "fr", "--window", "1024x768", "--data-dir", dir["data"], "--drive", "-" })
-                psi.ArgumentList.Add(a);
-            foreach (var a in extra) psi.ArgumentList.Add(a);
-            psi.Environment["DISPLAY"] = Display.Name;
-            P = Process.Start(psi)!;
-            P.ErrorDataReceived += (_, e) => { lock (_err) _err.AppendLine(e.Data); };
-            P.BeginErrorReadLine();
-            _ = P.StandardOutput.ReadToEndAsync();
-        }
-
-        public Process P { get; }
-
-        public string Err
-        {
-            get { lock (_err) return _err.ToString(); }
-        }
-
-        public void Say(string line)
-        {
-            P.StandardInput.WriteLine(line);
-            P.StandardInput.Flush();
-        }
-
-        public JsonDocument Dump(string name)
-        {
-            var f = _dir[name];
-            Say("dump " + f);
-            var until = DateTime.UtcNow.AddSeconds(60);
-            while (DateTime.UtcNow < until)
-            {
-                if (File.Exists(f))
-                {
-                    try
-                    {
-                        return JsonDocument.Parse(File.ReadAllText(f));
-                    }
-                    catch (Exception e) when (e is JsonException or IOException)
-                    {
-                    }
-                }
-                Assert.False(P.HasExited, "the game ended: " + Err);
-                Thread.Sleep(100);
-            }
-            throw new TimeoutException("no dump: " + Err);
-        }
-
-        /// <summary>The game's window, found by its process.</summary>
-        public string Window()
-        {
-            for (var i = 0; i < 200; i++)
-            {
-                var wid = HostProcess.Tool("xdotool", "search", "--pid", P.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                    .Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-                if (!string.IsNullOrEmpty(wid)) return wid;
-                Assert.False(P.HasExited, "the game ended: " + Err);
-                Thread.Sleep(100);
-            }
-            throw new InvalidOperationException("the game's window did not appear");
-        }
-
-        public void Dispose()
-        {
-            if (!P.HasExited) P.Kill(true);
-            P.Dispose();
-        }
-    }
-
     private static string Screen(JsonDocument d) => d.RootElement.GetProperty("screen").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", "");
 
     [WindowFact]
@@ -96,7 +17,7 @@ public sealed partial class KioskWindowTests
     {
         Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
         using var dir = new TempDir();
-        using var g = new Game(dir, "--kiosk");
+        using var g = new DrivenGame(dir, "1024x768", "--kiosk");
         g.Say("wait 1");
         g.Say("tap Home/bt_play");
         g.Say("wait 6");
@@ -138,10 +59,52 @@ public sealed partial class KioskWindowTests
     }
 
     [WindowFact]
+    public void ASchoolsSystemSettingsChooseTheLanguageAndLockItsButtons()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir["etc/jouons"]);
+        File.WriteAllText(dir["etc/jouons/settings.json"], """{"language": "en", "locked": ["language"]}""");
+        // a French system: only the machine's settings can make it English
+        var env = new Dictionary<string, string> { ["XDG_CONFIG_DIRS"] = dir["etc"] + ":/nonexistent", ["LANG"] = "fr_FR.UTF-8", ["LANGUAGE"] = "", ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
+        // the language comes from the machine's settings: no --lang
+        using var g = new DrivenGame(dir, "1024x768", env, lang: null);
+        g.Say("wait 1");
+        g.Say("tap Home/bt_play");
+        g.Say("wait 6");
+        g.Say("expect-scene games");
+        g.Say("tap btParents");
+        g.Say("wait 1.2");
+        using (var d = g.Dump("gate.json"))
+        {
+            var question = d.RootElement.GetProperty("objects").EnumerateArray()
+                .First(o => o.GetProperty("path").GetString()!.EndsWith("txtOpperation")).GetProperty("components").GetProperty("Text").GetProperty("Value").GetString()!;
+            var f = Digit().Matches(question).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            g.Say($"key {f[0] * f[1] / 10}");
+            g.Say($"key {f[0] * f[1] % 10}");
+        }
+        g.Say("wait 3");
+        g.Say("expect-scene parents");
+        g.Say("tap lang_fr");
+        g.Say("wait 1");
+        using (var d = g.Dump("corner.json"))
+        {
+            var objects = d.RootElement.GetProperty("objects").EnumerateArray().ToList();
+            string Value(string suffix) => objects.First(o => o.GetProperty("path").GetString()!.EndsWith(suffix)).GetProperty("components").GetProperty("Text").GetProperty("Value").GetString()!;
+            Assert.Equal("Parents' corner", Value("panel/title"));
+            var buttons = objects.Where(o => o.GetProperty("path").GetString()!.Contains("panel/languages/lang_") && o.GetProperty("components").TryGetProperty("Image", out _)).ToList();
+            Assert.Equal(3, buttons.Count);
+            Assert.All(buttons, b => Assert.False(b.GetProperty("components").GetProperty("Image").GetProperty("RaycastTarget").GetBoolean()));
+        }
+        g.Say("quit");
+        Assert.True(g.P.WaitForExit(30_000), g.Err);
+        Assert.DoesNotContain("\"language\"", File.Exists(dir["data/settings.json"]) ? File.ReadAllText(dir["data/settings.json"]) : "");
+    }
+
+    [WindowFact]
     public void WithoutKioskModeTheCloseButtonEndsTheGame()
     {
         using var dir = new TempDir();
-        using var g = new Game(dir);
+        using var g = new DrivenGame(dir, "1024x768");
         g.Say("wait 1");
         g.Dump("home.json").Dispose();
         X11.RequestClose(Display.Name, g.Window());

@@ -120,7 +120,7 @@ public sealed class RenderMathTests
     {
         using var gate = new ManualResetEventSlim();
         var discarded = new List<string>();
-        using (var work = new BackgroundWork<string>(discarded.Add))
+        using (var work = new BackgroundWork<string>(discarded.Add, (key, _) => key + " failed"))
         {
             work.Enqueue("slow", () => { gate.Wait(); return "slow done"; });
             work.Enqueue("next", () => "next done");

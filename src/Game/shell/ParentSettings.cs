@@ -35,6 +35,9 @@ public static class ParentSettings
 
     private static SettingsStore? Store => Runtime.HasWorld ? Runtime.World.Settings : null;
 
+    /// <summary>True when the machine's settings fix this key: the corner shows it greyed and nothing changes it.</summary>
+    public static bool IsLocked(string key) => Store?.IsLocked(key) == true;
+
     /// <summary>Reads the file into the run: volumes, mute, kiosk, hidden games (the language is chosen at launch).</summary>
     public static void Apply(World w)
     {
@@ -54,6 +57,7 @@ public static class ParentSettings
 
     public static void SetKiosk(bool on)
     {
+        if (IsLocked(KioskKey)) return;
         kioskThisRun = false;
         _kioskSaved = on;
         Store?.SetBool(KioskKey, on);
@@ -63,6 +67,7 @@ public static class ParentSettings
 
     public static void SetVolume(string channel, int percent)
     {
+        if (IsLocked(channel switch { ClipSon.Voix => VoicesKey, ClipSon.Sfx => EffectsKey, _ => MusicKey })) return;
         var v = Math.Clamp(percent, 0, 100) / 100f;
         switch (channel)
         {
@@ -77,6 +82,7 @@ public static class ParentSettings
 
     public static void SetMuted(bool muted)
     {
+        if (IsLocked(MutedKey)) return;
         ClipSon.Mute(muted);
         Store?.SetBool(MutedKey, muted);
     }
@@ -85,6 +91,7 @@ public static class ParentSettings
 
     public static void SetFullscreen(World w, bool on)
     {
+        if (IsLocked(FullscreenKey)) return;
         w.Window.RequestFullscreen(on);
         Store?.SetBool(FullscreenKey, on);
     }
@@ -95,6 +102,7 @@ public static class ParentSettings
 
     public static void SetLanguage(World w, string code)
     {
+        if (IsLocked(LanguageKey)) return;
         w.Localization.CurrentCode = code;
         Store?.SetString(LanguageKey, code);
     }
@@ -103,6 +111,7 @@ public static class ParentSettings
 
     public static void SetShown(string scene, bool shown)
     {
+        if (IsLocked(HiddenGamesKey)) return;
         if (shown) _hidden.Remove(scene);
         else _hidden.Add(scene);
         Store?.SetStrings(HiddenGamesKey, _hidden.Order(StringComparer.Ordinal));

@@ -75,6 +75,45 @@ public partial class ParentsCorner : SceneBase
         Button("debug", ButtonFeedback.ColorTint, _ => ShowConsole());
         Part("quit")?.SetActive(ParentSettings.Kiosk);
         BuildTabs();
+        ShowLocks();
+    }
+
+    // ---- settings the machine locks ----
+
+    /// <summary>The corner's controls and the setting each one changes: a control whose setting the machine's
+    /// settings lock is shown greyed and takes no touch (a "languages" or "games" row: each of its buttons).</summary>
+    public static readonly IReadOnlyList<(string Control, string Key)> ControlKeys = new[]
+    {
+        ("languages", ParentSettings.LanguageKey),
+        ("volume_voices", ParentSettings.VoicesKey),
+        ("volume_effects", ParentSettings.EffectsKey),
+        ("volume_music", ParentSettings.MusicKey),
+        ("fullscreen", ParentSettings.FullscreenKey),
+        ("kiosk", ParentSettings.KioskKey),
+        ("games", ParentSettings.HiddenGamesKey),
+    };
+
+    /// <summary>The grey a locked control is drawn in.</summary>
+    public static readonly Color LockedTint = new(0.62f, 0.6f, 0.58f, 0.55f);
+
+    private void ShowLocks()
+    {
+        foreach (var (control, key) in ControlKeys)
+        {
+            if (!ParentSettings.IsLocked(key) || Part(control) is not { } o) continue;
+            Lock(o);
+            traceDebug("locked", control);
+        }
+    }
+
+    /// <summary>Greys a control and everything on it, and lets no touch reach it.</summary>
+    public static void Lock(SceneObject o)
+    {
+        foreach (var g in o.GetInChildren<Graphic>(includeInactive: true))
+        {
+            g.Color = g is Text ? new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A * 0.5f) : LockedTint;
+            g.RaycastTarget = false;
+        }
     }
 
     private SceneObject? Panel => Owner.Child("panel");

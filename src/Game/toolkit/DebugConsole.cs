@@ -1,4 +1,3 @@
-using Jouons.Game.Components;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
@@ -32,8 +31,10 @@ public class DebugConsole : BGBehaviour
         {
             var b = panel.Child(code);
             if (b == null) continue;
-            var bt = SimpleUiButton.CreateComponent(b, code, ButtonFeedback.ColorTint);
-            bt.onClick = info => setLang((string)info!);
+            // the engine's own button: the toolkit sits under the components and uses none of them
+            var bt = b.Get<Button>() ?? b.Add<Button>();
+            bt.Feedback = ButtonFeedback.ColorTint;
+            bt.AddClickListener(() => setLang(code));
         }
     }
 

@@ -31,8 +31,15 @@ public sealed class DriveRunner
 
     public DriveRunner(IDriveHost host) => _host = host;
 
-    /// <summary>No more lines will come (end of file or of standard input).</summary>
-    public bool InputComplete { get; set; }
+    /// <summary>No more lines will come (end of file or of standard input). Set by the input thread after its last
+    /// line is queued and read by the frame loop first: volatile, so that a loop that sees it set sees every line.</summary>
+    public bool InputComplete
+    {
+        get => _inputComplete;
+        set => _inputComplete = value;
+    }
+
+    private volatile bool _inputComplete;
     public bool Finished => InputComplete && _lines.IsEmpty && _pending.Count == 0 && Idle;
     public bool QuitRequested { get; private set; }
     public string? Failure { get; private set; }

@@ -7,6 +7,8 @@ namespace Jouons.Platform.Services;
 /// Named settings of any JSON kind (text, number, true/false, list of texts) kept in one JSON object file. Every
 /// change replaces the file atomically (a temporary file renamed over it). A damaged file gives the defaults and one
 /// log line, and is left as it is until the next change. A value of the wrong kind reads as the default.
+/// Under the file lie the machine's <see cref="SystemSettings"/>: a key the user's file does not hold reads the system
+/// value, and a key the system settings lock always reads the system value and cannot be set (one log line).
 /// </summary>
 public sealed class SettingsStore
 {
@@ -14,12 +16,22 @@ public sealed class SettingsStore
     private readonly DebugLog _log;
     private JsonObject _values = new();
 
-    public SettingsStore(string path, DebugLog log)
+    public SettingsStore(string path, DebugLog log, SystemSettings? system = null)
     {
         _path = path;
         _log = log;
+        System = system ?? SystemSettings.None;
         Load();
     }
+
+    /// <summary>The machine's settings under the user's.</summary>
+    public SystemSettings System { get; }
+
+    /// <summary>True when the machine's settings fix this key.</summary>
+    public bool IsLocked(string key) => System.IsLocked(key);
+
+    /// <summary>What a key reads: the system value when locked, else the user's, else the system default.</summary>
+    private JsonNode? Value(string key) => System.IsLocked(key) ? System[key] : _values[key] ?? System[key];
 
     public string FilePath => _path;
 
@@ -42,14 +54,14 @@ public sealed class SettingsStore
         }
     }
 
-    public bool Has(string key) => _values.ContainsKey(key);
+    public bool Has(string key) => Value(key) != null;
 
     public string? GetString(string key, string? defaultValue = null) =>
-        _values[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
+        Value(key) is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        if (_values[key] is not JsonValue v) return defaultValue;
+        if (Value(key) is not JsonValue v) return defaultValue;
         if (v.TryGetValue<int>(out var i)) return i;
         return v.TryGetValue<double>(out var d) && double.IsFinite(d) ? (int)Math.Round(Math.Clamp(d, int.MinValue, int.MaxValue)) : defaultValue;
     }
@@ -59,11 +71,11 @@ public sealed class SettingsStore
         _values[key] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : null;
 
     public bool GetBool(string key, bool defaultValue = false) =>
-        _values[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : defaultValue;
+        Value(key) is JsonValue v && v.TryGetValue<bool>(out var b) ? b : defaultValue;
 
     public IReadOnlyList<string> GetStrings(string key)
     {
-        if (_values[key] is not JsonArray a) return Array.Empty<string>();
+        if (Value(key) is not JsonArray a) return Array.Empty<string>();
         var list = new List<string>();
         foreach (var item in a)
             if (item is JsonValue v && v.TryGetValue<string>(out var s)) list.Add(s);
@@ -83,6 +95,11 @@ public sealed class SettingsStore
 
     private void Set(string key, JsonNode value)
     {
+        if (System.IsLocked(key))
+        {
+            _log.Info($"setting {key} is locked by the system settings; it is not changed");
+            return;
+        }
         if (_values[key] is { } old && JsonNode.DeepEquals(old, value)) return;
         _values[key] = value;
         Save();

@@ -6,6 +6,8 @@ namespace Jouons.Platform.Desktop.Render;
 /// Work done by name on one worker thread, in the order asked, its results taken back on the drawing thread:
 /// a few at a time as they are ready (<see cref="TryTakeReady"/>), or one at once when it is needed now
 /// (<see cref="Take"/>: done on the drawing thread if the worker has not begun it, else waited for).
+/// Every job ends done, wherever it runs: one that throws ends with the result its failure makes (the
+/// <c>failed</c> callback), so that nothing waits for it forever and the worker goes on with the next.
 /// Everything but the worker's loop runs on the drawing thread.
 /// </summary>
 internal sealed class BackgroundWork<T> : IDisposable where T : class
@@ -25,11 +27,17 @@ internal sealed class BackgroundWork<T> : IDisposable where T : class
     private readonly ConcurrentQueue<Job> _done = new();
     private readonly Dictionary<string, Job> _jobs = new(StringComparer.Ordinal);
     private readonly Action<T> _discard;
+    private readonly Func<string, Exception, T> _failed;
     private Thread? _thread;
     private volatile bool _stopping;
 
     /// <param name="discard">Frees a result nobody took (when the work is disposed).</param>
-    public BackgroundWork(Action<T> discard) => _discard = discard;
+    /// <param name="failed">The result of a job that threw (its key, the exception).</param>
+    public BackgroundWork(Action<T> discard, Func<string, Exception, T> failed)
+    {
+        _discard = discard;
+        _failed = failed;
+    }
 
     /// <summary>Work asked for and not taken back yet.</summary>
     public int Pending => _jobs.Count;
@@ -51,7 +59,7 @@ internal sealed class BackgroundWork<T> : IDisposable where T : class
         _jobs[key] = job;
         if (_thread == null)
         {
-            _thread = new Thread(Run) { IsBackground = true, Name = "pictures", Priority = ThreadPriority.BelowNormal };
+            _thread = new Thread(Run) { IsBackground = true, Name = "pictures" };
             _thread.Start();
         }
         _queue.Add(job);
@@ -65,7 +73,7 @@ internal sealed class BackgroundWork<T> : IDisposable where T : class
         job.Taken = true;
         if (Interlocked.CompareExchange(ref job.State, Running, Queued) == Queued)
         {
-            job.Result = job.Make();
+            job.Result = Make(job);
             Volatile.Write(ref job.State, Done);
             return job.Result;
         }
@@ -98,7 +106,7 @@ internal sealed class BackgroundWork<T> : IDisposable where T : class
         foreach (var job in _queue.GetConsumingEnumerable())
         {
             if (_stopping || Interlocked.CompareExchange(ref job.State, Running, Queued) != Queued) continue;
-            var result = job.Make();
+            var result = Make(job);
             lock (job)
             {
                 job.Result = result;
@@ -106,6 +114,19 @@ internal sealed class BackgroundWork<T> : IDisposable where T : class
                 Monitor.PulseAll(job);
             }
             _done.Enqueue(job);
+        }
+    }
+
+    private T Make(Job job)
+    {
+        try
+        {
+            return job.Make();
+        }
+        catch (Exception e)
+        {
+            // out of memory included: it is this job's (a picture too big), the others may still be made
+            return _failed(job.Key, e);
         }
     }
 

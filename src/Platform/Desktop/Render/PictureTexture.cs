@@ -15,7 +15,8 @@ public sealed class PictureTexture
     public float Height { get; internal init; }
     /// <summary>Texture pixels per picture unit (1 for PNG).</summary>
     public float Scale { get; internal set; } = 1;
-    internal SvgPicture? Svg;
+    /// <summary>Drawn from an SVG, so drawn again at the size it is shown (a PNG is kept as it is).</summary>
+    internal bool IsSvg;
     internal double LastRaster = double.NegativeInfinity;
     internal double LastUsed;
     /// <summary>Since when the picture has been shown bigger than its raster is fine for (NaN: it is not).</summary>

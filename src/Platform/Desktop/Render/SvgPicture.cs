@@ -5,8 +5,9 @@ using Svg.Skia;
 namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
-/// Turns SVG pictures into pixels with Skia, at the size they are shown. A parsed SVG's recorded drawing is kept
-/// (not the document parsed), so that drawing it again at another size costs only the rasterisation.
+/// Turns SVG pictures into pixels with Skia, at the size they are shown. A parse keeps the recorded drawing alone
+/// (not the document parsed, many times its size), and only until it is rasterised: the texture cache lets it go
+/// then, and a picture drawn again at another size is read and parsed again on the worker thread.
 /// </summary>
 public sealed class SvgPicture : IDisposable
 {
@@ -77,8 +78,16 @@ public sealed class SvgPicture : IDisposable
         var raster = new RasterImage(width, height);
         var n = bands ?? (_bands && (long)width * height >= BandsFrom ? Math.Min(MaxBands, Environment.ProcessorCount) : 1);
         n = Math.Clamp(n, 1, height);
-        if (n == 1) DrawRows(raster, 0, height);
-        else Parallel.For(0, n, b => DrawRows(raster, height * b / n, height * (b + 1) / n));
+        try
+        {
+            if (n == 1) DrawRows(raster, 0, height);
+            else Parallel.For(0, n, b => DrawRows(raster, height * b / n, height * (b + 1) / n));
+        }
+        catch
+        {
+            raster.Dispose();
+            throw;
+        }
         return raster;
     }
 
@@ -87,7 +96,8 @@ public sealed class SvgPicture : IDisposable
     {
         var (width, height) = (raster.Width, raster.Height);
         var info = new SKImageInfo(width, y1 - y0, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info, (IntPtr)(raster.Pointer + (long)y0 * width * 4), width * 4);
+        using var surface = SKSurface.Create(info, (IntPtr)(raster.Pointer + (long)y0 * width * 4), width * 4)
+            ?? throw new InvalidOperationException($"Skia made no drawing surface of {width} x {y1 - y0} pixels");
         var c = surface.Canvas;
         var r = Picture.CullRect;
         c.Translate(0, -y0);

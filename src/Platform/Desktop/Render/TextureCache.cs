@@ -12,6 +12,8 @@ namespace Jouons.Platform.Desktop.Render;
 /// they are. PNG pictures get mipmaps at once, SVG pictures once they are also shown much smaller than rasterised,
 /// so that a picture shown small stays smooth. Textures hold premultiplied colours.
 /// A missing or broken picture is one log line; <see cref="Get"/> then returns null and the element draws flat.
+/// So is a picture whose making throws, on whichever thread it is made (<see cref="Failed"/>): the frame and
+/// the worker go on.
 /// Textures replaced during a frame are released after it (<see cref="ReleaseRetired"/>). Pictures no screen has
 /// shown for <see cref="EvictAfterSeconds"/> are let go (<see cref="EvictUnused"/>), and the pixels drawn for a
 /// texture are freed as soon as it is made: a child who visits every game does not keep every picture of the game
@@ -27,7 +29,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<Texture2D> _retired = new();
     private readonly UnusedEviction<string> _eviction = new();
     private int _shrinks;
-    private readonly BackgroundWork<Prepared> _background = new(Discard);
+    private readonly BackgroundWork<Prepared> _background;
     private readonly HashSet<string> _mipmapsWanted = new(StringComparer.Ordinal);
 
     /// <summary>How many pictures may be drawn again smaller in one frame.</summary>
@@ -44,7 +46,12 @@ public sealed class TextureCache : IDisposable
         _content = content;
         _log = log;
         _evict = Evict;
+        _background = new BackgroundWork<Prepared>(Discard, (key, e) => Failed(key.StartsWith(RedrawPrefix, StringComparison.Ordinal) ? key[RedrawPrefix.Length..] : key, e));
+        Make = Prepare;
     }
+
+    /// <summary>Reads, parses and rasterises a picture (<see cref="Prepare"/>); tests put one that fails here.</summary>
+    internal Func<string, float, float, bool, bool, Prepared> Make { get; set; }
 
     /// <summary><see cref="Evict"/> as a delegate made once: the eviction is asked for every frame.</summary>
     private readonly Action<PictureTexture?> _evict;
@@ -71,7 +78,7 @@ public sealed class TextureCache : IDisposable
             return t;
         }
         if (t != null) t.LastUsed = Clock();
-        if (t?.Svg == null) return t;
+        if (t is not { IsSvg: true }) return t;
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
         var now = Clock();
         if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height, ScreenSide))
@@ -105,8 +112,17 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    /// <summary>What a worker thread prepares for a picture: its SVG and pixels, or its PNG bytes, or why there is none.</summary>
-    private sealed record Prepared(string Name, string? File, SvgPicture? Svg, RasterImage? Raster, float Scale, byte[]? Png, string? Problem, string? Note = null);
+    /// <summary>What a worker thread prepares for a picture: an SVG's pixels (<see cref="Raster"/>, with the picture's own
+    /// size), or a PNG's bytes, or why there is none.</summary>
+    internal sealed record Prepared(string Name, string? File, RasterImage? Raster, float Width, float Height, float Scale, byte[]? Png, string? Problem, string? Note = null)
+    {
+        public static Prepared Missing(string name, string? file, string problem) => new(name, file, null, 0, 0, 0, null, problem);
+    }
+
+    /// <summary>The failure policy of every picture made, here or on a worker: an exception (out of memory included: a
+    /// picture too big) is that picture's problem, one log line naming it; the picture draws as nothing.</summary>
+    private static Prepared Failed(string name, Exception e) =>
+        Prepared.Missing(name, null, $"picture {name} could not be made: {e.GetType().Name}: {e.Message}");
 
     /// <summary>
     /// Loads the pictures not loaded yet among those asked for (name, shown width and height in pixels), reading and
@@ -143,19 +159,26 @@ public sealed class TextureCache : IDisposable
         {
             try
             {
-                Parallel.For(0, items.Length, i => ready.Add(Prepare(items[i].Key, items[i].Value.W, items[i].Value.H, inBands: true)));
+                Parallel.For(0, items.Length, i => ready.Add(PrepareSafely(items[i].Key, items[i].Value.W, items[i].Value.H, false, inBands: true)));
             }
             finally
             {
                 ready.CompleteAdding();
             }
         });
-        meanwhile?.Invoke();
-        foreach (var p in ready.GetConsumingEnumerable()) Install(p, mipmaps);
-        drawing.GetAwaiter().GetResult();
+        try
+        {
+            meanwhile?.Invoke();
+        }
+        finally
+        {
+            // whatever happened meanwhile, the pictures drawn are taken (the workers are not left adding to nothing)
+            foreach (var p in ready.GetConsumingEnumerable()) Install(p, mipmaps);
+            drawing.GetAwaiter().GetResult();
+        }
     }
 
-    private PictureTexture? Load(string name, float pxW, float pxH) => Finish(Prepare(name, pxW, pxH));
+    private PictureTexture? Load(string name, float pxW, float pxH) => Finish(PrepareSafely(name, pxW, pxH, false, false));
 
     // ---- in the background ----
 
@@ -180,7 +203,7 @@ public sealed class TextureCache : IDisposable
         {
             if (!_laterSizes.Remove(name, out var size)) continue;
             if (mipmaps) _mipmapsWanted.Add(name);
-            _background.Enqueue(name, () => PrepareSafely(name, size.W, size.H, mipmaps));
+            _background.Enqueue(name, () => Make(name, size.W, size.H, mipmaps, false));
         }
     }
 
@@ -204,15 +227,17 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private Prepared PrepareSafely(string name, float pxW, float pxH, bool mipmaps)
+    /// <summary>A picture made on this thread or the frame's workers (the background worker has its own net, with
+    /// the same policy).</summary>
+    private Prepared PrepareSafely(string name, float pxW, float pxH, bool mipmaps, bool inBands)
     {
         try
         {
-            return Prepare(name, pxW, pxH, mipmaps);
+            return Make(name, pxW, pxH, mipmaps, inBands);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
-            return new Prepared(name, null, null, null, 0, null, $"picture {name} could not be made: {e.Message}");
+            return Failed(name, e);
         }
     }
 
@@ -237,28 +262,31 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Reads, parses and rasterises a picture; <paramref name="inBands"/> for a frame that waits for it (a big
     /// one is then drawn on several processors; the worker thread draws its pictures in one go, with less memory).</summary>
-    private Prepared Prepare(string name, float pxW, float pxH, bool mipmaps = false, bool inBands = false)
+    /// <summary>The parsed SVG is let go once rasterised: a picture drawn again at another size is read again.</summary>
+    private Prepared Prepare(string name, float pxW, float pxH, bool mipmaps, bool inBands)
     {
         var file = _content.FindPicture(name);
-        if (file == null) return new Prepared(name, null, null, null, 0, null, $"picture missing: {name}");
+        if (file == null) return Prepared.Missing(name, null, $"picture missing: {name}");
         if (Early == null || !Early.TryTake(name, out var svg, out var note))
         {
             var bytes = _content.ReadBytes(file);
-            if (bytes == null || bytes.Length == 0) return new Prepared(name, file, null, null, 0, null, $"picture unreadable: {file}");
-            if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return new Prepared(name, file, null, null, 1, bytes, null);
+            if (bytes == null || bytes.Length == 0) return Prepared.Missing(name, file, $"picture unreadable: {file}");
+            if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return new Prepared(name, file, null, 0, 0, 1, bytes, null);
             var parsed = SvgPicture.Parse(bytes, file, _content, out note);
-            if (parsed == null) return new Prepared(name, file, null, null, 0, null, note ?? $"picture broken (not an SVG Skia can read): {file}");
+            if (parsed == null) return Prepared.Missing(name, file, note ?? $"picture broken (not an SVG Skia can read): {file}");
             svg = parsed;
         }
-        var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
-        var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)), inBands ? null : 1);
-        if (mipmaps)
+        using (svg)
         {
-            var chain = raster.WithMipmaps();
-            raster.Dispose();
-            raster = chain;
+            var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
+            var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)), inBands ? null : 1);
+            if (mipmaps)
+            {
+                using var single = raster;
+                raster = single.WithMipmaps();
+            }
+            return new Prepared(name, file, raster, svg.Width, svg.Height, s, null, null, note);
         }
-        return new Prepared(name, file, svg, raster, s, null, null, note);
     }
 
     private PictureTexture? Finish(Prepared p)
@@ -269,9 +297,9 @@ public sealed class TextureCache : IDisposable
             _log.Info(p.Problem);
             return null;
         }
-        if (p.Svg != null)
+        if (p.Raster != null)
         {
-            var t = new PictureTexture { Name = p.Name, Width = p.Svg.Width, Height = p.Svg.Height, Svg = p.Svg };
+            var t = new PictureTexture { Name = p.Name, Width = p.Width, Height = p.Height, IsSvg = true };
             Upload(t, p.Raster!, p.Scale);
             p.Raster!.Dispose();
             return t;
@@ -301,17 +329,19 @@ public sealed class TextureCache : IDisposable
         // not asked again while it is being made
         t.LastRaster = Clock();
         var (name, w, h) = (t.Name, t.Width * pixelsPerUnit, t.Height * pixelsPerUnit);
-        _background.Enqueue(key, () => PrepareSafely(name, w, h, mipmaps));
+        _background.Enqueue(key, () => Make(name, w, h, mipmaps, false));
     }
 
     /// <summary>Work keys of pictures drawn again start with this (no picture name does): the picture itself is not
     /// pending meanwhile.</summary>
     private const string RedrawPrefix = "\u0001redraw:";
 
-    /// <summary>Takes a picture drawn again into its texture, if the picture is still loaded.</summary>
+    /// <summary>Takes a picture drawn again into its texture, if the picture is still loaded; one that could not be
+    /// drawn again keeps its texture (and says why once).</summary>
     private void TakeRedrawn(Prepared p)
     {
-        if (p.Raster == null || p.Svg == null || !_byName.TryGetValue(p.Name, out var t) || t?.Svg == null)
+        if (p.Problem != null) _log.Info(p.Problem);
+        if (p.Raster == null || !_byName.TryGetValue(p.Name, out var t) || t is not { IsSvg: true })
         {
             Discard(p);
             return;
@@ -319,8 +349,6 @@ public sealed class TextureCache : IDisposable
         if (p.Note != null) _log.Error(p.Note);
         Upload(t, p.Raster, p.Scale);
         p.Raster.Dispose();
-        t.Svg.Dispose();
-        t.Svg = p.Svg;
     }
 
     /// <summary>Takes back a result of the worker: a new picture, or one drawn again.</summary>
@@ -330,11 +358,7 @@ public sealed class TextureCache : IDisposable
         else Adopt(p);
     }
 
-    private static void Discard(Prepared p)
-    {
-        p.Raster?.Dispose();
-        p.Svg?.Dispose();
-    }
+    private static void Discard(Prepared p) => p.Raster?.Dispose();
 
     private void Upload(PictureTexture t, RasterImage raster, float scale)
     {
@@ -373,7 +397,6 @@ public sealed class TextureCache : IDisposable
     private void Evict(PictureTexture? t)
     {
         if (t!.Id != 0) Unload(t.Texture);
-        t.Svg?.Dispose();
     }
 
     /// <summary>Releases textures replaced during the frame just drawn.</summary>
@@ -409,7 +432,6 @@ public sealed class TextureCache : IDisposable
         {
             if (t == null) continue;
             if (t.Id != 0) Raylib.UnloadTexture(t.Texture);
-            t.Svg?.Dispose();
         }
         _byName.Clear();
     }
