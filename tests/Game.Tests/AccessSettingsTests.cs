@@ -59,6 +59,29 @@ public class AccessSettingsTests
     }
 
     [Fact]
+    public void TheMachinesSettingsGiveAndLockThemAndTheRingPassesTheLockedOnes()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["system.json"], """{"reduced_motion": true, "scan_speed": 3, "captions": true, "locked": ["reduced_motion", "scan_speed"]}""");
+        var h = GameHost.Boot(first: "main", dir: dir.Path, systemSettings: dir["system.json"]).SettledOn("games");
+        Assert.True(AccessSettings.reducedMotion && AccessSettings.captions);
+        Assert.Equal(3, AccessSettings.scanSeconds);
+        Corner.Open(h);
+        h.Tap("tabs/tab_access");
+        h.Run(0.5f);
+        h.Tap("page_access/reduced_motion");
+        Corner.SlideTo(h, "scan_speed", 0);
+        h.Tap("page_access/captions");
+        Assert.True(AccessSettings.reducedMotion);
+        Assert.Equal(3, AccessSettings.scanSeconds);
+        Assert.False(AccessSettings.captions); // not locked: the parents' choice
+        Assert.Equal(ParentsCorner.LockedTint, h.Find("page_access/reduced_motion")!.Get<Image>()!.Color);
+        var stops = Focusables.Collect(h.World);
+        Assert.DoesNotContain(h.Find("page_access/reduced_motion"), stops);
+        Assert.Contains(h.Find("page_access/captions"), stops);
+    }
+
+    [Fact]
     public void TheCornerAndItsPagesArePlayedWithKeysTheSliderTakingLeftAndRight()
     {
         var h = Corner.Menu();

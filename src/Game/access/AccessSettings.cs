@@ -9,7 +9,7 @@ namespace Jouons.Game.Access;
 /// The parents' choices for children who play differently, kept in the settings file like the others: captions of
 /// every voice ("captions"), less motion ("reduced_motion", also on when the desktop asks for it), single-switch
 /// scanning ("switch_scan") and the scanning pace in seconds ("scan_speed", 1 to 4). Without a settings file the
-/// values live for the run only.
+/// values live for the run only. A setting the machine's settings lock keeps their value (the corner greys it).
 /// </summary>
 public static class AccessSettings
 {
@@ -32,6 +32,9 @@ public static class AccessSettings
 
     private static SettingsStore? Store => Runtime.HasWorld ? Runtime.World.Settings : null;
 
+    /// <summary>The machine's settings fix this one (a school's computer): it keeps the value they give.</summary>
+    public static bool Locked(string key) => Store?.IsLocked(key) == true;
+
     /// <summary>Less motion: the parents' choice or the desktop's own setting.</summary>
     public static bool ReducedMotion => reducedMotion || (Runtime.HasWorld && Runtime.World.Window.SystemReducedMotion);
 
@@ -51,12 +54,14 @@ public static class AccessSettings
 
     public static void SetCaptions(bool on)
     {
+        if (Locked(CaptionsKey)) return;
         captions = on;
         Store?.SetBool(CaptionsKey, on);
     }
 
     public static void SetReducedMotion(bool on)
     {
+        if (Locked(ReducedMotionKey)) return;
         reducedMotion = on;
         Store?.SetBool(ReducedMotionKey, on);
         if (Runtime.HasWorld) Runtime.World.Tweens.MotionReduced = ReducedMotion;
@@ -64,12 +69,14 @@ public static class AccessSettings
 
     public static void SetSwitchScan(bool on)
     {
+        if (Locked(SwitchScanKey)) return;
         switchScan = on;
         Store?.SetBool(SwitchScanKey, on);
     }
 
     public static void SetScanSeconds(float seconds)
     {
+        if (Locked(ScanSpeedKey)) return;
         scanSeconds = MathF.Round(Math.Clamp(seconds, FastestScan, SlowestScan) * 10) / 10;
         Store?.SetNumber(ScanSpeedKey, scanSeconds);
     }

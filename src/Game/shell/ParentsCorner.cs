@@ -91,6 +91,10 @@ public partial class ParentsCorner : SceneBase
         ("fullscreen", ParentSettings.FullscreenKey),
         ("kiosk", ParentSettings.KioskKey),
         ("games", ParentSettings.HiddenGamesKey),
+        ("captions", Access.AccessSettings.CaptionsKey),
+        ("reduced_motion", Access.AccessSettings.ReducedMotionKey),
+        ("switch_scan", Access.AccessSettings.SwitchScanKey),
+        ("scan_speed", Access.AccessSettings.ScanSpeedKey),
     };
 
     /// <summary>The grey a locked control is drawn in.</summary>

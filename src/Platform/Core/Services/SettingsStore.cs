@@ -68,7 +68,7 @@ public sealed class SettingsStore
 
     /// <summary>A finite number, or null (absent, not a number).</summary>
     public double? GetNumber(string key) =>
-        _values[key] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : null;
+        Value(key) is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : null;
 
     public bool GetBool(string key, bool defaultValue = false) =>
         Value(key) is JsonValue v && v.TryGetValue<bool>(out var b) ? b : defaultValue;
