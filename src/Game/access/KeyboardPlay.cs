@@ -13,7 +13,8 @@ namespace Jouons.Game.Access;
 /// ringed thing as a finger would (<see cref="KeyFinger"/>: same events, same sounds). A thing that can be carried
 /// (a jigsaw piece) is taken by Space instead: the arrows then move it, Tab walks the free places of the screen
 /// (<see cref="IDropPlaces"/>), and Space drops it. A ringed thing that answers keys itself (<see cref="IKeyControl"/>:
-/// a slider, the games menu) is asked first.
+/// a slider, the games menu) is asked first. Single-switch scanning (<see cref="SwitchScan"/>) moves the ring through
+/// the same methods.
 ///
 /// The ring shows from the first of these keys and hides when the mouse touches: nothing changes for the mouse. A new
 /// screen rings the thing nearest its centre; when the ringed thing goes (counted, put in its place) the ring moves
@@ -72,14 +73,16 @@ public class KeyboardPlay : BGBehaviour
         {
             // the mouse is back: it plays as it always did
             if (finger.Holding) finger.Cancel();
-            active = false;
-            Hide();
+            active = SwitchScan.Scanning;
+            if (!active) Hide();
         }
-        foreach (var k in World.Keys.Presses)
-        {
-            if (k.Ctrl || k.Alt) continue;
-            OnKey(k.Name, k.Shift);
-        }
+        // while scanning, every key is the switch (SwitchScan)
+        if (!SwitchScan.Scanning)
+            foreach (var k in World.Keys.Presses)
+            {
+                if (k.Ctrl || k.Alt) continue;
+                OnKey(k.Name, k.Shift);
+            }
         if (active) Follow();
         finger.Tick();
     }
@@ -300,7 +303,7 @@ public class KeyboardPlay : BGBehaviour
         return (p.X - r.W / 2, p.Y - r.H / 2, r.W, r.H);
     }
 
-    /// <summary>The place the ring shows while a piece is held, before it is dropped there.</summary>
+    /// <summary>The place the ring shows while scanning offers places (set by <see cref="SwitchScan"/>).</summary>
     public void ShowPlace(int index) => placeIndex = index;
 
     /// <summary>The object the keyboard holds (a piece), or null.</summary>
