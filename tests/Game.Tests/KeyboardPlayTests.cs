@@ -99,4 +99,19 @@ public class KeyboardPlayTests
         Assert.Contains("carte", h.Sounds("sfx"));
         h.Settle("intruder");
     }
+
+    [Fact]
+    public void InKioskModeTheKeysStillPlayAndEscapeDoesNothing()
+    {
+        var h = GameHost.Boot(first: "main", kiosk: true).SettledOn("games");
+        Assert.True(h.RunUntil(() => !h.Find("panel/viewport")!.Get<PageScroller>()!.IsGliding));
+        Key(h, "Tab");
+        var ringed = KeyboardPlay.instance!.target;
+        Key(h, "Escape");
+        Assert.Same(ringed, KeyboardPlay.instance!.target);
+        Assert.True(h.World.IsSceneLoaded("games"));
+        Key(h, "Enter");
+        h.Settle("puzzle");
+        Assert.False(h.Quitted);
+    }
 }

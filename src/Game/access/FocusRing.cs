@@ -6,8 +6,8 @@ namespace Jouons.Game.Access;
 
 /// <summary>
 /// The ring around the thing the keyboard or the switch would touch: a thick sunny band edged in dark brown on both
-/// sides, so that it shows on light and dark pictures alike, breathing gently outwards and back (still with less
-/// motion). It is made of eight flat bars, children of its object, which lies on a canvas over every screen; it
+/// sides, so that it shows on light and dark pictures alike, breathing gently outwards and back a few times when it
+/// comes to a thing, then still (so that a still screen is not drawn again; still at once with less motion). It is made of eight flat bars, children of its object, which lies on a canvas over every screen; it
 /// takes no touches. <see cref="Show"/> sets the rectangle it rings each frame, in window pixels.
 /// </summary>
 public class FocusRing : Component
@@ -16,8 +16,9 @@ public class FocusRing : Component
     public float Band = 8, Edge = 3;
     /// <summary>Room between the thing and the ring, and how far the breathing takes it further out.</summary>
     public float Padding = 8, Breath = 4;
-    /// <summary>Seconds of one breath.</summary>
+    /// <summary>Seconds of one breath, and how many breaths after each move.</summary>
     public float BreathPeriod = 1.6f;
+    public int Breaths = 3;
     public Color BandColor = Color.FromBytes(255, 205, 40);
     public Color EdgeColor = Color.FromBytes(59, 42, 30);
 
@@ -44,6 +45,7 @@ public class FocusRing : Component
     /// <summary>Rings a rectangle of the window (pixels, top-left origin) and shows the ring.</summary>
     public void Show((float X, float Y, float W, float H) screen, string path)
     {
+        if (path != ringed || !Owner.ActiveSelf) _clock = 0;
         _rect = screen;
         ringed = path;
         if (!Owner.ActiveSelf) Owner.SetActive(true);
@@ -68,7 +70,8 @@ public class FocusRing : Component
     {
         if (_bars[0] == null) return;
         var k = Canvas.ReferenceHeight / World.ScreenHeight;
-        var breath = AccessSettings.ReducedMotion ? 0 : Breath * (0.5f - 0.5f * MathF.Cos(_clock / BreathPeriod * MathF.Tau));
+        var breathing = !AccessSettings.ReducedMotion && _clock < Breaths * BreathPeriod;
+        var breath = breathing ? Breath * (0.5f - 0.5f * MathF.Cos(_clock / BreathPeriod * MathF.Tau)) : 0;
         var pad = Padding + breath + Band / 2 + Edge;
         // the rectangle's centre and half size in canvas units (centre origin, y up)
         var cx = (_rect.X + _rect.W / 2 - World.ScreenWidth / 2f) * k;
@@ -89,7 +92,10 @@ public class FocusRing : Component
     private void Bar(int i, float x, float y, float w, float h)
     {
         var b = _bars[i];
-        b.LocalPosition = new Vector3(x, y, 0);
-        b.Size = new Vector2(w, h);
+        var at = new Vector3(x, y, 0);
+        var size = new Vector2(w, h);
+        // unchanged values are not set again: a still ring leaves the screen still
+        if (b.LocalPosition != at) b.LocalPosition = at;
+        if (b.Size != size) b.Size = size;
     }
 }
