@@ -1,15 +1,27 @@
 #!/usr/bin/env python3
 """Writes the how-many game's extra pictures and the question groups that go with them.
 
-Three worlds to count in, each a 1000x620 picture and a template holding its
-question groups (one mark per counted thing, at the thing's centre, sized to
-its bounding box):
+Three worlds to count in, each a 1000x620 background, one picture per place
+where a counted thing may stand, and a template holding both: the things'
+layer and the question groups (one mark per place, at the thing's centre,
+sized to its bounding box):
 
-  content/pictures/howmany_<world>_bg.svg
-  content/templates/howmany_<world>.json    the "puzzlefull" subtree of the scene
+  content/pictures/howmany_<world>_bg.svg          the world without its things
+  content/pictures/howmany_<world>_<mark>.svg      the thing of one place, its box wide
+  content/templates/howmany_<world>.json    the "puzzlefull" subtree of the scene:
+                                            "howmany_things" (one picture a place,
+                                            in groups) and "howmany_prefab" (marks)
 
-and content/templates/howmany_garden.json, the garden's subtree copied from
-content/scenes/howmany.json (the garden picture itself is hand-drawn).
+A group declares more places than a visit shows: the game draws how many of
+them to show within its level's range and puts the others away, thing and
+mark together, so the count changes from visit to visit.
+
+The garden is drawn by hand as one picture, content/pictures/howmany_bg.svg
+(the menu card borrows its drawings too); split_garden() cuts it the same
+way: howmany_garden_bg.svg without its counted things, one
+howmany_garden_<mark>.svg per thing, and the howmany_things layer in the
+puzzlefull of content/scenes/howmany.json, whose subtree is then copied to
+content/templates/howmany_garden.json.
 
 Every counted thing is drawn from one of the KINDS below, whose box (in the
 thing's own units, outline included) is what the mark is sized from; placing
@@ -28,6 +40,7 @@ then look at a picture with rsvg-convert -w 1000 -o /tmp/x.png content/pictures/
 import json
 import math
 import os
+import re
 import sys
 
 from svgkit import INK, PICTURES, ROOT, SVG_HEAD, TEMPLATES, use  # noqa: F401
@@ -657,17 +670,25 @@ WORLDS = {
 # --------------------------------------------------------------------------
 
 def picture(world):
-    defs, background, things, _ = WORLDS[world]
-    used = []
-    for t in things:
-        if t.kind not in used:
-            used.append(t.kind)
-    out = SVG_HEAD.format(w=W, h=H) + "<defs>" + COMMON_DEFS + defs
-    out += "".join(KINDS[k].defs for k in used) + "</defs>\n"
-    out += background()
-    for t in things:
-        out += t.svg()
-    return out + "</svg>\n"
+    """The world's background, without the things to count."""
+    defs, background, _, _ = WORLDS[world]
+    out = SVG_HEAD.format(w=W, h=H) + "<defs>" + COMMON_DEFS + defs + "</defs>\n"
+    return out + background() + "</svg>\n"
+
+
+def thing_picture(t):
+    """One counted thing alone, its picture exactly its box (the mark's rectangle)."""
+    x0, y0, x1, y1 = t.box()
+    w, h = x1 - x0, y1 - y0
+    out = ('<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" '
+           'width="{0:g}" height="{1:g}" viewBox="{2:g} {3:g} {0:g} {1:g}">\n').format(
+               round(w, 2), round(h, 2), round(x0, 2), round(y0, 2))
+    return out + "<defs>" + KINDS[t.kind].defs + "</defs>\n" + t.svg() + "</svg>\n"
+
+
+def places(world):
+    """[(mark name, thing)] of a world, group by group, each left to right."""
+    return [("{}{}".format(g, i + 1), t) for g, members in groups_of(WORLDS[world][2]) for i, t in enumerate(members)]
 
 
 def groups_of(things):
@@ -695,13 +716,22 @@ def mark(name, t):
     }
 
 
-def puzzlefull(picture_name, groups):
+def puzzlefull(picture_name, groups, things=None):
+    children = [{"name": "howmany_prefab", "size": [W, H], "children": groups}]
+    if things is not None:
+        children.insert(0, {"name": "howmany_things", "size": [W, H], "children": things})
     return {
         "name": "puzzlefull",
         "size": [W, H],
         "components": [{"type": "Image", "Picture": picture_name, "RaycastTarget": False}],
-        "children": [{"name": "howmany_prefab", "size": [W, H], "children": groups}],
+        "children": children,
     }
+
+
+def shown_thing(world, name, t):
+    m = mark(name, t)
+    m["components"] = [{"type": "Image", "Picture": "howmany_{}_{}".format(world, name), "RaycastTarget": False}]
+    return m
 
 
 def template(world):
@@ -709,9 +739,14 @@ def template(world):
     groups = [{"name": g, "active": False, "size": [W, H],
                "children": [mark("{}{}".format(g, i + 1), t) for i, t in enumerate(members)]}
               for g, members in groups_of(things)]
-    return {"comment": comment + " The puzzlefull subtree of the how-many screen: each group under "
-            "howmany_prefab is one question; its marks sit on the things to count (centre and bounding box).",
-            "object": puzzlefull("howmany_{}_bg".format(world), groups)}
+    shown = [{"name": g, "size": [W, H],
+              "children": [shown_thing(world, "{}{}".format(g, i + 1), t) for i, t in enumerate(members)]}
+             for g, members in groups_of(things)]
+    return {"comment": comment + " The puzzlefull subtree of the how-many screen: howmany_things holds one "
+            "picture per place where a thing may stand; each group under howmany_prefab is one question, its "
+            "marks on those places (centre and bounding box). The game shows a drawn number of each group's "
+            "places and puts the others away.",
+            "object": puzzlefull("howmany_{}_bg".format(world), groups, shown)}
 
 
 def find(obj, name):
@@ -733,6 +768,82 @@ def garden_template():
             return {"comment": "Garden: hens, apples, flowers, butterflies, birds and carrots to count. "
                     "The puzzlefull subtree of scenes/howmany.json, as it is there.", "object": sub}
     raise SystemExit("scenes/howmany.json has no puzzlefull")
+
+
+# The garden's hand-drawn picture: each section of counted things (by its comment) and the group it holds.
+GARDEN_SOURCE = os.path.join(PICTURES, "howmany_bg.svg")
+GARDEN_SECTIONS = {"apple tree": "pommes", "birds": "oiseaux", "butterflies": "papillons", "hens": "poules",
+                   "flowers": "fleurs", "vegetable patch": "carottes"}
+GARDEN_ONLY = {"apple tree": "#hm-apple", "vegetable patch": "#hm-carrot"}  # the other elements there are scenery
+GARDEN_ROOM = 1.5   # a thing's picture is its mark's square this many times over (the drawings outgrow the marks)
+
+
+def garden_elements(svg):
+    """[(section, text, (x, y))] of every counted thing drawn at the top level of the garden picture, and the
+    picture's text without them."""
+    found, kept, section, block = [], [], None, None
+    for line in svg.splitlines(keepends=True):
+        m = re.match(r"<!-- (.+) -->", line)
+        if m:
+            section = m.group(1)
+        if block is not None:
+            block.append(line)
+            if line.startswith("</g>"):
+                found.append((section, "".join(block)))
+                block = None
+            continue
+        counted = section in GARDEN_SECTIONS and (line.startswith("<use ") or line.startswith("<g "))
+        if counted and section in GARDEN_ONLY and GARDEN_ONLY[section] not in line:
+            counted = False
+        if not counted:
+            kept.append(line)
+        elif line.startswith("<g ") and not line.rstrip().endswith("</g>"):
+            block = [line]
+        else:
+            found.append((section, line))
+    out = []
+    for section, text in found:
+        t = re.search(r'translate\(([-\d.]+),([-\d.]+)\)', text)
+        out.append((section, text, (float(t.group(1)), float(t.group(2)))))
+    return out, "".join(kept)
+
+
+def split_garden():
+    """Cuts the garden: its background, one picture a counted thing, and the scene's howmany_things layer.
+    Returns {picture name: svg text} and the scene with its layer."""
+    with open(GARDEN_SOURCE, encoding="utf-8") as f:
+        svg = f.read()
+    with open(SCENE, encoding="utf-8") as f:
+        scene = json.load(f)
+    sub = None
+    for root in scene["objects"]:
+        sub = sub or find(root, "puzzlefull")
+    groups = {g["name"]: g["children"] for g in find(sub, "howmany_prefab")["children"]}
+    elements, background = garden_elements(svg)
+    defs = re.search(r"<defs>.*?</defs>", svg, re.S).group(0)
+    head = svg[:svg.index(">") + 1]
+    pictures = {"howmany_garden_bg": background}
+    placed = {}
+    for section, text, (x, y) in elements:
+        marks = groups[GARDEN_SECTIONS[section]]
+        m = min(marks, key=lambda k: math.hypot(k["position"][0] - (x - W / 2), k["position"][1] - (H / 2 - y)))
+        if m["name"] in placed:
+            raise SystemExit("garden: two {} drawn at {}".format(m["name"], m["position"]))
+        w, h = (round(v * GARDEN_ROOM) for v in m["size"])
+        cx, cy = m["position"][0] + W / 2, H / 2 - m["position"][1]
+        pictures["howmany_garden_" + m["name"]] = (
+            re.sub(r'width="\d+" height="\d+" viewBox="[^"]*"', 'width="{0}" height="{1}" viewBox="{2:g} {3:g} {0} {1}"'.format(
+                w, h, cx - w / 2, cy - h / 2), head) + "\n" + defs + "\n" + text + "</svg>\n")
+        placed[m["name"]] = {"name": m["name"], "position": m["position"], "size": [w, h],
+                             "components": [{"type": "Image", "Picture": "howmany_garden_" + m["name"], "RaycastTarget": False}]}
+    missing = [k["name"] for marks in groups.values() for k in marks if k["name"] not in placed]
+    if missing:
+        raise SystemExit("garden: no drawing found for " + ", ".join(missing))
+    layer = {"name": "howmany_things", "size": [W, H],
+             "children": [{"name": g, "size": [W, H], "children": [placed[k["name"]] for k in marks]} for g, marks in groups.items()]}
+    sub["components"][0]["Picture"] = "howmany_garden_bg"
+    sub["children"] = [layer] + [c for c in sub["children"] if c["name"] != "howmany_things"]
+    return pictures, scene
 
 
 def overlaps(a, b, gap=0):
@@ -778,7 +889,15 @@ def main():
     for world in WORLDS:
         with open(os.path.join(PICTURES, "howmany_{}_bg.svg".format(world)), "w", encoding="utf-8") as f:
             f.write(picture(world))
+        for name, t in places(world):
+            with open(os.path.join(PICTURES, "howmany_{}_{}.svg".format(world, name)), "w", encoding="utf-8") as f:
+                f.write(thing_picture(t))
         write_json(os.path.join(TEMPLATES, "howmany_{}.json".format(world)), template(world))
+    pictures, scene = split_garden()
+    for name, text in pictures.items():
+        with open(os.path.join(PICTURES, name + ".svg"), "w", encoding="utf-8") as f:
+            f.write(text)
+    write_json(SCENE, scene)
     write_json(os.path.join(TEMPLATES, "howmany_garden.json"), garden_template())
     return 0
 

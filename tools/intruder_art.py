@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Writes the find-the-intruder worlds: backgrounds, intruders, pictograms, templates.
 
-Each world is a 1000 x 620 background with five things that plainly do not
-belong in it.  For a world W with intruders X the script writes:
+Each world is a 1000 x 620 background with seven things that plainly do not
+belong in it (two of them smaller, drawn from another world).  For a world W with intruders X the script writes:
 
   content/pictures/intruder_W_bg.svg   the background (the picture's frame)
   content/pictures/intruder_X.svg      each intruder, its own size
@@ -840,7 +840,10 @@ def space_bg():
 
 # --- worlds ---------------------------------------------------------------------
 
-# world id -> (what it is, background, [(item, drawing, x, y)]); x, y: centre in picture units, y up
+# world id -> (what it is, background, [(item, drawing, x, y[, scale])]); x, y: centre in picture units, y up.
+# The five first are each world's own; the two SMALL ones, drawn from another world, are hidden only at the
+# higher levels (the game keeps a picture's biggest intruders for the first levels).
+SMALL = 0.7
 WORLDS = {
     "sea": ("the sea bed", sea_bg, [
         ("auto", voiture, -285, -210),
@@ -848,6 +851,8 @@ WORLDS = {
         ("cactus", cactus, 90, -205),
         ("lapinou", lapin, 320, -160),
         ("montgolfiere", montgolfiere, 260, 160),
+        ("lion", lion, -250, 110, SMALL),
+        ("tournesol", tournesol, 90, 50, SMALL),
     ]),
     "snow": ("the ice floe", snow_bg, [
         ("palmier", palmier, -380, 5),
@@ -855,6 +860,8 @@ WORLDS = {
         ("crocodile", crocodile, 60, -225),
         ("perroquet", perroquet, 150, 52),
         ("lion", lion, 335, -165),
+        ("auto", voiture, -90, 60, SMALL),
+        ("cactus", cactus, 170, -110, SMALL),
     ]),
     "space": ("space, on the moon", space_bg, [
         ("voilier", bateau, -315, -150),
@@ -862,6 +869,8 @@ WORLDS = {
         ("colimacon", escargot, 60, -235),
         ("bonhomme", bonhomme, 280, -85),
         ("grenouille", grenouille, 360, -235),
+        ("perroquet", perroquet, -150, 70, SMALL),
+        ("sapin", sapin, -180, -225, SMALL),
     ]),
 }
 
@@ -881,7 +890,7 @@ def template(world, about, items):
             "components": [{"type": "Image", "Picture": "intruder_" + name}],
         })
     return {
-        "comment": "Find the intruder in {}: five things that do not belong there. Written by "
+        "comment": "Find the intruder in {}: seven things that do not belong there (the two smallest for the higher levels). Written by "
                    "tools/intruder_art.py; each item X has its pictogram pictos_X.".format(about),
         "object": {
             "name": "puzzlefull",
@@ -923,7 +932,7 @@ def farm_template():
     while stack:
         obj = stack.pop()
         if obj.get("name") == "puzzlefull":
-            return {"comment": "Find the intruder on the farm: five things that do not belong there. Copied "
+            return {"comment": "Find the intruder on the farm: seven things that do not belong there (the two smallest for the higher levels). Copied "
                                "from scenes/intruder.json by tools/intruder_art.py; each item X has its "
                                "pictogram pictos_X.",
                     "object": obj}
@@ -937,11 +946,12 @@ def main():
     for world, (about, background, entries) in WORLDS.items():
         write(os.path.join(PICTURES, "intruder_{}_bg.svg".format(world)), background().svg())
         items = []
-        for name, draw, x, y in entries:
+        for name, draw, x, y, *scale in entries:
             drawing, box = draw()
             write(os.path.join(PICTURES, "intruder_{}.svg".format(name)), drawing.svg())
             write(os.path.join(PICTURES, "pictos_{}.svg".format(name)), drawing.picto(box))
-            items.append((name, drawing.width, drawing.height, x, y))
+            k = scale[0] if scale else 1
+            items.append((name, round(drawing.width * k), round(drawing.height * k), x, y))
         check(world, items)
         text = json.dumps(template(world, about, items), indent=1, ensure_ascii=False)
         write(os.path.join(TEMPLATES, "intruder_{}.json".format(world)), text + "\n")

@@ -82,7 +82,7 @@ def load(path):
 def template_groups(world):
     """{group: [(x0, y0, x1, y1) in frame units, ...]} of a committed template."""
     root = load(os.path.join(TEMPLATES, "howmany_{}.json".format(world)))["object"]
-    prefab = root["children"][0]
+    prefab = next(c for c in root["children"] if c["name"] == "howmany_prefab")
     out = {}
     for g in prefab["children"]:
         out[g["name"]] = [(m["position"][0] - m["size"][0] / 2, m["position"][1] - m["size"][1] / 2,
@@ -134,31 +134,55 @@ class CommittedFiles(unittest.TestCase):
                 with open(os.path.join(hm.PICTURES, "howmany_{}_bg.svg".format(world)), encoding="utf-8") as f:
                     self.assertEqual(f.read(), hm.picture(world))
                 self.assertEqual(load(os.path.join(TEMPLATES, "howmany_{}.json".format(world))), hm.template(world))
+                for name, t in hm.places(world):
+                    with open(os.path.join(hm.PICTURES, "howmany_{}_{}.svg".format(world, name)), encoding="utf-8") as f:
+                        self.assertEqual(f.read(), hm.thing_picture(t))
         self.assertEqual(load(os.path.join(TEMPLATES, "howmany_garden.json")), hm.garden_template())
+        pictures, scene = hm.split_garden()
+        self.assertEqual(load(hm.SCENE), scene)
+        for name, text in pictures.items():
+            with open(os.path.join(hm.PICTURES, name + ".svg"), encoding="utf-8") as f:
+                self.assertEqual(f.read(), text, name)
+
+    def test_the_garden_is_cut_into_its_background_and_one_picture_a_counted_thing(self):
+        elements, background = hm.garden_elements(open(hm.GARDEN_SOURCE, encoding="utf-8").read())
+        groups = template_groups("garden")
+        self.assertEqual(len(elements), sum(len(m) for m in groups.values()))
+        for ref in ("#hm-apple", "#hm-carrot", "#hm-bird", "#hm-henSil", "#hm-wings", "#hm-petals"):
+            self.assertNotIn('href="' + ref + '"', background.split("</defs>")[1], ref)
+        for scenery in ("#hm-canopy", "#hm-tuft", "#hm-cloud"):
+            self.assertIn('href="' + scenery + '"', background.split("</defs>")[1], scenery)
 
     def test_templates_mirror_the_scene_and_marks_go_left_to_right_on_their_things(self):
         scene = hm.garden_template()["object"]
-        mark_keys = [sorted(m) for m in scene["children"][0]["children"][0]["children"]][0]
+        scene_marks = next(c for c in scene["children"] if c["name"] == "howmany_prefab")
+        mark_keys = [sorted(m) for m in scene_marks["children"][0]["children"]][0]
         for world in hm.WORLDS:
             root = load(os.path.join(TEMPLATES, "howmany_{}.json".format(world)))["object"]
             self.assertEqual(root["components"], [{"type": "Image", "Picture": "howmany_{}_bg".format(world),
                                                    "RaycastTarget": False}])
-            for g in root["children"][0]["children"]:
+            things = {g["name"]: g["children"] for g in root["children"][0]["children"]}
+            self.assertEqual(root["children"][0]["name"], "howmany_things")
+            for g in root["children"][1]["children"]:
+                # each mark has its place's picture under it, at the same rectangle
+                self.assertEqual([(t["name"], t["position"], t["size"]) for t in things[g["name"]]],
+                                 [(m["name"], m["position"], m["size"]) for m in g["children"]])
                 self.assertEqual((g["active"], g["size"]), (False, [hm.W, hm.H]))
                 self.assertEqual([m["name"] for m in g["children"]],
                                  ["{}{}".format(g["name"], i + 1) for i in range(len(g["children"]))])
                 for m in g["children"]:
                     self.assertEqual(sorted(m), mark_keys)
-                    self.assertEqual(m["components"], scene["children"][0]["children"][0]["children"][0]["components"])
+                    self.assertEqual(m["components"], scene_marks["children"][0]["children"][0]["components"])
                 xs = [m["position"][0] for m in g["children"]]
                 self.assertEqual(xs, sorted(set(xs)), g["name"])
 
     def test_pictures_are_self_contained_and_wordless(self):
         for world in hm.WORLDS:
-            with open(os.path.join(hm.PICTURES, "howmany_{}_bg.svg".format(world)), encoding="utf-8") as f:
-                svg = f.read()
-            for bad in ("<image", "<text", "http:", "https:", "file:"):
-                self.assertNotIn(bad, svg.replace("http://www.w3.org/", ""), world)
+            for name in ["bg"] + [n for n, _ in hm.places(world)]:
+                with open(os.path.join(hm.PICTURES, "howmany_{}_{}.svg".format(world, name)), encoding="utf-8") as f:
+                    svg = f.read()
+                for bad in ("<image", "<text", "http:", "https:", "file:"):
+                    self.assertNotIn(bad, svg.replace("http://www.w3.org/", ""), (world, name))
 
     def test_every_group_has_its_question_voice(self):
         with open(os.path.join(hm.ROOT, "content", "texts", "fr.po"), encoding="utf-8") as f:

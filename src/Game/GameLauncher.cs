@@ -25,7 +25,7 @@ public static class GameLauncher
 
     public static int Launch(string[] args, WindowRunner runWindow)
     {
-        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers: fr or en (default: the one chosen in the parents' corner, else the system's, else fr)" };
+        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers, such as fr, en or es (default: the one chosen in the parents' corner, else the system's, else fr)" };
         var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
@@ -142,11 +142,14 @@ public static class GameLauncher
             world.Random = world.Seeds.Create();
             world.Prefs = new PreferenceStore(prefsFile, log);
             world.Settings = settings;
+            world.Progress = new ProgressStore(Path.Combine(folders.State, "progress.json"), log);
             // the window host has given the world the desktop's address opener, which records its "url" events
             world.DataFolder = folders.Data;
             world.Sharing = new PicturesFolderShareTarget(log, ProductName);
             GameBoot.Start(world, code, run.Mute, kiosk: run.Kiosk, debug: run.Debug);
         });
+        // the last seconds of play since the play time was last written
+        if (played != null) Rewards.PlayTime.Of(played).Save();
         // a run that could not reach its screens says so to whoever started it
         return exit == 0 && played?.FindFirst<Shell.MissingScreen>() != null ? Shell.MissingScreen.ExitCode : exit;
     }

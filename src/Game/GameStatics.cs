@@ -21,6 +21,9 @@ public static class GameStatics
         Shell.InterfGame.ResetStatics();
         Shell.GameData.ResetStatics();
         Shell.PGate.ResetStatics();
+        Rewards.StickerAlbum.ResetStatics();
+        Rewards.PlayTime.ResetStatics();
+        Shell.ParentsCorner.openOn = Shell.ParentsCorner.FirstPage;
         Access.AccessSettings.ResetStatics();
         Access.KeyboardPlay.ResetStatics();
     }

@@ -55,16 +55,16 @@ public class FindMeTests
     private static readonly string[] Farm = { "vache", "cochon", "poule", "mouton" };
 
     [Fact]
-    public void FewerThingsThanQuestionsAskEachOnceAndTenThingsAskSixDifferentOnes()
+    public void FewerThingsThanQuestionsAskEachOnceAndTenThingsAskTheLevelsCountOfDifferentOnes()
     {
         var (_, four) = Game(Farm);
         Assert.Equal(4, four.maxQuestions);
         Assert.Equal(Farm.Order(), four.questions.Order());
         Assert.Equal(four.questions.Select(q => "pictos_" + q), four.pictos);
         var ten = Enumerable.Range(0, 10).Select(i => "t" + i).ToArray();
-        var (_, six) = Game(ten);
-        Assert.Equal(6, six.questions.Count);
-        Assert.Equal(6, six.questions.Distinct().Count());
+        var (_, some) = Game(ten);
+        Assert.Equal(4, some.questions.Count); // a first visit plays level 2
+        Assert.Equal(4, some.questions.Distinct().Count());
     }
 
     [Fact]

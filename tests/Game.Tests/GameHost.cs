@@ -26,6 +26,7 @@ internal static class GameHost
         host.World.Random = host.World.Seeds.Create();
         var folder = dir ?? Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
         host.World.Prefs = new PreferenceStore(Path.Combine(folder, "prefs.json"), host.World.Log);
+        host.World.Progress = new ProgressStore(Path.Combine(folder, "progress.json"), host.World.Log);
         if (dir != null)
         {
             var system = systemSettings == null ? null : SystemSettings.Load(new[] { systemSettings }, host.World.Log);

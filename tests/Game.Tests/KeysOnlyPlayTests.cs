@@ -58,7 +58,7 @@ public class KeysOnlyPlayTests
         {
             case "puzzle": PlayJigsaw(h); break;
             case "intruder":
-                var items = h.Find("puzzlefull/intruders")!.Children.ToList();
+                var items = h.Find("puzzlefull/intruders")!.Children.Where(c => c.ActiveSelf).ToList(); // the level hides some
                 foreach (var item in items)
                 {
                     Press(h, item);

@@ -389,49 +389,55 @@ public class LanguageAndLinkTests
 
 public class ParentsCornerPagesTests
 {
-    private static string WithPagePlay(string scene) =>
-        scene.Replace("{ \"name\": \"page_play\", \"active\": false, \"position\": [0, -10], \"size\": [980, 500] }",
-            "{ \"name\": \"page_play\", \"active\": false, \"size\": [980, 500], \"children\": [{ \"name\": \"level_x\", \"size\": [100, 60], \"components\": [{ \"type\": \"Image\", \"Picture\": \"bt_link\" }] }] }");
+    /// <summary>The corner's scene with these pages emptied.</summary>
+    private static string WithEmptyPages(params string[] pages)
+    {
+        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json")))!;
+        var panel = scene["objects"]!.AsArray().Select(o => o!["children"]).OfType<System.Text.Json.Nodes.JsonArray>().SelectMany(c => c).First(o => (string?)o!["name"] == "panel")!;
+        foreach (var name in pages)
+        {
+            var page = panel["children"]!.AsArray().First(o => (string?)o!["name"] == name)!.AsObject();
+            page.Remove("children");
+            page.Remove("components");
+        }
+        return scene.ToJsonString();
+    }
 
     private static SceneObject Part(HeadlessHost h, string path) => h.World.FindFirst<ParentsCorner>()!.Owner.Find("panel/" + path)!;
-
-    /// <summary>The corner's scene with nothing on its accessibility page.</summary>
-    private static string WithoutPageAccess(string scene)
-    {
-        var start = scene.IndexOf("{ \"name\": \"page_access\"", StringComparison.Ordinal);
-        var end = scene.IndexOf("{ \"name\": \"lbl_language\"", StringComparison.Ordinal);
-        return scene[..start] + "{ \"name\": \"page_access\", \"active\": false, \"size\": [980, 500] },\n" + scene[end..];
-    }
 
     [Fact]
     public void APageWithNothingOnItHasNoTabAndASinglePageNoTabRow()
     {
         var h = Corner.Menu();
         Corner.Open(h);
+        Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
         Assert.True(Part(h, "tabs/tab_access").ActiveInHierarchy);
-        Assert.False(Part(h, "tabs/tab_play").ActiveInHierarchy);
-        Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
 
-        var scene = File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json"));
-        h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithoutPageAccess(scene)));
-        Corner.Open(h);
-        Assert.False(Part(h, "tabs").ActiveInHierarchy);
-        Assert.True(Part(h, "volume_voices").ActiveInHierarchy);
+        var one = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithEmptyPages("page_access")));
+        Corner.Open(one);
+        Assert.True(Part(one, "tabs/tab_play").ActiveInHierarchy);
+        Assert.False(Part(one, "tabs/tab_access").ActiveInHierarchy);
+
+        var alone = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithEmptyPages("page_play", "page_access")));
+        Corner.Open(alone);
+        Assert.False(Part(alone, "tabs").ActiveInHierarchy);
+        Assert.True(Part(alone, "volume_voices").ActiveInHierarchy);
     }
 
     [Fact]
     public void ATabShowsItsPageAloneAndTheFirstTabBringsTheSettingsBack()
     {
-        var scene = File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json"));
-        Assert.NotEqual(scene, WithPagePlay(scene));
-        var h = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithPagePlay(scene)));
+        var h = Corner.Menu();
         Corner.Open(h);
         Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
-        Assert.False(Part(h, "page_play/level_x").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
+        Assert.False(Part(h, "page_play/time_limit").ActiveInHierarchy);
+        Assert.False(Part(h, "page_access/captions").ActiveInHierarchy);
 
         h.Tap("tabs/tab_play");
         h.Run(0.5f);
-        Assert.True(Part(h, "page_play/level_x").ActiveInHierarchy);
+        Assert.True(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
+        Assert.True(Part(h, "page_play/time_limit").ActiveInHierarchy);
         foreach (var name in new[] { "volume_voices", "languages", "games", "kiosk" })
             Assert.False(Part(h, name).ActiveInHierarchy, name);
         foreach (var name in new[] { "title", "back", "credits", "debug" })

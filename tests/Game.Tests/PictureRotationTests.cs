@@ -31,7 +31,7 @@ public class PictureRotationTests
         h.Visit("intruder");
         var items = h.Find("puzzlefull/intruders") ?? throw new InvalidOperationException("no intruders");
         var names = string.Join(",", items.Children.Select(c => c.Name));
-        Assert.Equal(items.Children.Count, h.World.FindFirst<Intruder>()?.progressBar?.Owner.Children.Count);
+        Assert.Equal(items.Children.Count(c => c.ActiveSelf), h.World.FindFirst<Intruder>()?.progressBar?.Owner.Children.Count);
         h.Visit("games");
         return names;
     }

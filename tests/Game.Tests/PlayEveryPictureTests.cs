@@ -8,8 +8,8 @@ using Jouons.Platform.Ui;
 
 namespace Jouons.Game.Tests;
 
-/// <summary>Every picture of every question game can be played to its end, in French and in English, with every
-/// voice there and nothing logged as an error.</summary>
+/// <summary>Every picture of every question game can be played to its end, in French at the highest level and in
+/// English at the lowest, with every voice there and nothing logged as an error; the visit is recorded.</summary>
 public class PlayEveryPictureTests
 {
     public static TheoryData<string, int, string> Visits()
@@ -30,14 +30,16 @@ public class PlayEveryPictureTests
     [MemberData(nameof(Visits))]
     public void ThePictureIsPlayedToItsEnd(string scene, int picture, string lang)
     {
-        var h = GameHost.Boot(lang, first: "main").SettledOn("games");
+        var h = GameHost.Boot(lang, first: "main", dir: Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"))).SettledOn("games");
+        var level = lang == "fr" ? GameLevels.Highest : GameLevels.Lowest;
+        GameLevels.SetFixed(h.World.Settings, scene, level);
         h.World.Prefs!.SetInt(PictureRotation.KeyPrefix + scene, picture - 1);
         h.Visit(scene);
         var ended = () => h.Posts().Contains(GameEvents.ReturnToMenu);
         switch (scene)
         {
             case "intruder":
-                var items = h.Find("puzzlefull/intruders")!.Children.ToList();
+                var items = h.Find("puzzlefull/intruders")!.Children.Where(c => c.ActiveSelf).ToList();
                 foreach (var item in items)
                 {
                     h.Tap(ScreenSpace.Centre(item));
@@ -68,6 +70,9 @@ public class PlayEveryPictureTests
                 break;
         }
         Assert.True(h.RunUntil(ended, 40), "the game did not end");
+        var visit = Assert.Single(h.World.Progress!.Visits);
+        Assert.Equal((scene, PictureRotation.PicturesOf(scene)[picture], level, true, 0), (visit.Game, visit.Picture, visit.Level, visit.Finished, visit.Wrong));
+        Assert.True(visit.Right > 0 && visit.Seconds > 1, $"{visit}");
         var problems = h.World.Events.All
             .Where(e => e.Kind == "error" || (e.Kind == "sound" && e.Fields["found"] is false))
             .Select(e => string.Join(" ", e.Fields.Values)).ToList();

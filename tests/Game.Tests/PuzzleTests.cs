@@ -677,8 +677,8 @@ public class JigsawPictureTests
         var s = PuzzleFixture.Screen(h);
         var illustr = s.illustr!.Get<Image>()!;
         Assert.Equal("illustr", illustr.Picture); // a fresh data folder opens on the train
-        // the choosing screen holds the pictures it shows, nothing hidden
-        Assert.Equal(new[] { "illustr", "bt_picture_prev", "bt_picture_next", "bt_easy", "bt_medium", "bt_hard" }.Order(), Pictures(s.puzzleContainer!).Order());
+        // the choosing screen holds the pictures it shows (the star on the suggested difficulty), nothing hidden
+        Assert.Equal(new[] { "illustr", "bt_picture_prev", "bt_picture_next", "bt_easy", "bt_medium", "bt_hard", "star" }.Order(), Pictures(s.puzzleContainer!).Order());
         h.ClearEvents();
         h.Tap("picture_prev");
         Assert.Equal("puzzles/kitchen/illustr", illustr.Picture);

@@ -139,7 +139,7 @@ public class SwitchScanTests
                 }
                 break;
             case "intruder":
-                foreach (var item in h.Find("puzzlefull/intruders")!.Children.ToList())
+                foreach (var item in h.Find("puzzlefull/intruders")!.Children.Where(c => c.ActiveSelf).ToList())
                 {
                     Switch(h, item);
                     h.Run(1.2f);

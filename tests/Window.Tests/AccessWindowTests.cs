@@ -138,7 +138,7 @@ public sealed class AccessWindowTests
             if (Object(d, "Games/panel") != null) break;
             // the intruders still to find: those that still take touches (found ones fade away)
             var left = Objects(d).Where(o => o.GetProperty("path").GetString()!.Contains("/puzzlefull/intruders/", StringComparison.Ordinal)
-                    && o.GetProperty("components").TryGetProperty("SimpleUiButton", out _))
+                    && o.GetProperty("active").GetBoolean() && o.GetProperty("components").TryGetProperty("SimpleUiButton", out _))
                 .Select(o => o.GetProperty("path").GetString()!).ToList();
             if (left.Count == 0) break;
             SwitchOn(x => left.Contains(Ringed(x)), "an intruder");

@@ -33,6 +33,13 @@ public class FitWidth : Component
         Fit();
     }
 
+    /// <summary>Sets the scale the object is fitted from (the picture zoomed out, say) and fits it again.</summary>
+    public void Rescale(float k)
+    {
+        _authored = Vector3.One * k;
+        Fit();
+    }
+
     protected override void OnFrame()
     {
         if (World.ScreenWidth != _width || World.ScreenHeight != _height) Fit();

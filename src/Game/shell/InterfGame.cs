@@ -73,6 +73,8 @@ public class InterfGame : BGBehaviour
     public void loadScreen(string screen, TransitionType transition)
     {
         if (loadingScreen) return;
+        // the day's play time used up: the rest screen stands in for the menu
+        if (screen == "games" && Rewards.PlayTime.Of(World).UsedUp) screen = Rewards.RestScreen.SceneName;
         screenToLoad = screen;
         loadingScreen = true;
         if (transition == TransitionType.no)
@@ -144,7 +146,12 @@ public class InterfGame : BGBehaviour
         instruction?.Owner.SetActive(shown);
     }
 
-    public void ReturnToMenu() => loadScreen("games", TransitionType.t1);
+    /// <summary>A game played to its end: it earns a sticker (flown into the album button by the menu), then the menu.</summary>
+    public void ReturnToMenu()
+    {
+        if (!loadingScreen) Rewards.StickerAlbum.Of(World).Reward(World);
+        loadScreen("games", TransitionType.t1);
+    }
 
     public void LoadMenu() => loadScreen("games", TransitionType.t1);
 

@@ -48,6 +48,9 @@ public partial class ParentsCorner : SceneBase
     /// <summary>The page shown: <see cref="FirstPage"/> or the NAME of a container "page_NAME".</summary>
     public string currentPage = FirstPage;
 
+    /// <summary>The page the corner opens on next (a screen reached from a page sets it to come back to it).</summary>
+    public static string openOn = FirstPage;
+
     protected override void OnFirstActive()
     {
         World.Hub.Post(this, GameEvents.MenuInited);
@@ -314,6 +317,8 @@ public partial class ParentsCorner : SceneBase
         }
         tabs.SetActive(shown > 1);
         ShowPage(FirstPage);
+        if (openOn != FirstPage) ShowPage(openOn);
+        openOn = FirstPage;
     }
 
     /// <summary>Shows one page of the corner and marks its tab.</summary>

@@ -42,13 +42,21 @@ public static class PictureRotation
     /// Puts this visit's picture in place of <paramref name="frame"/>'s "puzzlefull" and returns the picture now in
     /// place. A template that cannot be made leaves the scene's own picture, with a log line naming it.
     /// </summary>
-    public static SceneObject? Apply(Component screen, SceneObject? frame)
+    public static SceneObject? Apply(Component screen, SceneObject? frame) => Apply(screen, frame, out _);
+
+    /// <summary>
+    /// As <see cref="Apply(Component, SceneObject?)"/>, and names the picture in place: its template name from the
+    /// game data file (the first for the scene's own), else the scene's name.
+    /// </summary>
+    public static SceneObject? Apply(Component screen, SceneObject? frame, out string pictureName)
     {
         var own = frame?.Child("puzzlefull");
         var scene = screen.Owner.Scene?.Name;
+        pictureName = scene ?? "";
         if (frame == null || own == null || scene == null) return own;
         var pictures = PicturesOf(scene);
         var index = Take(screen.World, scene, pictures.Count);
+        if (pictures.Count > 0) pictureName = pictures[0];
         if (index == 0) return own;
         var name = pictures[index];
         if (!screen.World.Scenes.TemplateExists(name))
@@ -56,6 +64,7 @@ public static class PictureRotation
             screen.World.Log.Error($"gameData.json: games[{scene}].pictures: template '{name}' not found; the scene's own picture stays");
             return own;
         }
+        pictureName = name;
         var place = own.SiblingIndex;
         var picture = screen.World.Scenes.Instantiate(name, frame);
         if (picture == null) return own;

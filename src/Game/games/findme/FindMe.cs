@@ -28,12 +28,34 @@ public class FindMe : SceneBase
     public List<int> indexes = new();
     public SceneObject? puzzlefull;
     public bool listening;
+    /// <summary>This visit, recorded in the progress file when it ends.</summary>
+    public GameVisit? visit;
+    /// <summary>This visit's level (<see cref="FindMeLevels"/>).</summary>
+    public int level = 2;
+    /// <summary>The card beside the scene showing the asked thing's picture (levels 1 and 2), or null.</summary>
+    public SceneObject? hintCard;
 
     private static string Plain(string name) => name.Replace("$fx", "");
 
     protected override void OnFirstActive()
     {
-        PictureRotation.Apply(this, Owner.Child("mask"));
+        PictureRotation.Apply(this, Owner.Child("mask"), out var picture);
+        level = GameLevels.Begin(this);
+        visit = GameVisit.Begin(this, picture, level);
+        var plan = FindMeLevels.Of(level);
+        maxQuestions = plan.Questions;
+        hintCard = Owner.Find("hintFrame/hintCard");
+        var fit = Owner.Child("mask")?.Get<FitWidth>();
+        if (!plan.HintCard) hintCard?.Parent?.SetActive(false);
+        else if (hintCard?.Parent is { } card && fit != null)
+        {
+            // a narrow window leaves the card no room beside the picture: the picture gives it some
+            var unit = 800f / Math.Max(1, World.ScreenHeight);
+            var reach = (World.ScreenWidth - ScreenSpace.ScreenRect(card).X) * unit;
+            var k = FindMeLevels.ScaleBesideCard(World.ScreenWidth * unit, fit.Owner.Size.X, reach);
+            if (k < 1) fit.Rescale(k);
+        }
+        if (plan.Scale < 1) fit?.Rescale(plan.Scale);
         SceneInited();
         InitObservers();
         questions = new List<string>();
@@ -77,10 +99,20 @@ public class FindMe : SceneBase
         {
             listening = false;
             instruction = new List<string> { prefix + questions[indexQuestion] };
+            ShowHint(questions[indexQuestion]);
             ClipSonArray.create(new List<string> { prefix + questions[indexQuestion] });
             return;
         }
         World.Hub.Post(this, GameEvents.ReturnToMenu);
+    }
+
+    /// <summary>Shows the asked thing's own picture on the hint card (when this level has one).</summary>
+    private void ShowHint(string name)
+    {
+        if (hintCard?.Parent is not { ActiveSelf: true } frame || hintCard.Get<Image>() is not { } img) return;
+        img.Picture = "pictos_" + Plain(name);
+        frame.LocalScale = new System.Numerics.Vector3(0.6f, 0.6f, 1);
+        World.Tweens.Scale(frame, System.Numerics.Vector3.One, 0.35f).SetEase(Ease.OutBack);
     }
 
     public void nextQuestion()
@@ -97,15 +129,18 @@ public class FindMe : SceneBase
         var name = _name?.ToString() ?? "";
         if (indexQuestion >= questions.Count || name != questions[indexQuestion])
         {
+            visit?.Wrong();
             sfx("bad1", 1, false);
             var frame = Owner.Child("mask");
             if (frame != null) Shake.Play(frame);
             return;
         }
+        visit?.Right();
         pouf(System.Numerics.Vector3.Zero, true);
         ClipSon.killSFX(true);
         progressBar?.select(indexQuestion + 1);
         var last = indexQuestion >= questions.Count - 1;
+        if (last) visit?.Finish();
         if (last)
             ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok" }).finSon =
                 () => celebrate(puzzlefull, prefix + "end", nextQuestion);

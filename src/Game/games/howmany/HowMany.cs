@@ -27,10 +27,16 @@ public class HowMany : SceneBase
     public SceneObject? selectedCircles;
     public int count;
     public bool listening = true;
+    /// <summary>This visit, recorded in the progress file when it ends.</summary>
+    public GameVisit? visit;
+    /// <summary>This visit's level (<see cref="HowManyLevels"/>).</summary>
+    public int level = 1;
 
     protected override void OnFirstActive()
     {
-        PictureRotation.Apply(this, Owner.Child("mask"));
+        PictureRotation.Apply(this, Owner.Child("mask"), out var picture);
+        level = GameLevels.Begin(this);
+        visit = GameVisit.Begin(this, picture, level);
         SceneInited();
         InitObservers();
         selectedCircles = null;
@@ -38,11 +44,23 @@ public class HowMany : SceneBase
         questions = new List<JsonData>();
         if (circles == null) World.Log.Error($"how-many scene '{Owner.Path}': mask/puzzlefull/howmany_prefab is needed");
         else
+        {
+            var things = circles.Parent?.Child("howmany_things");
+            var groups = circles.Children.ToList();
+            groups.Shuffle(5);
+            bool Varies(SceneObject g) => things?.Child(g.Name) != null;
+            var asked = HowManyLevels.Choose(groups, g => g.Children.Count, Varies, level);
             foreach (var g in circles.Children)
-                questions.Add(JsonData.Parse("{\"snd\": \"" + g.Name + "\", \"n\":" + g.Children.Count.ToString(CultureInfo.InvariantCulture) + "}", "question " + g.Name));
+            {
+                var shown = HowManyLevels.Shown(g.Children.Count, Varies(g), asked.Contains(g), level, World.Random);
+                if (shown < g.Children.Count) ShowOnly(g, things?.Child(g.Name), shown);
+                if (HowManyLevels.Of(level).Scattered && things?.Child(g.Name) is { } layer) Scatter(g, layer);
+            }
+            foreach (var g in asked)
+                questions.Add(JsonData.Parse("{\"snd\": \"" + g.Name + "\", \"n\":" + shown(g).ToString(CultureInfo.InvariantCulture) + "}", "question " + g.Name));
+        }
         trace(questions.Count, questions.Count > 9 ? questions[9].ToString() : "");
-        maxQuestions = Math.Min(maxQuestions, questions.Count);
-        questions.Shuffle(5);
+        maxQuestions = questions.Count;
         ClipSonArray.create(new List<string> { prefix + "title", "delay1" }).finSon = initGame;
         var numbers = Owner.Child("numbers");
         if (numbers != null && numbers.Children.Count > 0)
@@ -60,6 +78,34 @@ public class HowMany : SceneBase
         }
         score = Owner.Child("score");
         score?.Get<Progress>()?.init(maxQuestions, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, null, null);
+    }
+
+    private static int shown(SceneObject group) => group.Children.Count(c => c.ActiveSelf);
+
+    /// <summary>Keeps <paramref name="count"/> of a group's places, drawn at random, and puts the others away: their
+    /// marks and the things standing there.</summary>
+    private void ShowOnly(SceneObject group, SceneObject? things, int count)
+    {
+        var places = group.Children.ToList();
+        places.Shuffle(1);
+        foreach (var mark in places.Skip(count))
+        {
+            mark.SetActive(false);
+            things?.Child(mark.Name)?.SetActive(false);
+        }
+    }
+
+    /// <summary>Turns and moves each thing of a group a little, its mark with it.</summary>
+    private void Scatter(SceneObject group, SceneObject layer)
+    {
+        foreach (var mark in group.Children)
+        {
+            if (layer.Child(mark.Name) is not { } thing) continue;
+            var shift = new System.Numerics.Vector3(World.Random.Range(-1f, 1f), World.Random.Range(-1f, 1f), 0) * HowManyLevels.ScatterShift;
+            var turn = World.Random.Range(-1f, 1f) * HowManyLevels.ScatterTurn * MathF.PI / 180;
+            foreach (var o in new[] { mark, thing }) o.LocalPosition += shift;
+            thing.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, turn);
+        }
     }
 
     /// <summary>Places the ten keys in a row (or two rows when the row would be too wide), from the model's size.</summary>
@@ -99,7 +145,7 @@ public class HowMany : SceneBase
         if (selectedCircles != null)
         {
             selectedCircles.SetActive(true);
-            foreach (var c in selectedCircles.Children)
+            foreach (var c in selectedCircles.Children.Where(c => c.ActiveSelf))
             {
                 var img = c.Get<Image>();
                 if (img != null) img.Color = new Color(1, 1, 1, 0);
@@ -181,12 +227,15 @@ public class HowMany : SceneBase
         var said = "num" + n.ToString(CultureInfo.InvariantCulture);
         if (Current["n"]?.AsInt != n)
         {
+            visit?.Wrong();
             sfx("bad1", 1, false);
             var key = Owner.Child("numbers")?.Children.FirstOrDefault(k => Equals(k.Get<SimpleUiButton>()?.info, n));
             if (key != null) Shake.Play(key);
             ClipSonArray.create(new List<string> { said, "delay0.1", SoundsUtils.randomLoose() });
             return;
         }
+        visit?.Right();
+        if (indexQuestion >= maxQuestions - 1) visit?.Finish();
         pouf(System.Numerics.Vector3.Zero, true);
         score?.Get<Progress>()?.select(indexQuestion + 1);
         ClipSonArray.create(new List<string> { said, "delay0.3", SoundsUtils.randomBravo() }).finSon = startAnimCircles;
@@ -208,7 +257,7 @@ public class HowMany : SceneBase
         else
         {
             selectedCircles.SetActive(true);
-            var list = selectedCircles.Children.ToList();
+            var list = selectedCircles.Children.Where(c => c.ActiveSelf).ToList();
             list.Sort((a, b) => a.LocalPosition.X.CompareTo(b.LocalPosition.X));
             var k = 1;
             foreach (var c in list)

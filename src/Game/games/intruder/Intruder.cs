@@ -20,10 +20,18 @@ public class Intruder : SceneBase
     public int numFound;
     public Progress? progressBar;
     public List<string> pictos = new();
+    /// <summary>This visit, recorded in the progress file when it ends.</summary>
+    public GameVisit? visit;
+    /// <summary>This visit's level (<see cref="IntruderLevels"/>).</summary>
+    public int level = 2;
+    /// <summary>The intruders hidden at this visit; the picture's others are put away.</summary>
+    public List<SceneObject> items = new();
 
     protected override void OnFirstActive()
     {
-        PictureRotation.Apply(this, Owner.Child("mask"));
+        PictureRotation.Apply(this, Owner.Child("mask"), out var picture);
+        level = GameLevels.Begin(this);
+        visit = GameVisit.Begin(this, picture, level);
         SceneInited();
         InitObservers();
         initGame();
@@ -41,19 +49,22 @@ public class Intruder : SceneBase
             World.Log.Error($"intruder scene '{Owner.Path}': mask/puzzlefull/intruders is needed");
             return;
         }
-        foreach (var item in intruders.Children)
+        items = IntruderLevels.Choose(intruders.Children, level);
+        foreach (var other in intruders.Children.Except(items).ToList()) other.SetActive(false);
+        foreach (var item in items)
             SimpleUiButton.CreateComponent(item, item, ButtonFeedback.None).onClick = onDownIntruder;
         var pinch = picture!.Get<PinchToZoom>();
         if (pinch != null) pinch.onClick = onDownPuzzle;
         progressBar = Owner.Child("progressBar")?.Get<Progress>();
         pictos = new List<string>();
-        progressBar?.init(intruders.Children.Count, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, pictos, null);
+        progressBar?.init(items.Count, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, pictos, null);
     }
 
     public void onDownIntruder(object? intruder)
     {
         if (intruder is not SceneObject item || intruders == null) return;
         numFound++;
+        visit?.Right();
         pictos.Add("pictos_" + item.Name);
         progressBar?.select(numFound);
         var bt = item.Get<SimpleUiButton>();
@@ -70,11 +81,12 @@ public class Intruder : SceneBase
                 twist.Opacity = v;
             }).OnComplete(() => item.SetActive(false)));
         pouf(System.Numerics.Vector3.Zero, true);
-        if (numFound < intruders.Children.Count)
+        if (numFound < items.Count)
         {
             ClipSonArray.create(new List<string> { "delay0.5", SoundsUtils.randomBravo() });
             return;
         }
+        visit?.Finish();
         celebrate(intruders.Parent, "intruders_end", () => World.Hub.Post(this, GameEvents.ReturnToMenu));
     }
 
@@ -82,6 +94,7 @@ public class Intruder : SceneBase
 
     public void onDownWrong(object? info)
     {
+        visit?.Wrong();
         sfx("bad1", 1, false);
         var frame = Owner.Child("mask");
         if (frame != null) Shake.Play(frame);

@@ -53,6 +53,10 @@ public class Puzzle : SceneBase, Access.IDropPlaces
     /// <summary>The scale the loose pieces wait at (below 1 when the screen leaves too little room at full size).</summary>
     public float scatterScale = 1;
 
+    /// <summary>This visit once a difficulty is chosen (its level: 1 easy, 2 medium, 3 hard; a piece placed is a right
+    /// touch, a piece let go away from its place a wrong one), recorded in the progress file when it ends.</summary>
+    public GameVisit? visit;
+
     private static readonly string[] Difficulties = { "easy", "medium", "hard" };
     private static readonly string[] Arrows = { "picture_prev", "picture_next" };
 
@@ -205,6 +209,7 @@ public class Puzzle : SceneBase, Access.IDropPlaces
             moveObj(b, new Vector3(0, -500, 0), 0.5f, Ease.OutBack, delay, null);
             delay += 0.1f;
         }
+        JigsawSuggestion.Mark(World, boutons, Difficulties, Owner.Scene?.Name ?? "");
         if (illustr != null) moveObj(illustr, new Vector3(0, 600, 0), 0.5f, Ease.OutQuad, 0.2f, null);
         var script = new List<string>
         {
@@ -268,6 +273,7 @@ public class Puzzle : SceneBase, Access.IDropPlaces
         var container = puzzleContainer!;
         var start = World.Time;
         JigsawPictures.Played(World.Prefs, picture);
+        visit = GameVisit.Begin(this, picture < Pictures.Count ? Pictures[picture] : Owner.Scene?.Name ?? "", Array.IndexOf(Difficulties, difficulty) + 1);
         RevealBoard(container);
         selectedPuzzle = container.Child(difficulty);
         if (selectedPuzzle == null)
@@ -538,17 +544,20 @@ public class Puzzle : SceneBase, Access.IDropPlaces
             var colour = p != null && p.Children.Count > 0 ? p.Children[0].Get<Image>() : null;
             if (colour != null) colour.RaycastTarget = false;
             numOk++;
+            visit?.Right();
             var shadow = h.Get<Image>();
             if (shadow != null) shadow.Enabled = false;
             if (numOk >= envracList.Count)
             {
                 JigsawPictures.Finished(World.Prefs, picture, Pictures.Count);
+                visit?.Finish();
                 StartRoutine(megaPouf());
                 sfx("magie", 1, false);
             }
         }
         else
         {
+            visit?.Wrong();
             sfx("drop", 1, false);
             h.LocalRotation = home.initialRotation;
         }

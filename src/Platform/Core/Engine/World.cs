@@ -74,6 +74,8 @@ public sealed class World
     public PreferenceStore? Prefs { get; set; }
     /// <summary>Settings the parents chose (language, volumes, full screen…); null when the game keeps no files.</summary>
     public SettingsStore? Settings { get; set; }
+    /// <summary>The record of the games' visits (progress.json); null when the game keeps no files.</summary>
+    public ProgressStore? Progress { get; set; }
     /// <summary>The game's requests to its window (quit, full screen, kiosk lock) and the window's state.</summary>
     public WindowControl Window { get; } = new();
     public IUrlOpener Urls { get; set; } = new RecordingUrlOpener();

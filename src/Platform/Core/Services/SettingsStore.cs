@@ -93,6 +93,15 @@ public sealed class SettingsStore
     public void SetStrings(string key, IEnumerable<string> values) =>
         Set(key, new JsonArray(values.Select(s => (JsonNode?)JsonValue.Create(s)).ToArray()));
 
+    /// <summary>Every key, in the file's order.</summary>
+    public IReadOnlyList<string> Keys => _values.Select(kv => kv.Key).ToList();
+
+    /// <summary>Forgets a key (the file is written only when it held it).</summary>
+    public void Remove(string key)
+    {
+        if (_values.Remove(key)) Save();
+    }
+
     private void Set(string key, JsonNode value)
     {
         if (System.IsLocked(key))
