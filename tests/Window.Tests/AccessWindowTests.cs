@@ -35,8 +35,8 @@ public sealed class AccessWindowTests
             ? active.FirstOrDefault(p => p.StartsWith(prefab + "/", StringComparison.Ordinal) && p.Count(c => c == '/') == prefab.Count(c => c == '/') + 1)
             : null;
         if (group == null) return null;
-        return Objects(d).Count(o => o.GetProperty("path").GetString()!.StartsWith(group + "/", StringComparison.Ordinal)
-            && o.GetProperty("path").GetString()!.Count(c => c == '/') == group.Count(c => c == '/') + 1);
+        // the things shown (a level shows some of them)
+        return active.Count(p => p.StartsWith(group + "/", StringComparison.Ordinal) && p.Count(c => c == '/') == group.Count(c => c == '/') + 1);
     }
 
     [WindowFact]
