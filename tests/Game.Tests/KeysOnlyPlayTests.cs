@@ -112,6 +112,7 @@ public class KeysOnlyPlayTests
             Assert.Same(piece, s.currentPiece);
             var places = s.Places(piece, out var right);
             for (var i = 0; i < places.Count + 1 && System.Numerics.Vector2.Distance(kb.Finger.Position, places[right]) > 1; i++) Key(h, "Tab", 0.3f);
+            Assert.True(System.Numerics.Vector2.Distance(ScreenSpace.Centre(piece), places[right]) < 1, "the piece follows the finger exactly");
             Key(h, "Space", 0.3f);
             Assert.Null(piece.Get<DragHandler>()); // in its place for good
             Assert.Equal(done + 1, s.numOk);

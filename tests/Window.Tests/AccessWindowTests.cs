@@ -83,6 +83,75 @@ public sealed class AccessWindowTests
         Assert.True(File.Exists(dir["ring.png"]));
     }
 
+    private static (float X, float Y) Apply(JsonElement toScreen, float x, float y) =>
+        (toScreen[0].GetSingle() * x + toScreen[2].GetSingle() * y + toScreen[4].GetSingle(),
+         toScreen[1].GetSingle() * x + toScreen[3].GetSingle() * y + toScreen[5].GetSingle());
+
+    [WindowFact]
+    public void TheJigsawIsPlayedToItsEndWithTheKeyboardsKeysAlone()
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        using var dir = new TempDir();
+        using var g = new DrivenGame(dir, "1280x800");
+        g.Say("wait 1.5");
+        var wid = g.Window();
+        var n = 0;
+        string Ringed(JsonDocument d) => Field(d, "Access", "KeyboardPlay", "target");
+        // Tab until the ring is on what is wanted
+        void TabTo(Func<string, bool> wanted, string what)
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                using (var d = g.Dump($"t{n++}.json"))
+                    if (wanted(Ringed(d))) return;
+                Keys(g, wid, "Tab");
+            }
+            Assert.Fail("Tab never came to " + what);
+        }
+        Keys(g, wid, "Tab", "space");
+        g.Say("wait 6");
+        g.Say("expect-scene games");
+        Keys(g, wid, "Tab", "space"); // the jigsaw is the game in the middle
+        g.Say("wait 4");
+        g.Say("expect-scene puzzle");
+        Keys(g, wid, "Tab");
+        TabTo(r => r.EndsWith("boutons/easy", StringComparison.Ordinal), "the easy jigsaw");
+        Keys(g, wid, "space");
+        g.Say("wait 4");
+        for (var piece = 0; piece < 4; piece++)
+        {
+            List<string> loose;
+            using (var d = g.Dump($"p{n++}.json"))
+                loose = Objects(d).Where(o => o.GetProperty("path").GetString()!.Contains("/easy/envrac/", StringComparison.Ordinal)
+                        && o.GetProperty("components").TryGetProperty("DragHandler", out _))
+                    .Select(o => o.GetProperty("path").GetString()!).ToList();
+            Assert.NotEmpty(loose);
+            TabTo(loose.Contains, "a loose piece");
+            Keys(g, wid, "space"); // taken
+            var seen = new List<string>();
+            for (var i = 0; ; i++)
+            {
+                Assert.True(i < 6, "Tab never brought the piece to its place: " + string.Join("; ", seen));
+                using var d = g.Dump($"h{n++}.json");
+                var held = Object(d, "Access")!.Value.GetProperty("components").GetProperty("KeyboardPlay").GetProperty("target").GetString()!;
+                var holder = Objects(d).First(o => o.GetProperty("path").GetString() == held);
+                var dest = holder.GetProperty("components").GetProperty("DestinationProperties").GetProperty("initialPosition");
+                var envrac = Objects(d).First(o => o.GetProperty("path").GetString() == held[..held.LastIndexOf('/')]);
+                var place = Apply(envrac.GetProperty("toScreen"), dest[0].GetSingle(), dest[1].GetSingle());
+                var at = holder.GetProperty("toScreen");
+                seen.Add($"{held} at {at[4]},{at[5]} place {place}");
+                if (MathF.Abs(at[4].GetSingle() - place.X) < 3 && MathF.Abs(at[5].GetSingle() - place.Y) < 3) break;
+                Keys(g, wid, "Tab"); // to the next free place
+            }
+            Keys(g, wid, "space"); // dropped in its place
+        }
+        g.Say("wait 10");
+        g.Say("expect-scene games");
+        g.Say("quit");
+        Assert.True(g.P.WaitForExit(30_000), g.Err);
+        Assert.True(g.P.ExitCode == 0, g.Err);
+    }
+
     private static float CentreX(JsonElement o)
     {
         var r = o.GetProperty("rect");

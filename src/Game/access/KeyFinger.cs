@@ -22,7 +22,7 @@ public sealed class KeyFinger
     private Vector2 _at;
     private Vector2 _glideFrom, _glideTo;
     private int _tapLeft, _glideLeft, _glideSteps = 1;
-    private bool _liftAfterGlide, _liftNext;
+    private bool _liftAfterGlide, _liftNext, _pressFirst;
 
     public KeyFinger(World world) => _world = world;
 
@@ -30,7 +30,7 @@ public sealed class KeyFinger
     public bool Holding { get; private set; }
 
     /// <summary>A tap or a glide is under way: new orders wait.</summary>
-    public bool Busy => _tapLeft > 0 || _glideLeft > 0 || _liftNext;
+    public bool Busy => _tapLeft > 0 || _glideLeft > 0 || _liftNext || _pressFirst;
 
     public Vector2 Position => _at;
 
@@ -52,6 +52,7 @@ public sealed class KeyFinger
         _world.Touches.Held = _at = _glideFrom;
         _glideTo = p;
         _glideLeft = _glideSteps = 1;
+        _pressFirst = true; // the press is seen beside the point before the finger moves onto it
     }
 
     /// <summary>Moves the held finger by a step (at once: the thing follows the next frame).</summary>
@@ -85,12 +86,17 @@ public sealed class KeyFinger
     {
         Holding = false;
         _tapLeft = _glideLeft = 0;
-        _liftAfterGlide = _liftNext = false;
+        _liftAfterGlide = _liftNext = _pressFirst = false;
         _world.Touches.Held = null;
     }
 
     public void Tick()
     {
+        if (_pressFirst)
+        {
+            _pressFirst = false;
+            return;
+        }
         if (_tapLeft > 0 && --_tapLeft == 0) _world.Touches.Held = null;
         if (_liftNext)
         {
