@@ -83,6 +83,81 @@ public sealed class AccessWindowTests
         Assert.True(File.Exists(dir["ring.png"]));
     }
 
+    /// <summary>Opens the game on page <paramref name="page"/> of the menu with keys: Tab, Right, Return.</summary>
+    private static void OpenWithKeys(DrivenGame g, string wid, int page, string scene)
+    {
+        g.Say("wait 1.5");
+        Keys(g, wid, "Tab", "space");
+        g.Say("wait 6");
+        g.Say("expect-scene games");
+        Keys(g, wid, "Tab");
+        for (var i = 0; i < page; i++)
+        {
+            Keys(g, wid, "Right");
+            g.Say("wait 0.8");
+        }
+        Keys(g, wid, "Return");
+        g.Say("wait 4");
+        g.Say("expect-scene " + scene);
+    }
+
+    /// <summary>Tab (then Space) until the ring is on a thing <paramref name="wanted"/> names.</summary>
+    private static void TabAndTouch(DrivenGame g, string wid, Func<string, bool> wanted, string what)
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            using (var d = g.Dump($"t{Guid.NewGuid():N}.json"))
+                if (wanted(Field(d, "Access", "KeyboardPlay", "target")))
+                {
+                    Keys(g, wid, "space");
+                    return;
+                }
+            Keys(g, wid, "Tab");
+        }
+        Assert.Fail("Tab never came to " + what);
+    }
+
+    [WindowFact]
+    public void TheIntruderAndFindMeArePlayedToTheirEndWithTheKeyboardsKeysAlone()
+    {
+        Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
+        foreach (var (scene, page) in new[] { ("intruder", 1), ("findme", 3) })
+        {
+            using var dir = new TempDir();
+            using var g = new DrivenGame(dir, "1024x768");
+            var wid = g.Window();
+            OpenWithKeys(g, wid, page, scene);
+            for (var k = 0; k < 12; k++)
+            {
+                g.Say("wait 2");
+                using var d = g.Dump($"s{k}.json");
+                if (Object(d, "Games/panel") != null) break; // the game ended
+                if (scene == "intruder")
+                {
+                    var left = Objects(d).Where(o => o.GetProperty("path").GetString()!.Contains("/puzzlefull/intruders/", StringComparison.Ordinal)
+                            && o.GetProperty("active").GetBoolean() && o.GetProperty("components").TryGetProperty("SimpleUiButton", out _))
+                        .Select(o => o.GetProperty("path").GetString()!).ToList();
+                    if (left.Count == 0) continue;
+                    TabAndTouch(g, wid, left.Contains, "an intruder");
+                }
+                else
+                {
+                    var f = Object(d, "Screen")!.Value.GetProperty("components").GetProperty("FindMe");
+                    var index = f.GetProperty("indexQuestion").GetInt32();
+                    var questions = f.GetProperty("questions");
+                    if (index >= questions.GetArrayLength()) continue;
+                    var asked = "/findme_tofind/" + questions[index].GetString();
+                    TabAndTouch(g, wid, r => r.EndsWith(asked, StringComparison.Ordinal), asked);
+                }
+            }
+            g.Say("wait 8");
+            g.Say("expect-scene games");
+            g.Say("quit");
+            Assert.True(g.P.WaitForExit(30_000), scene + ": " + g.Err);
+            Assert.True(g.P.ExitCode == 0, scene + ": " + g.Err);
+        }
+    }
+
     private static (float X, float Y) Apply(JsonElement toScreen, float x, float y) =>
         (toScreen[0].GetSingle() * x + toScreen[2].GetSingle() * y + toScreen[4].GetSingle(),
          toScreen[1].GetSingle() * x + toScreen[3].GetSingle() * y + toScreen[5].GetSingle());
