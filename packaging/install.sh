@@ -56,7 +56,7 @@ mkdir -p "$lib" "$(dirname "$bin")" "$apps" "$icons/scalable/apps"
 cp "$here/Jouons" "$here"/*.so "$lib/"
 chmod 755 "$lib/Jouons"
 cp -R "$here/content" "$lib/content"
-printf '#!/bin/sh\nexec %s "$@"\n' "$(shell_word "$lib/Jouons")" >"$bin"
+printf '#!/bin/sh\n: "${DOTNET_EnableDiagnostics:=0}"\nexport DOTNET_EnableDiagnostics\nexec %s "$@"\n' "$(shell_word "$lib/Jouons")" >"$bin"
 chmod 755 "$bin"
 # the menu entry names the command by its full path: ~/.local/bin is not on every menu's search path
 exec_value=$(desktop_exec "$bin") awk '/^Exec=/ { print "Exec=" ENVIRON["exec_value"]; next } { print }' \

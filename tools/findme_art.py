@@ -27,13 +27,12 @@ Python 3 standard library plus rsvg-convert.
 import json
 import math
 import os
-import struct
 import subprocess
 import sys
 import tempfile
-import zlib
 
-from svgkit import CHEEK, EYE, INK, PICTURES, ROOT, TEMPLATES, use  # noqa: F401
+import svgkit
+from svgkit import CHEEK, EYE, INK, PICTURES, ROOT, SVG_HEAD, TEMPLATES, cheek, png_alpha, use  # noqa: F401
 
 W, H = 1000, 620
 PAD = 6           # units a touch region reaches past its thing
@@ -42,9 +41,7 @@ CORNER = 40       # radius of the frame's rounded corners
 MIN_SIDE = 90     # larger side of every thing, in frame units
 MEASURE_SCALE = 0.5  # things are measured on a half-size render
 
-HEAD = ('<svg xmlns="http://www.w3.org/2000/svg" '
-        'xmlns:xlink="http://www.w3.org/1999/xlink" '
-        'width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n')
+HEAD = SVG_HEAD
 
 
 # --- drawing helpers --------------------------------------------------------
@@ -58,12 +55,8 @@ class Pen:
 
 
 def outlined(pen, ref, fill, width, round_fill=0):
-    """A silhouette drawn twice: fat brown stroke under, flat fill on top.
-    round_fill > 0 also strokes the fill in its own colour (rounds tips)."""
-    top = (use(ref, fill=fill, stroke=fill, stroke_width=round_fill, stroke_linejoin="round")
-           if round_fill else use(ref, fill=fill))
-    return (use(ref, fill=INK, stroke=INK, stroke_width=round(width * pen.ow, 2),
-                stroke_linejoin="round") + top + "\n")
+    """The house silhouette (svgkit), its outline thickened by the pen."""
+    return svgkit.outlined(ref, fill, round(width * pen.ow, 2), round_fill)
 
 
 def line2(pen, d, colour, width, inner, cap="round"):
@@ -75,30 +68,17 @@ def line2(pen, d, colour, width, inner, cap="round"):
 
 
 def eye(x, y, r, glint=True):
-    s = '<circle cx="{}" cy="{}" r="{}" fill="{}"/>'.format(x, y, r, EYE)
-    if glint:
-        s += '<circle cx="{}" cy="{}" r="{}" fill="#fff"/>'.format(
-            round(x + r * 0.3, 2), round(y - r * 0.35, 2), round(r * 0.38, 2))
-    return s
-
-
-def cheek(x, y, r):
-    return '<circle cx="{}" cy="{}" r="{}" fill="{}" opacity="0.55"/>'.format(x, y, r, CHEEK)
+    return svgkit.eye(x, y, r, glint=(0.3, 0.35, 0.38) if glint else None, glint_num=svgkit.hundredths)
 
 
 def smile(x, y, w, depth=None, width=3.5):
-    depth = w * 0.6 if depth is None else depth
-    return ('<path d="M{} {} q{} {} {} 0" fill="none" stroke="{}" stroke-width="{}" '
-            'stroke-linecap="round"/>').format(x - w / 2, y, w / 2, depth, w, INK, width)
+    """A smile w wide centred on x (depth: six tenths of w unless given)."""
+    return svgkit.smile_at(x, y, w / 2, w * 0.6 if depth is None else depth, width, span=w)
 
 
 def star_points(n, r_out, r_in, rot=-90):
-    pts = []
-    for i in range(2 * n):
-        r = r_out if i % 2 == 0 else r_in
-        a = math.radians(rot + i * 180 / n)
-        pts.append("{:.1f} {:.1f}".format(r * math.cos(a), r * math.sin(a)))
-    return "M" + " L".join(pts) + " Z"
+    """A star's path about the origin."""
+    return svgkit.star_path(svgkit.star(0, 0, r_out, r_in, n, rot))
 
 
 # --- the sea shore ----------------------------------------------------------
@@ -589,13 +569,11 @@ def velo(pen):
 
 
 def sun(x, y, r=44):
-    rays = "".join('<rect x="-7" y="{}" width="14" height="24" rx="7" transform="rotate({})"/>'.format(
-        -r - 32, a) for a in range(0, 360, 30))
-    return ('<g transform="translate({x},{y})"><g fill="#ffc53a">{rays}</g>'
+    return ('<g transform="translate({x},{y})">{rays}'
             '<circle r="{r}" fill="#ffd84d" stroke="#f2a516" stroke-width="6"/>'
             '<path d="M-20 -6 q6 -8 12 0 M8 -6 q6 -8 12 0" fill="none" stroke="{ink}" stroke-width="5" stroke-linecap="round"/>'
             '<path d="M-14 10 q14 14 28 0" fill="none" stroke="{ink}" stroke-width="5" stroke-linecap="round"/>'
-            '{c1}{c2}</g>\n').format(x=x, y=y, r=r, rays=rays, ink=INK, c1=cheek(-26, 8, 7), c2=cheek(26, 8, 7))
+            '{c1}{c2}</g>\n').format(x=x, y=y, r=r, rays=svgkit.sun_rays(r, 24), ink=INK, c1=cheek(-26, 8, 7), c2=cheek(26, 8, 7))
 
 
 CLOUD = ('<g id="{p}cloud"><circle cx="0" cy="0" r="36"/><circle cx="42" cy="-20" r="46"/>'
@@ -603,12 +581,11 @@ CLOUD = ('<g id="{p}cloud"><circle cx="0" cy="0" r="36"/><circle cx="42" cy="-20
 
 
 def cloud(p, x, y, s):
-    return ('<g transform="translate({},{}) scale({})"><ellipse cx="44" cy="30" rx="84" ry="13" fill="#cfe9fa"/>'
-            '{}</g>\n').format(x, y, s, use(p + "cloud", fill="#fff"))
+    return svgkit.cloud(x, y, s, use(p + "cloud", fill="#fff"), (44, 30, 84, 13))
 
 
 def shadow(x, y, rx, ry=9):
-    return '<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#000" opacity="0.12"/>\n'.format(x, y, rx, ry)
+    return svgkit.shadow(x, y, rx, ry, end="\n")
 
 
 def plage_scene():
@@ -855,47 +832,6 @@ def background(world, pen, only=None):
 
 
 # --- measuring --------------------------------------------------------------
-
-def png_alpha(data):
-    """Width, height and alpha rows of an 8-bit RGBA PNG (what rsvg-convert writes)."""
-    assert data[:8] == b"\x89PNG\r\n\x1a\n"
-    pos, idat, width = 8, b"", 0
-    while pos < len(data):
-        n, kind = struct.unpack(">I4s", data[pos:pos + 8])
-        chunk = data[pos + 8:pos + 8 + n]
-        if kind == b"IHDR":
-            width, height, depth, colour = struct.unpack(">IIBB", chunk[:10])
-            assert depth == 8 and colour == 6, "expected 8-bit RGBA"
-        elif kind == b"IDAT":
-            idat += chunk
-        pos += 12 + n
-    raw = zlib.decompress(idat)
-    stride = width * 4
-    prev = bytearray(stride)
-    rows = []
-    for y in range(height):
-        f = raw[y * (stride + 1)]
-        line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
-        if f == 1:
-            for i in range(4, stride):
-                line[i] = (line[i] + line[i - 4]) & 255
-        elif f == 2:
-            for i in range(stride):
-                line[i] = (line[i] + prev[i]) & 255
-        elif f == 3:
-            for i in range(stride):
-                line[i] = (line[i] + ((line[i - 4] if i >= 4 else 0) + prev[i]) // 2) & 255
-        elif f == 4:
-            for i in range(stride):
-                a = line[i - 4] if i >= 4 else 0
-                b = prev[i]
-                c = prev[i - 4] if i >= 4 else 0
-                pa, pb, pc = abs(b - c), abs(a - c), abs(a + b - 2 * c)
-                line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-        rows.append(line[3::4])
-        prev = line
-    return width, height, rows
-
 
 def render_alpha(svg, width):
     with tempfile.TemporaryDirectory() as tmp:

@@ -43,7 +43,8 @@ import os
 import re
 import sys
 
-from svgkit import INK, PICTURES, ROOT, SVG_HEAD, TEMPLATES, use  # noqa: F401
+import svgkit
+from svgkit import INK, PICTURES, ROOT, SVG_HEAD, TEMPLATES, short, use  # noqa: F401
 SCENE = os.path.join(ROOT, "content", "scenes", "howmany.json")
 
 W, H = 1000, 620
@@ -56,29 +57,24 @@ MIN_SIDE = 40     # a counted thing is at least this wide and this high
 # Drawing helpers
 # --------------------------------------------------------------------------
 
+# The house helpers (svgkit) at this script's sizes, numbers written short.
+
 def outlined(ref, fill, width):
-    """A silhouette drawn twice: a fat brown stroke underneath, the flat fill on top."""
-    return (use(ref, fill=INK, stroke=INK, stroke_width=width, stroke_linejoin="round")
-            + use(ref, fill=fill))
+    return svgkit.outlined(ref, fill, width, end="")
 
 
 def eyes(dx, y, r=3.6, cx=0.0):
-    s = ""
-    for x in (cx - dx, cx + dx):
-        s += ('<circle cx="{0:g}" cy="{1:g}" r="{2:g}" fill="#1d1208"/>'
-              '<circle cx="{3:g}" cy="{4:g}" r="{5:g}" fill="#fff"/>').format(
-                  x, y, r, round(x + r * 0.35, 2), round(y - r * 0.4, 2), round(r * 0.38, 2))
-    return s
+    """Two shiny eyes dx either side of cx."""
+    return "".join(svgkit.eye(x, y, r, glint=(0.35, 0.4, 0.38), num=short, glint_num=svgkit.short_hundredths)
+                   for x in (cx - dx, cx + dx))
 
 
 def smile(x1, y, x2, depth, width=2.6):
-    return ('<path d="M{:g} {:g} Q{:g} {:g} {:g} {:g}" fill="none" stroke="{}" stroke-width="{:g}" '
-            'stroke-linecap="round"/>').format(x1, y, (x1 + x2) / 2, y + depth, x2, y, INK, width)
+    return svgkit.smile(x1, y, x2, depth, width, num=short)
 
 
 def cheeks(dx, y, r=4.5, cx=0.0):
-    return "".join('<circle cx="{:g}" cy="{:g}" r="{:g}" fill="#ff8a80" opacity="0.55"/>'.format(
-        x, y, r) for x in (cx - dx, cx + dx))
+    return "".join(svgkit.cheek(x, y, r, num=short) for x in (cx - dx, cx + dx))
 
 
 def face(y, dx=7, r=3.6, width=10, cx=0.0, blush=True):
@@ -90,13 +86,11 @@ def face(y, dx=7, r=3.6, width=10, cx=0.0, blush=True):
 
 
 def shadow(cx, cy, rx, ry=None):
-    return '<ellipse cx="{:g}" cy="{:g}" rx="{:g}" ry="{:g}" fill="#000" opacity="0.13"/>'.format(
-        cx, cy, rx, ry if ry is not None else max(4, rx * 0.16))
+    return svgkit.shadow(cx, cy, rx, ry if ry is not None else max(4, rx * 0.16), 0.13, num=short)
 
 
 def cloud(x, y, s, fill="#ffffff"):
-    return ('<g transform="translate({:g},{:g}) scale({:g})"><ellipse cx="46" cy="32" rx="88" ry="14" '
-            'fill="#cfe9fa"/>{}</g>\n').format(x, y, s, use("hw-cloud", fill=fill))
+    return svgkit.cloud(x, y, s, use("hw-cloud", fill=fill), (46, 32, 88, 14), num=short)
 
 
 def tuft(x, y, colour="#3f8f2f", s=1.0):
@@ -106,11 +100,8 @@ def tuft(x, y, colour="#3f8f2f", s=1.0):
 
 
 def sun(cx, cy, r=44):
-    s = '<g transform="translate({:g},{:g})"><g fill="#ffc53a">'.format(cx, cy)
-    for i in range(12):
-        s += '<rect x="-7" y="{:g}" width="14" height="22" rx="7" transform="rotate({})"/>'.format(
-            -(r + 32), i * 30)
-    s += '</g><circle r="{:g}" fill="#ffd84d" stroke="#f2a516" stroke-width="6"/>'.format(r)
+    s = '<g transform="translate({:g},{:g})">'.format(cx, cy) + svgkit.sun_rays(r, 22, num=short)
+    s += '<circle r="{:g}" fill="#ffd84d" stroke="#f2a516" stroke-width="6"/>'.format(r)
     s += face(-5, 13, 5.5, 30, blush=True)
     return s + '</g>\n'
 

@@ -24,15 +24,12 @@ import math
 import os
 import random
 
+import svgkit
 from svgkit import CHEEK, EYE, INK, PICTURES, ROOT, TEMPLATES  # noqa: F401
 
 W, H = 1000, 620
 PICTO = 80
 CORNER = 40  # radius of the rounded corners of the picture frame (intruder_frame)
-
-
-def attrs(values):
-    return "".join(' {}="{}"'.format(k.rstrip("_").replace("_", "-"), v) for k, v in values.items())
 
 
 class Drawing:
@@ -57,7 +54,7 @@ class Drawing:
         return ref
 
     def use(self, ref, **values):
-        self.body.append('<use href="#{0}" xlink:href="#{0}"{1}/>'.format(ref, attrs(values)))
+        self.body.append(svgkit.use(ref, **values))
 
     def shape(self, markup, fill, width=12, transform=None, ink=INK, name=None):
         """A silhouette drawn twice: a fat brown stroke underneath, its flat fill on top."""
@@ -82,23 +79,21 @@ class Drawing:
     def raw(self, markup):
         self.body.append(markup)
 
+    # the house helpers (svgkit), each element a line of its own
+
     def eyes(self, points, r=6, glint=True):
         for x, y in points:
-            self.raw('<circle cx="{}" cy="{}" r="{}" fill="{}"/>'.format(x, y, r, EYE))
-            if glint:
-                self.raw('<circle cx="{:.1f}" cy="{:.1f}" r="{:.1f}" fill="#fff"/>'.format(
-                    x + r * 0.35, y - r * 0.38, r * 0.38))
+            self.body.extend(svgkit.eye_parts(x, y, r, glint=(0.35, 0.38, 0.38) if glint else None))
 
     def cheeks(self, points, r=6):
         for x, y in points:
-            self.raw('<circle cx="{}" cy="{}" r="{}" fill="{}" opacity="0.55"/>'.format(x, y, r, CHEEK))
+            self.raw(svgkit.cheek(x, y, r))
 
     def smile(self, x, y, half, depth, width=4):
-        self.raw('<path d="M{} {} q{} {} {} 0" fill="none" stroke="{}" stroke-width="{}" '
-                 'stroke-linecap="round"/>'.format(x - half, y, half, depth, 2 * half, INK, width))
+        self.raw(svgkit.smile_at(x, y, half, depth, width))
 
     def shadow(self, cx, cy, rx, ry):
-        self.raw('<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#000" opacity="0.12"/>'.format(cx, cy, rx, ry))
+        self.raw(svgkit.shadow(cx, cy, rx, ry))
 
     def svg(self, inner=None, width=None, height=None, view=None):
         width = width or self.width
@@ -128,12 +123,8 @@ class Drawing:
 
 
 def star_points(cx, cy, outer, inner, n=5, turn=-90):
-    pts = []
-    for i in range(2 * n):
-        r = outer if i % 2 == 0 else inner
-        a = math.radians(turn + i * 180 / n)
-        pts.append("{:.1f} {:.1f}".format(cx + r * math.cos(a), cy + r * math.sin(a)))
-    return "M" + " L".join(pts) + " Z"
+    """A star's path."""
+    return svgkit.star_path(svgkit.star(cx, cy, outer, inner, n, turn))
 
 
 def ring(cx, cy, radius, count, r, phase=0.0):

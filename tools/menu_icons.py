@@ -24,15 +24,12 @@ import os
 import re
 import xml.etree.ElementTree as ET
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-PICTURES = os.path.join(ROOT, "content", "pictures")
+from svgkit import INK, PICTURES, ROOT, outlined
 
 SVG = "http://www.w3.org/2000/svg"
 XLINK = "http://www.w3.org/1999/xlink"
 ET.register_namespace("", SVG)
 ET.register_namespace("xlink", XLINK)
-
-INK = "#5a3418"
 
 
 class Borrowed:
@@ -68,13 +65,6 @@ class Borrowed:
             if e.get("id") == old_id and e.get("transform"):
                 return f'<g id="{new_id}">\n{self._text(list(e))}\n</g>'
         raise KeyError(old_id)
-
-
-def twice(href, fill, width, extra=""):
-    """A silhouette drawn the house way: a fat dark stroke under, the fill on top."""
-    return (f'<use href="#{href}" xlink:href="#{href}" fill="{INK}" stroke="{INK}" stroke-width="{width}" '
-            f'stroke-linejoin="round"{extra}/>'
-            f'<use href="#{href}" xlink:href="#{href}" fill="{fill}"{extra}/>')
 
 
 # Digits as thick strokes centred on the origin, about 56 high, for badges and keys.
@@ -193,7 +183,7 @@ def howmany():
   <ellipse cx="0" cy="58" rx="50" ry="8" fill="#000" opacity="0.12"/>
   <g transform="scale({1.55 * flip},1.55) translate(-6,8)">
     <use href="#g-hm-henLegs" xlink:href="#g-hm-henLegs"/>
-    {twice('g-hm-henSil', colour, 10)}
+    {outlined('g-hm-henSil', colour, 10, end="")}
     <use href="#g-hm-henParts" xlink:href="#g-hm-henParts"/>
   </g>
 </g>""")

@@ -98,7 +98,8 @@ rm -f "$d/usr/share/jouons/README.md" "$d/usr/share/jouons/LICENSE" "$d/usr/shar
 for f in "$d"/usr/share/jouons/fonts/Andika-*.ttf; do
   ln -sf "../../fonts/truetype/andika/$(basename "$f")" "$f"
 done
-printf '#!/bin/sh\nexec /usr/lib/jouons/Jouons "$@"\n' >"$d/usr/bin/jouons"
+# the runtime's diagnostics channel shut from the start (the program would otherwise start again without it)
+printf '#!/bin/sh\n: "${DOTNET_EnableDiagnostics:=0}"\nexport DOTNET_EnableDiagnostics\nexec /usr/lib/jouons/Jouons "$@"\n' >"$d/usr/bin/jouons"
 chmod 755 "$d/usr/bin/jouons"
 python3 tools/package_texts.py desktop packaging/org.jouons.Jouons.desktop >"$d/usr/share/applications/org.jouons.Jouons.desktop"
 python3 tools/package_texts.py metainfo packaging/org.jouons.Jouons.metainfo.xml | sed "s/@VERSION@/$version/" \

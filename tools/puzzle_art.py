@@ -21,17 +21,12 @@ import math
 import os
 import random
 
-from svgkit import INK, PICTURES, ROOT, SVG_HEAD, use  # noqa: F401
+import svgkit
+from svgkit import INK, PICTURES, ROOT, SVG_HEAD, outlined, use  # noqa: F401
 
 OUT = PICTURES
 
 W, H = 900, 675
-
-
-def outlined(ref, fill, width):
-    """A silhouette drawn twice: fat brown stroke underneath, flat fill on top."""
-    return (use(ref, fill=INK, stroke=INK, stroke_width=width, stroke_linejoin="round")
-            + use(ref, fill=fill) + "\n")
 
 
 def flower(x, y, petal, r=7):
@@ -43,12 +38,12 @@ def flower(x, y, petal, r=7):
     return s
 
 
+CLOUD_PUFFS = ('<g fill="#ffffff"><circle cx="0" cy="0" r="40"/><circle cx="45" cy="-20" r="50"/>'
+               '<circle cx="95" cy="0" r="38"/><rect x="0" y="-10" width="95" height="48" rx="24"/></g>')
+
+
 def cloud(x, y, s):
-    return ('<g transform="translate({},{}) scale({})">'
-            '<ellipse cx="48" cy="30" rx="92" ry="16" fill="#cfe9fa"/>'
-            '<g fill="#ffffff"><circle cx="0" cy="0" r="40"/><circle cx="45" cy="-20" r="50"/>'
-            '<circle cx="95" cy="0" r="38"/><rect x="0" y="-10" width="95" height="48" rx="24"/></g>'
-            '</g>\n').format(x, y, s)
+    return svgkit.cloud(x, y, s, CLOUD_PUFFS, (48, 30, 92, 16))
 
 
 def bird(x, y, s=1.0):
@@ -87,19 +82,18 @@ def sun(cx, cy):
     return s
 
 
+# The train's faces: its eyes, smiles and cheeks at their sizes (the markup is svgkit's).
+
 def eye(cx, cy, r=8):
-    return ('<circle cx="{0}" cy="{1}" r="{2}" fill="#1d1208"/>'
-            '<circle cx="{3:.1f}" cy="{4:.1f}" r="{5:.1f}" fill="#fff"/>').format(
-                cx, cy, r, cx + r * 0.35, cy - r * 0.38, r * 0.36)
+    return svgkit.eye(cx, cy, r)
 
 
 def smile(x1, y, x2, depth, width=5):
-    return ('<path d="M{} {} Q{} {} {} {}" fill="none" stroke="{}" stroke-width="{}" '
-            'stroke-linecap="round"/>').format(x1, y, (x1 + x2) / 2, y + depth, x2, y, INK, width)
+    return svgkit.smile(x1, y, x2, depth, width)
 
 
 def cheek(cx, cy, r=9):
-    return '<circle cx="{}" cy="{}" r="{}" fill="#ff8a80" opacity="0.55"/>'.format(cx, cy, r)
+    return svgkit.cheek(cx, cy, r)
 
 
 # --------------------------------------------------------------------------

@@ -23,7 +23,8 @@ import math
 import os
 import re
 
-from svgkit import CHEEK, EYE, INK, PICTURES, ROOT, SVG_HEAD, use
+import svgkit
+from svgkit import CHEEK, EYE, INK, PICTURES, ROOT, SVG_HEAD, outlined, use
 
 OUT = os.path.join(PICTURES, "stickers")
 LIST = os.path.join(ROOT, "content", "stickers.json")
@@ -44,8 +45,7 @@ class Art:
         """A silhouette drawn twice through <use>: a fat brown stroke under, the flat fill on top."""
         ref = self.p + key
         self.defs.append('<g id="{}">{}</g>'.format(ref, shapes))
-        self.body.append(use(ref, fill=INK, stroke=INK, stroke_width=width, stroke_linejoin="round"))
-        self.body.append(use(ref, fill=fill))
+        self.body.append(outlined(ref, fill, width, end=""))
 
     def add(self, s):
         self.body.append(s)
@@ -62,26 +62,19 @@ class Art:
 
     def cheeks(self, x, y, r, gap):
         for s in (-1, 1):
-            self.add('<circle cx="{}" cy="{}" r="{}" fill="{}" opacity="0.55"/>'.format(x + s * gap, y, r, CHEEK))
+            self.add(svgkit.cheek(x + s * gap, y, r))
 
     def smile(self, x, y, w, depth=None, width=3.5):
-        depth = w * 0.6 if depth is None else depth
-        self.add('<path d="M{} {} q{} {} {} 0" fill="none" stroke="{}" stroke-width="{}" stroke-linecap="round"/>'
-                 .format(x - w / 2, y, w / 2, depth, w, INK, width))
+        """A smile w wide centred on x (depth: six tenths of w unless given)."""
+        self.add(svgkit.smile_at(x, y, w / 2, w * 0.6 if depth is None else depth, width, span=w))
 
 
 def eye(x, y, r):
-    return ('<circle cx="{}" cy="{}" r="{}" fill="{}"/><circle cx="{}" cy="{}" r="{}" fill="#fff"/>'
-            .format(x, y, r, EYE, round(x + r * 0.3, 2), round(y - r * 0.35, 2), round(r * 0.38, 2)))
+    return svgkit.eye(x, y, r, glint=(0.3, 0.35, 0.38), glint_num=svgkit.hundredths)
 
 
 def star_path(n, r_out, r_in, cx=0, cy=0, rot=-90):
-    pts = []
-    for i in range(2 * n):
-        r = r_out if i % 2 == 0 else r_in
-        a = math.radians(rot + i * 180 / n)
-        pts.append("{:.1f} {:.1f}".format(cx + r * math.cos(a), cy + r * math.sin(a)))
-    return "M" + " L".join(pts) + " Z"
+    return svgkit.star_path(svgkit.star(cx, cy, r_out, r_in, n, rot))
 
 
 # --- animals -----------------------------------------------------------------
@@ -192,7 +185,7 @@ def fish(a):
     a.add('<path d="M6 -30 q10 30 0 60 M22 -24 q8 24 0 48" fill="none" stroke="#ff8f3d" stroke-width="5" stroke-linecap="round"/>')
     a.add(eye(-38, -6, 7))
     a.smile(-46, 14, 14, 6, 3.5)
-    a.add('<circle cx="-30" cy="8" r="5" fill="{}" opacity="0.55"/>'.format(CHEEK))
+    a.add(svgkit.cheek(-30, 8, 5))
     a.add('<circle cx="-68" cy="-40" r="6" fill="#bfe9ff" stroke="{0}" stroke-width="2.5"/><circle cx="-78" cy="-58" r="4" fill="#bfe9ff" stroke="{0}" stroke-width="2"/>'.format(INK))
 
 
@@ -204,7 +197,7 @@ def turtle(a):
     a.add('<rect x="-62" y="18" width="112" height="12" rx="6" fill="#c5e1a5" stroke="{}" stroke-width="4"/>'.format(INK))
     a.add(eye(64, -6, 5.5))
     a.smile(60, 6, 12, 5, 3)
-    a.add('<circle cx="68" cy="6" r="4" fill="{}" opacity="0.55"/>'.format(CHEEK))
+    a.add(svgkit.cheek(68, 6, 4))
 
 
 def snail(a):
@@ -224,7 +217,7 @@ def bee(a):
     a.add('<path d="M-12 -27 C-20 0 -20 24 -12 46 L0 47 C-8 24 -8 0 0 -28 Z M18 -25 C10 0 10 24 18 44 L30 38 C22 20 22 0 30 -18 Z" fill="#3b2e25"/>')
     a.add(eye(-30, 2, 6))
     a.smile(-34, 18, 12, 5, 3)
-    a.add('<circle cx="-42" cy="14" r="5" fill="{}" opacity="0.55"/>'.format(CHEEK))
+    a.add(svgkit.cheek(-42, 14, 5))
     a.line("M-34 -26 q-6 -20 -18 -22 M-24 -30 q2 -20 -6 -30", "#3b2e25", 6, 3)
 
 
@@ -503,7 +496,7 @@ def moon(a):
     a.sil("s", '<path d="M16 -66 C-34 -66 -60 -24 -52 16 C-42 58 4 78 40 58 C-4 50 -24 18 -20 -16 C-16 -44 0 -60 16 -66 Z"/>', "#fff176")
     a.add('<circle cx="-34" cy="6" r="6" fill="#f9e04b"/><circle cx="-20" cy="38" r="4.5" fill="#f9e04b"/>')
     a.add('<path d="M-44 -6 q6 5 12 0" fill="none" stroke="{}" stroke-width="3.5" stroke-linecap="round"/>'.format(INK))
-    a.add('<circle cx="-40" cy="12" r="5" fill="{}" opacity="0.55"/>'.format(CHEEK))
+    a.add(svgkit.cheek(-40, 12, 5))
     for x, y, r in ((34, -40, 14), (52, 8, 9), (20, 26, 7)):
         a.sil("t{}".format(x), '<path d="{}"/>'.format(star_path(5, r, r * 0.45, x, y)), "#ffd54a", 6)
 
@@ -704,9 +697,9 @@ def rest_bg():
     s += '<ellipse cx="950" cy="612" rx="280" ry="34" fill="#000" opacity="0.18"/>'
     s += '<ellipse cx="950" cy="590" rx="250" ry="44" fill="#6fae5a" stroke="{}" stroke-width="8"/>\n'.format(INK)
     s += '<g transform="translate(950 520)">'
-    s += use("tail", fill=INK, stroke=INK, stroke_width=16, stroke_linejoin="round") + use("tail", fill="#e8843a")
+    s += outlined("tail", "#e8843a", 16, end="")
     s += '<path d="M-190 -70 C-230 -50 -236 0 -200 24 C-214 -10 -206 -44 -176 -60 Z" fill="#fff5e6"/>'
-    s += use("fox", fill=INK, stroke=INK, stroke_width=16, stroke_linejoin="round") + use("fox", fill="#f08a3a")
+    s += outlined("fox", "#f08a3a", 16, end="")
     s += '<path d="M100 -104 L104 -136 L122 -108 Z M154 -98 L170 -128 L172 -92 Z" fill="#3b2e25"/>'
     s += '<path d="M100 -10 C130 6 170 0 186 -30 C190 -10 170 12 140 14 C120 16 104 6 100 -10 Z" fill="#fff5e6"/>'
     s += '<ellipse cx="190" cy="-40" rx="11" ry="9" fill="{}"/>'.format(EYE)

@@ -251,5 +251,11 @@ print("resident memory, MB, each minute: " + " ".join(f"{m:.0f}" for m in memory
 if len(memory) >= 11:
     last, prev = sum(memory[-5:]) / 5, sum(memory[-10:-5]) / 5
     print(f"last 5 minutes {last:.1f} MB against the 5 before {prev:.1f} MB: {100 * (last - prev) / prev:+.1f} %")
+if len(memory) >= 11:
+    # the last ten minutes: the change and the least-squares slope (the graphics driver's own noise is a few MB)
+    tail = memory[-11:]
+    mean_x, mean_y = 5, sum(tail) / 11
+    slope = sum((i - mean_x) * (m - mean_y) for i, m in enumerate(tail)) / sum((i - mean_x) ** 2 for i in range(11))
+    print(f"last 10 minutes: {tail[-1] - tail[0]:+.1f} MB from first to last sample, trend {10 * slope:+.1f} MB over them")
 ok = not errors and stuck == 0 and gate_locks == 0 and urls_without_product == 0 and game.returncode == 0
 sys.exit(0 if ok else 1)

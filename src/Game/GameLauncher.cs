@@ -122,7 +122,7 @@ public static class GameLauncher
             Console.Error.WriteLine(ContentLocator.NotFound(ProductName, places));
             return 1;
         }
-        var content = new ContentStore(contentRoot);
+        var content = new ContentStore(contentRoot) { Log = log };
         var offered = GameBoot.OfferedLanguages(content);
         if (run.Lang != null && GameBoot.ChooseLanguage(run.Lang, offered) == null)
         {
@@ -131,10 +131,17 @@ public static class GameLauncher
         }
         var system = SystemSettings.Load(SystemSettings.FilesFor(AppFolder), log);
         var settings = new SettingsStore(Path.Combine(folders.Config, "settings.json"), log, system);
+        settings.Enforce(Shell.SettingsRules.For(offered));
         var prefsFile = MovePreferences(folders, log);
         var code = GameBoot.ChooseLanguage(run.Lang, offered, settings.GetString(Shell.ParentSettings.LanguageKey))!;
         o.Fullscreen |= Shell.ParentSettings.StartsFullscreen(settings, run.Kiosk);
         World? played = null;
+        using var ending = EndSignals.Watch(log, () =>
+        {
+            if (played == null) return false;
+            played.Window.RequestQuit();
+            return true;
+        });
         var exit = runWindow(o, content, log, world =>
         {
             played = world;

@@ -46,6 +46,22 @@ public class LauncherTests
         Assert.Equal(7, GameLauncher.Launch(new[] { "--data-dir", dir }, (_, _, _, _) => 7));
     }
 
+    [Fact]
+    public void SettingsTheGameCannotUseAreWrittenBackAsDefaultsBeforeTheWindowOpens()
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"),
+            """{"volumeEffects": -20, "volumeMusic": "loud", "language": "xx", "fullscreen": "yes", "volumeVoices": 30}""");
+        var fullscreen = true;
+        Launch(new[] { "--data-dir", dir }, (o, _, _, _) => { fullscreen = o.Fullscreen; return 0; });
+        var back = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!.AsObject();
+        Assert.Equal("""{"volumeEffects":100,"volumeMusic":100,"fullscreen":false,"volumeVoices":30}""", back.ToJsonString());
+        Assert.False(fullscreen);
+        var log = File.ReadAllText(Path.Combine(dir, "jouons.log"));
+        foreach (var key in new[] { "volumeEffects", "volumeMusic", "language", "fullscreen" }) Assert.Contains($"{key}: ", log);
+    }
+
     [Theory]
     [InlineData("--window", "1x1", "at least 800x600 and at most 16384x16384")]
     [InlineData("--window", "big", "at least 800x600")]

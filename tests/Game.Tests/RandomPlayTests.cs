@@ -43,6 +43,9 @@ public class RandomPlayTests
         Assert.True(h.ScenesLoaded().Distinct().Count() >= 5, string.Join(", ", h.ScenesLoaded().Distinct()));
         Assert.True(h.World.Dispatcher.Enabled);
         Assert.False(PinchToZoom.zooming);
+        // every player still playing belongs to a sound still on the screen: none is left looping by a screen gone
+        var live = h.World.FindAll<Sound.ClipSon>().Count;
+        Assert.InRange(((Platform.Audio.SilentAudioDevice)h.World.Audio).LivePlayers, 0, live);
     }
 
     /// <summary>What a finger can act on now: every active, touchable object with a click receiver, on screen.</summary>

@@ -305,6 +305,23 @@ public class MissingScreenTests
         Assert.Single(h.World.FindAll<MissingScreen>());
     }
 
+    [Theory]
+    [InlineData("gameData.json", "{ broken", "gameData.json")]
+    [InlineData("gameData.json", """{"games": 3}""", "gameData.json")]
+    [InlineData("gameData.json", """{"games": []}""", "gameData.json")]
+    [InlineData("templates/parentalGate.json", "{}", "templates/parentalGate.json")]
+    [InlineData("templates/parentalGate.json", "[", "templates/parentalGate.json")]
+    public void AMenuWithNothingToTouchOrADeadPadlockShowsTheMissingScreenInstead(string file, string broken, string named)
+    {
+        var h = GameHost.Boot(extra: c => c.AddText(file, broken));
+        h.Frames(5);
+        h.Tap("Home/bt_play");
+        h.Run(3);
+        Assert.Equal("games", h.World.FindFirst<MissingScreen>()?.scene);
+        Assert.Contains(h.Errors, e => e.Contains(named) && e.Contains("missing"));
+        Assert.DoesNotContain(h.Errors, e => e.Contains("Exception"));
+    }
+
     [Fact]
     public void ARunThatCannotReachItsTitleEndsWithANonZeroCode()
     {

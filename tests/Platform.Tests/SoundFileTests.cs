@@ -45,7 +45,8 @@ public class SoundFileTests
     public static TheoryData<string, byte[], bool> Files() => new()
     {
         { "a sound WAV", Wav(), true },
-        { "a WAV whose data runs past the end (read to the end)", With(Wav(), 52, 1_000_000), true },
+        { "a WAV whose data runs past the end", With(Wav(), 52, 1_000_000), false },
+        { "an Ogg whose last page claims 2^32 samples", With(Ogg(), Ogg().AsSpan().LastIndexOf("OggS"u8) + 6, 0xffffffff), false },
         { "a chunk size of -8", With(Wav(), 40, unchecked((uint)-8)), false },
         { "a chunk size of 0x7ffffff0", With(Wav(), 40, 0x7ffffff0), false },
         { "a chunk size of 0xffffffff", With(Wav(), 40, 0xffffffff), false },

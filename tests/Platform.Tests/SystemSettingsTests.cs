@@ -39,6 +39,23 @@ public class SystemSettingsTests
         Assert.Equal(20, new SettingsStore(Path.Combine(d, "settings.json"), log, system).GetInt("volumeVoices"));
     }
 
+    [Fact]
+    public void AMachineValueTheRulesRefuseIsLeftOutWithOneLineAndALockedKeyThenReadsItsDefault()
+    {
+        var d = Folder();
+        File.WriteAllText(Path.Combine(d, "system.json"), """{"volumeVoices": "loud", "volumeMusic": 30, "locked": ["volumeVoices"]}""");
+        File.WriteAllText(Path.Combine(d, "settings.json"), """{"volumeVoices": 40}""");
+        var lines = new List<string>();
+        var log = new DebugLog { ToStandardError = false };
+        log.Line += (l, _) => lines.Add(l);
+        var s = new SettingsStore(Path.Combine(d, "settings.json"), log, SystemSettings.Load(new[] { Path.Combine(d, "system.json") }, log));
+        s.Enforce(new[] { SettingRule.Whole("volumeVoices", 0, 100, 100), SettingRule.Whole("volumeMusic", 0, 100, 100) });
+        Assert.Single(lines, l => l.Contains("system settings: volumeVoices: \"loud\" cannot be used"));
+        Assert.Equal(100, s.GetInt("volumeVoices", 100));
+        Assert.True(s.IsLocked("volumeVoices"));
+        Assert.Equal(30, s.GetInt("volumeMusic", 100));
+    }
+
     [Theory]
     [InlineData("{ broken", "cannot be read")]
     [InlineData("[1, 2]", "cannot be read")]

@@ -88,15 +88,37 @@ public sealed class GameWindowTests
         var c = TimeOf("c.json");
         g.Say("key Alt+Enter");
         g.Say("frames 5");
-        TimeOf("d.json");
+        using var full = g.Dump("d.json");
         g.Say("key Ctrl+Q");
         Assert.True(g.P.WaitForExit(20000), "Ctrl+Q from the script did not close the window");
         Assert.True(g.P.ExitCode == 0, g.Err);
         Assert.InRange(a, 2, 2.05);
         Assert.Equal(a, b);
         Assert.Equal(b + 1, c, 0.02);
-        using var full = JsonDocument.Parse(File.ReadAllText(dir["d.json"]));
         Assert.NotEqual("[960,600]", full.RootElement.GetProperty("screen").GetRawText().Replace(" ", "").Replace("\n", "").Replace("\r", ""));
+    }
+
+    [WindowFact]
+    public void TheSystemsRequestsToEndCloseTheGameWithOneLineAndCodeZeroEvenInKioskMode()
+    {
+        foreach (var (signal, name) in new[] { ("-TERM", "SIGTERM"), ("-INT", "SIGINT"), ("-HUP", "SIGHUP") })
+        {
+            using var dir = new TempDir();
+            File.WriteAllText(dir["drive.txt"], "wait 100000\n");
+            using var p = StartGame(dir, "960x600", "--kiosk", "--drive", dir["drive.txt"]);
+            p.StandardInput.Close();
+            var err = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            for (var i = 0; i < 300 && !(File.Exists(dir["events.jsonl"]) && File.ReadAllText(dir["events.jsonl"]).Contains("\"name\":\"main\"")); i++) Thread.Sleep(100);
+            using (var kill = Process.Start("kill", new[] { signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
+            if (!p.WaitForExit(20_000))
+            {
+                p.Kill(true);
+                throw new TimeoutException($"{name} did not end the game: {err.Result}");
+            }
+            Assert.True(p.ExitCode == 0, $"{name}: exit code {p.ExitCode}: {err.Result}");
+            Assert.Single(File.ReadAllLines(dir["data/jouons.log"]), l => l.EndsWith($"{name} received: the game ends", StringComparison.Ordinal));
+        }
     }
 
     [WindowFact]
@@ -133,10 +155,14 @@ public sealed class GameWindowTests
             quit
             """);
         var psi = new ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-f", "-qq", "-e", "trace=connect", "-o", dir["trace.txt"], "dotnet", GamePath, "--fast", "--seed", "7",
+        foreach (var a in new[] { "-f", "-qq", "-e", "trace=connect,bind,listen,mknodat,execve", "-o", dir["trace.txt"], "dotnet", GamePath, "--fast", "--seed", "7",
             "--data-dir", dir["data"], "--drive", tour })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display.Name;
+        // the runtime's diagnostics channel would be made here; the game must shut it before it plays
+        Directory.CreateDirectory(dir["tmp"]);
+        psi.Environment["TMPDIR"] = dir["tmp"];
+        psi.Environment.Remove("DOTNET_EnableDiagnostics");
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
@@ -146,7 +172,15 @@ public sealed class GameWindowTests
             throw new TimeoutException("the tour did not finish: " + err.Result);
         }
         Assert.True(p.ExitCode == 0, err.Result);
-        var connects = File.ReadAllLines(dir["trace.txt"]).Where(l => l.Contains("connect(", StringComparison.Ordinal)).ToList();
+        var trace = File.ReadAllLines(dir["trace.txt"]);
+        // from the game's last start of its program on (it starts again once to shut the runtime's channel): no
+        // socket or pipe that waits for others, and none left behind
+        var played = trace.Skip(Array.FindLastIndex(trace, l => l.Contains("execve(", StringComparison.Ordinal) && l.Contains("= 0", StringComparison.Ordinal))).ToList();
+        var listening = played.Where(l => l.Contains("listen(", StringComparison.Ordinal) || (l.Contains("bind(", StringComparison.Ordinal) && l.Contains("AF_UNIX", StringComparison.Ordinal))
+            || (l.Contains("mknodat(", StringComparison.Ordinal) && l.Contains("S_IFIFO", StringComparison.Ordinal))).ToList();
+        Assert.True(listening.Count == 0, string.Join("\n", listening));
+        Assert.Empty(Directory.GetFileSystemEntries(dir["tmp"]));
+        var connects = trace.Where(l => l.Contains("connect(", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(connects);
         // the display's socket, the sound server's, and glibc's user-name cache (asked by the sound library): nothing else
         static bool Allowed(string l) =>

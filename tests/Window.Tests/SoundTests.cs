@@ -96,6 +96,49 @@ public sealed class AudioDeviceTests
     }
 }
 
+/// <summary>The device keeps a capped amount of decoded sound, however many clips a long game plays.</summary>
+[Collection("window")]
+public sealed class ClipMemoryTests
+{
+    [SoundFact]
+    public void ClipsPlayedOnceAreLetGoPastTheCapAndOneMadeBeforeStillPlays()
+    {
+        var content = new Platform.Content.ContentStore(null);
+        // 40 one-second clips: each is 0.37 MB decoded (32-bit stereo at 48 kHz), 15 MB in all
+        for (var i = 0; i < 40; i++) content.AddFile($"sounds/v{i}.wav", Probes.ToneWav(1f, 300 + i * 10));
+        var log = new Platform.Services.DebugLog { ToStandardError = false };
+        var device = Assert.IsType<Platform.Desktop.Audio.RaylibAudioDevice>(Platform.Desktop.Audio.RaylibAudioDevice.Open(content, log, gameClock: true));
+        try
+        {
+            var early = device.CreatePlayer("sounds/v0.wav")!;
+            var loop = device.CreatePlayer("sounds/v1.wav")!;
+            loop.Loop = true;
+            loop.Play();
+            var peak = 0L;
+            for (var i = 2; i < 40; i++)
+            {
+                var p = device.CreatePlayer($"sounds/v{i}.wav")!;
+                p.Play();
+                device.Tick(0.5f);
+                p.Stop();
+                peak = Math.Max(peak, device.HeldBytes);
+            }
+            Assert.InRange(peak, 1, Platform.Desktop.Audio.RaylibAudioDevice.KeptBytes + 1_000_000);
+            Assert.True(loop.IsPlaying, "a playing clip is never let go");
+            // the first clip went long ago: its player decodes it again
+            early.Play();
+            Assert.True(early.IsPlaying);
+            Assert.Equal(1f, early.Length, 2);
+            device.Tick(1.1f);
+            Assert.False(early.IsPlaying);
+        }
+        finally
+        {
+            device.Dispose();
+        }
+    }
+}
+
 /// <summary>Reads 16-bit PCM WAV data, even from a file whose recorder was stopped before it wrote its sizes.</summary>
 public static class Wav
 {

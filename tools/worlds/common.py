@@ -1,7 +1,6 @@
 """Drawing helpers shared by the worlds, in the train's style (tools/puzzle_art.py)."""
 
-import math
-
+import svgkit
 from puzzle_art import INK, bird, cheek, cloud, eye, flower, outlined, smile, sun, use, wheel  # noqa: F401
 
 
@@ -56,7 +55,7 @@ class Drawing:
 
 
 def shadow(cx, cy, rx, ry=8, opacity=0.12):
-    return '<ellipse cx="{}" cy="{}" rx="{}" ry="{}" fill="#000" opacity="{}"/>'.format(cx, cy, rx, ry, opacity)
+    return svgkit.shadow(cx, cy, rx, ry, opacity)
 
 
 def face(cx, cy, spread, r=7, mouth=None, cheeks=True):
@@ -70,12 +69,8 @@ def face(cx, cy, spread, r=7, mouth=None, cheeks=True):
 
 
 def star_points(cx, cy, ro, ri, n=5, turn=-90):
-    pts = []
-    for i in range(2 * n):
-        rad = ro if i % 2 == 0 else ri
-        a = math.radians(turn + i * 180 / n)
-        pts.append("{:.1f},{:.1f}".format(cx + rad * math.cos(a), cy + rad * math.sin(a)))
-    return " ".join(pts)
+    """A star's points attribute."""
+    return svgkit.star_polygon(svgkit.star(cx, cy, ro, ri, n, turn))
 
 
 def sparkle(x, y, r, fill="#ffd84d", stroke="#f2a516"):

@@ -10,6 +10,8 @@ namespace Jouons.Game.Shell;
 /// </summary>
 public static class GameData
 {
+    public const string FileName = "gameData.json";
+
     public static JsonData? _dataJson;
     /// <summary>The purchase address; a setting until the first menu replaces it.</summary>
     public static string buyGameLink = GameSettings.DefaultPurchaseAddress;
@@ -48,7 +50,7 @@ public static class GameData
     /// <summary>Reads and parses the file; a missing or broken file is logged and gives nothing.</summary>
     public static JsonData? Load(ContentStore content, Platform.Services.DebugLog log)
     {
-        const string path = "gameData.json";
+        const string path = FileName;
         Parses++;
         try
         {

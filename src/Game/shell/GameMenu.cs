@@ -41,6 +41,20 @@ public partial class GameMenu : SceneBase, Access.IKeyControl
         AddGameButtons();
         ApplyGameData();
         SetUpCornerButtons();
+        CheckPlayable();
+    }
+
+    /// <summary>A menu with no game to touch, or a padlock that cannot open its gate, is no menu: the calm screen
+    /// shows instead, and the log names the file.</summary>
+    private void CheckPlayable()
+    {
+        if (buttonList.Count == 0)
+        {
+            MissingScreen.Show(World, "games", $"{GameData.FileName} gives no game the menu can show");
+            return;
+        }
+        if (World.Scenes.ValidateTemplate(PGate.TemplateName) is { } broken)
+            MissingScreen.Show(World, "games", $"the parental gate cannot be shown ({broken})");
     }
 
     /// <summary>One button a game the parents let show, each with its page dot.</summary>

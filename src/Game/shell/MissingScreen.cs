@@ -27,9 +27,13 @@ public class MissingScreen : Component
         if (Array.IndexOf(Essential, name) >= 0) Show(world, name);
     };
 
-    public static void Show(World world, string scene)
+    /// <summary>Shows the screen for <paramref name="scene"/>; <paramref name="cause"/> names what broke when it is not
+    /// the scene's own file (the game data file, a template the scene needs).</summary>
+    public static void Show(World world, string scene, string? cause = null)
     {
-        world.Log.Error($"the scene '{scene}' cannot be loaded (see the line above): the game shows its 'something is missing' screen");
+        world.Log.Error(cause == null
+            ? $"the scene '{scene}' cannot be loaded (see the line above): the game shows its 'something is missing' screen"
+            : $"the scene '{scene}' cannot be played: {cause}; the game shows its 'something is missing' screen");
         if (world.FindFirst<MissingScreen>() != null) return;
         var cam = world.CreateObject("MissingScreenCamera");
         cam.LocalPosition = new Vector3(0, 0, -100);

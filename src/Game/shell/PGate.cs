@@ -16,6 +16,9 @@ namespace Jouons.Game.Shell;
 /// </summary>
 public class PGate : SceneBase
 {
+    /// <summary>The template the gate is made from.</summary>
+    public const string TemplateName = "parentalGate";
+
     public static SceneObject? parental;
 
     public SceneObject? fond;
@@ -40,7 +43,7 @@ public class PGate : SceneBase
     public static bool show()
     {
         if (IsOpen) return false;
-        parental = Runtime.World.Scenes.Instantiate("parentalGate");
+        parental = Runtime.World.Scenes.Instantiate(TemplateName);
         return parental != null;
     }
 

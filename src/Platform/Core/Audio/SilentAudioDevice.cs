@@ -30,9 +30,8 @@ public sealed class SilentAudioDevice : IAudioDevice
         if (_lengths.TryGetValue(contentPath, out var l)) return l;
         var noExt = Path.ChangeExtension(contentPath, null)!.Replace('\\', '/');
         if (_content.TryGetSoundLength(noExt, out l)) { _lengths[contentPath] = l; return l; }
-        var bytes = _content.ReadBytes(contentPath);
-        if (bytes == null) return -1;
-        l = SoundFileInfo.Length(bytes);
+        var bytes = SoundFileReader.Read(_content, contentPath, out l, out var refused);
+        if (bytes == null && !refused) return -1;
         _lengths[contentPath] = l;
         return l;
     }

@@ -12,6 +12,10 @@ public static class SoundFileInfo
     /// <summary>Most channels and the highest rate a clip of the game may have.</summary>
     public const int MaxChannels = 8, MaxRate = 384_000;
 
+    /// <summary>The longest clip: a sound is decoded whole into memory, so a length claimed beyond this is a lie or a
+    /// file the game cannot hold.</summary>
+    public const float MaxSeconds = 600;
+
     /// <returns>Seconds, or 0 when the format is not recognised or the file is malformed.</returns>
     public static float Length(ReadOnlySpan<byte> b) => Check(b, out var seconds) == null ? seconds : 0;
 
@@ -19,6 +23,7 @@ public static class SoundFileInfo
     public static string? Check(ReadOnlySpan<byte> b, out float seconds)
     {
         seconds = 0;
+        if (b.Length == 0) return "an empty file";
         if (b.Length >= 12 && b[..4].SequenceEqual("RIFF"u8) && b.Slice(8, 4).SequenceEqual("WAVE"u8)) return CheckWav(b, out seconds);
         if (b.Length >= 4 && b[..4].SequenceEqual("OggS"u8)) return CheckOgg(b, out seconds);
         return "neither a WAV nor an Ogg file";
@@ -40,6 +45,8 @@ public static class SoundFileInfo
             {
                 if (size < 16 || size > left) return $"chunk 'fmt ' at byte {pos} has a bad size ({size}, {left} bytes left)";
                 var f = b.Slice((int)body, 16);
+                var tag = BinaryPrimitives.ReadUInt16LittleEndian(f);
+                if (tag is not (1 or 3 or 0xFFFE)) return $"format {tag} (neither integer nor floating-point samples)";
                 var channels = BinaryPrimitives.ReadUInt16LittleEndian(f[2..]);
                 var rate = BinaryPrimitives.ReadUInt32LittleEndian(f[4..]);
                 byteRate = BinaryPrimitives.ReadUInt32LittleEndian(f[8..]);
@@ -54,14 +61,21 @@ public static class SoundFileInfo
             else if (id == "data")
             {
                 if (!haveFmt) return "a data chunk before the format chunk";
-                // a recorder that stopped early leaves a size past the end: only what is there plays
-                seconds = Math.Min(size, left) / (float)byteRate;
-                return null;
+                // the decoder sizes its buffer by this claim: a size past the end is refused, not trimmed
+                if (size > left) return $"chunk 'data' at byte {pos} claims {size} bytes, {left} are left";
+                seconds = size / (float)byteRate;
+                return seconds > MaxSeconds ? $"{seconds:0} seconds of sound" : null;
             }
             else if (size > left) return $"chunk '{Printable(id)}' at byte {pos} claims {size} bytes, {left} are left";
             pos = body + size + (size & 1);
         }
         return haveFmt ? "no data chunk" : "no format chunk";
+    }
+
+    private static int Next(ReadOnlySpan<byte> b, int at)
+    {
+        var i = b[(at + 1)..].IndexOf("OggS"u8);
+        return i < 0 ? -1 : at + 1 + i;
     }
 
     private static string Printable(string id) => string.Concat(id.Select(c => c is >= ' ' and <= '~' ? c : '?'));
@@ -99,6 +113,16 @@ public static class SoundFileInfo
             pos = body + bodyLength;
         }
         if (first) return "no Ogg page";
+        // the decoder takes the length from the last page it finds by searching backwards for a page mark, which may
+        // sit inside another page's packets: every mark's claim is checked, wherever it is
+        var max = (long)(MaxSeconds * rate);
+        for (var at = b.IndexOf("OggS"u8); at >= 0; at = Next(b, at))
+        {
+            if (b.Length - at < 14) break;
+            // read unsigned: a negative position is a huge one to the decoder; all ones alone means "no position"
+            var g = BinaryPrimitives.ReadUInt64LittleEndian(b.Slice(at + 6, 8));
+            if (g != ulong.MaxValue && g > (ulong)max) return $"an Ogg page at byte {at} claims {g} samples, more than {MaxSeconds:0} seconds";
+        }
         seconds = granule / (float)rate;
         return null;
     }

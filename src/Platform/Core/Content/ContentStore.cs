@@ -1,3 +1,5 @@
+using Jouons.Platform.Services;
+
 namespace Jouons.Platform.Content;
 
 /// <summary>
@@ -55,45 +57,110 @@ public sealed class ContentStore
     /// <summary>The largest file of any kind that is read (pictures, sounds, fonts).</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
-    /// <summary>The bytes of a file, or null when it does not exist, cannot be read, is over
-    /// <see cref="MaxFileBytes"/> (or the name is refused).</summary>
-    public byte[]? ReadBytes(string path) => Read(path, MaxFileBytes);
+    /// <summary>Where a file that is refused (too big, a folder, a link leading outside, unreadable) is reported, once
+    /// a file; the world gives its own log to a store that has none.</summary>
+    public DebugLog? Log { get; set; }
+
+    /// <summary>The bytes of a file, or null when it does not exist or is refused (over <see cref="MaxFileBytes"/>,
+    /// a folder, a link leading out of the content folder, unreadable): a refusal is logged once, naming the file.</summary>
+    public byte[]? ReadBytes(string path)
+    {
+        var bytes = Fetch(path, MaxFileBytes, out var problem);
+        if (problem != null) Refuse(path, problem);
+        return bytes;
+    }
 
     /// <summary>A data file as text, or null when it does not exist.</summary>
-    /// <exception cref="ContentException">The file is over <see cref="MaxDataBytes"/>, or cannot be read.</exception>
+    /// <exception cref="ContentException">The file is refused: over <see cref="MaxDataBytes"/>, a folder, a link
+    /// leading out of the content folder, or unreadable (the message names it).</exception>
     public string? ReadText(string path)
     {
-        var size = SizeOf(path);
-        if (size > MaxDataBytes)
-            throw new ContentException($"{path}: {size / (1024.0 * 1024.0):0.0} MB is more than the {MaxDataBytes / (1024 * 1024)} MB a data file may have; it is not read");
-        var b = Read(path, MaxDataBytes);
+        var b = Fetch(path, MaxDataBytes, out var problem);
+        if (problem != null) throw new ContentException(problem);
         return b == null ? null : System.Text.Encoding.UTF8.GetString(b);
     }
 
-    private long SizeOf(string path)
+    /// <summary>The one read of every content file: null and no problem when it is not there; null and the reason
+    /// when it is refused.</summary>
+    private byte[]? Fetch(string path, long max, out string? problem)
     {
-        if (!IsSafeName(path)) return 0;
-        if (_memory.TryGetValue(path, out var b)) return b.Length;
-        if (Root == null) return 0;
-        var f = new FileInfo(System.IO.Path.Combine(Root, path));
-        return f.Exists ? f.Length : 0;
-    }
-
-    private byte[]? Read(string path, long max)
-    {
+        problem = null;
         if (!IsSafeName(path)) return null;
-        if (_memory.TryGetValue(path, out var b)) return b.Length <= max ? b : null;
+        if (_memory.TryGetValue(path, out var b))
+        {
+            if (b.Length <= max) return b;
+            problem = TooBig(path, b.Length, max);
+            return null;
+        }
         if (Root == null) return null;
         var full = System.IO.Path.Combine(Root, path);
         try
         {
-            var f = new FileInfo(full);
-            return f.Exists && f.Length <= max ? File.ReadAllBytes(full) : null;
+            if (!File.Exists(full) && !Directory.Exists(full)) return null;
+            var real = LinkResolver.Resolve(full);
+            var realRoot = RealRoot;
+            if (real == null || realRoot == null || !(LinkResolver.IsInside(real, realRoot) || SharedFolders.Any(f => LinkResolver.IsInside(real, f))))
+            {
+                problem = $"{path}: a link that leads out of the content folder (to {real ?? "a loop of links"}); it is not read";
+                return null;
+            }
+            if (Directory.Exists(real))
+            {
+                problem = $"{path}: a folder where a file was expected; it is not read";
+                return null;
+            }
+            var length = new FileInfo(real).Length;
+            if (length > max)
+            {
+                problem = TooBig(path, length, max);
+                return null;
+            }
+            // read no further than the limit, whatever the file has become since it was measured
+            using var fs = new FileStream(real, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var buffer = new byte[length];
+            var got = fs.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            return got == buffer.Length ? buffer : buffer[..got];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            problem = $"{path}: cannot be read ({e.Message})";
             return null;
         }
+    }
+
+    private static string TooBig(string path, long size, long max) =>
+        $"{path}: {size / (1024.0 * 1024.0):0.0} MB is more than the {max / (1024 * 1024)} MB {(max == MaxDataBytes ? "a data file" : "a file")} may have; it is not read";
+
+    /// <summary>Folders outside the content folder that its links may lead into: the system's own read-only font
+    /// folders, where a distribution's package keeps the very font files the content names (a package links them
+    /// instead of carrying a copy). Nothing else outside is read.</summary>
+    public static readonly IReadOnlyList<string> SharedFolders = OperatingSystem.IsLinux()
+        ? new[] { "/usr/share/fonts" }
+        : Array.Empty<string>();
+
+    private string? _realRoot;
+    private bool _realRootKnown;
+
+    /// <summary>The content folder itself with its links followed (it may be a link, say in a package).</summary>
+    private string? RealRoot
+    {
+        get
+        {
+            if (_realRootKnown) return _realRoot;
+            _realRoot = Root == null ? null : LinkResolver.Resolve(Root);
+            _realRootKnown = true;
+            return _realRoot;
+        }
+    }
+
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    /// <summary>Logs why a file is not used, once a file however often it is asked for.</summary>
+    public void Refuse(string path, string problem)
+    {
+        lock (_reported)
+            if (!_reported.Add(path)) return;
+        Log?.Error(problem);
     }
 
     /// <summary>The files of one folder with this extension (".po"), memory and disk together, as content paths
@@ -111,7 +178,8 @@ public sealed class ContentStore
             {
                 var dir = System.IO.Path.Combine(Root, folder);
                 if (Directory.Exists(dir))
-                    foreach (var f in Directory.EnumerateFiles(dir, "*" + extension))
+                    // folders so named too: reading one then says what is wrong, instead of a language gone silently
+                    foreach (var f in Directory.EnumerateFileSystemEntries(dir, "*" + extension))
                         if (IsSafeName(prefix + System.IO.Path.GetFileName(f))) found.Add(prefix + System.IO.Path.GetFileName(f));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -82,6 +82,23 @@ public sealed class SceneLoader
     public bool TemplateExists(string template) =>
         ContentStore.IsSafeName(template) && _world.Content.Exists("templates/" + template + ".json");
 
+    /// <summary>Checks that a template file converts without error; returns the error or null.</summary>
+    public string? ValidateTemplate(string template)
+    {
+        try
+        {
+            ContentStore.CheckName(template, "template");
+            var path = "templates/" + template + ".json";
+            var o = Parsed(path)["object"] ?? throw new ContentException($"{path}: a template needs an \"object\"");
+            ParseObject(o, path, "object");
+            return null;
+        }
+        catch (ContentException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Checks that a scene file converts without error; returns the error or null.</summary>
     public string? Validate(string name)
     {

@@ -40,6 +40,7 @@ public sealed class World
     {
         Content = content;
         Log = log ?? new DebugLog();
+        content.Log ??= Log;
         Audio = audio ?? new SilentAudioDevice(content);
         Persistent = new Scene("DontDestroyOnLoad", persistent: true);
         Routines = new RoutineScheduler(this);

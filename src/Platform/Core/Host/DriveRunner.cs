@@ -123,6 +123,13 @@ public sealed class DriveRunner
 
     private void Hold(int frames) => _holdFrames += Math.Max(0, frames);
 
+    /// <summary>The most steps or frames one line may ask for (half an hour of frames): a larger count is a mistake,
+    /// not a plan, and would hold the run for ever.</summary>
+    public const int MaxCount = 108_000;
+
+    /// <summary>The most wheel notches one line may turn.</summary>
+    public const float MaxNotches = 100;
+
     private void Parse(string raw)
     {
         var hash = raw.IndexOf('#');
@@ -131,7 +138,9 @@ public sealed class DriveRunner
         var a = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         var cmd = a[0].ToLowerInvariant();
         string Arg(int i) => i < a.Length ? a[i] : throw new DriveScriptException($"'{cmd}' needs more arguments");
-        int Int(int i, int def) => i < a.Length ? int.TryParse(a[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new DriveScriptException($"'{a[i]}' is not a count") : def;
+        int Int(int i, int def) => i >= a.Length ? def
+            : !int.TryParse(a[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 ? throw new DriveScriptException($"'{a[i]}' is not a count")
+            : n > MaxCount ? throw new DriveScriptException($"'{a[i]}' is more than the {MaxCount} steps or frames a line may ask for") : n;
         float Num(int i) => float.TryParse(Arg(i), NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x) && x >= 0
             ? x : throw new DriveScriptException($"'{a[i]}' is not a finite number, 0 or more");
         string Point(int i) => CheckTarget(Arg(i));
@@ -190,7 +199,7 @@ public sealed class DriveRunner
             case "wheel":
                 {
                     var t = Point(1);
-                    var notches = a.Length > 2 && float.TryParse(a[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) && n != 0
+                    var notches = a.Length > 2 && float.TryParse(a[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n) && n != 0 && MathF.Abs(n) <= MaxNotches
                         ? n : a.Length > 2 ? throw new DriveScriptException($"'{a[2]}' is not a number of notches") : 1;
                     _pending.Enqueue(() => WheelAt(Target(t), notches));
                     break;

@@ -30,8 +30,8 @@ public sealed class PreferenceStore
     {
         try
         {
-            if (!File.Exists(_path)) return;
-            var text = File.ReadAllText(_path);
+            var text = AtomicFile.ReadText(_path, _log, "preferences", out _);
+            if (text == null) return;
             if (JsonNode.Parse(text) is not JsonObject o) throw new JsonException("not a JSON object");
             foreach (var (k, v) in o.ToList())
             {
@@ -51,8 +51,9 @@ public sealed class PreferenceStore
         if (!_values.TryGetPropertyValue(key, out var node) || node == null) return defaultValue;
         if (node is JsonValue v && v.TryGetValue<int>(out var n)) return n;
         if (node is JsonValue d && d.TryGetValue<double>(out var x) && x == Math.Floor(x) && x is >= int.MinValue and <= int.MaxValue) return (int)x;
-        _log.Error($"preferences {_path}: {key}: expected a whole number, found {node.ToJsonString()}; {defaultValue} is used");
+        _log.Error($"preferences {_path}: {key}: expected a whole number, found {node.ToJsonString()}; {defaultValue} is used and written back");
         _values[key] = defaultValue;
+        Save();
         return defaultValue;
     }
 
@@ -64,27 +65,5 @@ public sealed class PreferenceStore
         Save();
     }
 
-    private void Save()
-    {
-        var tmp = _path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true })) _values.WriteTo(w);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            _log.Error($"preferences {_path} cannot be written ({e.Message}); the last good file is kept");
-            try
-            {
-                if (File.Exists(tmp)) File.Delete(tmp);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-        }
-    }
+    private void Save() => AtomicFile.Write(_path, _values, _log, "preferences");
 }

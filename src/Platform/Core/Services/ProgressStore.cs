@@ -78,6 +78,7 @@ public sealed class ProgressStore
 
     private void Load()
     {
+        AtomicFile.CleanStale(_path, _log);
         if (!File.Exists(_path)) return;
         try
         {

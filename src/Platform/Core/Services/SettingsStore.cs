@@ -40,10 +40,12 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path));
+            var text = AtomicFile.ReadText(_path, _log, "settings", out var setAside);
+            if (setAside) WasDamaged = true;
+            if (text == null) return;
+            var node = JsonNode.Parse(text);
             _values = node as JsonObject ?? throw new JsonException("not a JSON object");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -52,6 +54,32 @@ public sealed class SettingsStore
             WasDamaged = true;
             _log.Error($"settings {_path} cannot be read ({e.Message}); defaults are used and the file is kept until the next change");
         }
+    }
+
+    /// <summary>
+    /// Puts right, at once, every value the game cannot use: a key whose value <paramref name="rules"/> refuse takes
+    /// the rule's default (or goes, when the default is null or the system settings give a usable value), with one
+    /// log line naming it, and the file is written back so. Keys without a rule are left as they are.
+    /// </summary>
+    public void Enforce(IEnumerable<SettingRule> rules)
+    {
+        rules = rules.ToList();
+        System.Enforce(rules, _log);
+        var changed = false;
+        foreach (var r in rules)
+        {
+            if (!_values.TryGetPropertyValue(r.Key, out var v) || r.Accepts(v)) continue;
+            var shown = v?.ToJsonString() ?? "null";
+            if (shown.Length > 60) shown = shown[..60] + "…";
+            // the machine's own default, when it has a usable one, shows through once the user's value goes
+            var fallback = System[r.Key] is { } sys && r.Accepts(sys) ? null : r.Default;
+            _log.Error($"settings {_path}: {r.Key}: {shown} cannot be used; "
+                + (fallback == null ? "it is removed" : $"{fallback.ToJsonString()} is used") + " and written back");
+            if (fallback == null) _values.Remove(r.Key);
+            else _values[r.Key] = fallback.DeepClone();
+            changed = true;
+        }
+        if (changed) Save();
     }
 
     public bool Has(string key) => Value(key) != null;
@@ -116,21 +144,6 @@ public sealed class SettingsStore
 
     private void Save()
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var tmp = _path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true })) _values.WriteTo(w);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
-            WasDamaged = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"settings {_path} cannot be written: {e.Message}");
-        }
+        if (AtomicFile.Write(_path, _values, _log, "settings")) WasDamaged = false;
     }
 }

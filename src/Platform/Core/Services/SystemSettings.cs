@@ -82,6 +82,20 @@ public sealed class SystemSettings
         return list;
     }
 
+    /// <summary>Leaves out every system value a rule refuses, with one log line naming the key (a locked key then
+    /// reads the rule's own default). Called by <see cref="SettingsStore.Enforce"/> before the user's values.</summary>
+    public void Enforce(IEnumerable<SettingRule> rules, DebugLog log)
+    {
+        foreach (var r in rules)
+        {
+            if (!_values.TryGetPropertyValue(r.Key, out var v) || r.Accepts(v)) continue;
+            var shown = v?.ToJsonString() ?? "null";
+            if (shown.Length > 60) shown = shown[..60] + "…";
+            log.Error($"system settings: {r.Key}: {shown} cannot be used; it is left out");
+            _values.Remove(r.Key);
+        }
+    }
+
     /// <summary>The system value of a key, or null.</summary>
     public JsonNode? this[string key] => _values[key];
 

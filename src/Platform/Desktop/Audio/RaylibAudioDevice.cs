@@ -7,8 +7,11 @@ using Raylib_cs;
 namespace Jouons.Platform.Desktop.Audio;
 
 /// <summary>
-/// Sound through raylib's audio device. Each sound file is loaded once (its samples are shared); a player borrows a
-/// sound alias while it plays, so that one clip may play several times at once, and gives it back when it ends.
+/// Sound through raylib's audio device. A sound file is decoded once and its samples shared while it is kept; a
+/// player borrows a sound alias while it plays, so that one clip may play several times at once, and gives it back
+/// when it ends. The device holds decoded samples (32-bit stereo at the device's rate: a two-second voice is
+/// 0.75 MB), so the clips kept are capped at <see cref="KeptBytes"/>: past it, the clips that went unplayed longest
+/// and are not playing are unloaded, aliases and all, and decoded again when asked for.
 /// Looping players restart their clip when it ends. In fast mode a player ends by the game clock, as the silent
 /// player does, even though the device plays it. A clip the device cannot load keeps its timing through the silent
 /// player. Open with <see cref="Open"/>: without a working device the game gets the silent player.
@@ -22,12 +25,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<Player> _playing = new();
     private bool _paused;
 
+    /// <summary>The decoded samples kept for clips that are not playing.</summary>
+    public const long KeptBytes = 8L * 1024 * 1024;
+
+    private long _bytes;
+    private long _uses;
+
     private sealed class Clip
     {
         public Sound Sound;
         public float Length;
+        public long Bytes;
+        public long LastUse;
+        public bool Loaded = true;
         public readonly Stack<Sound> FreeAliases = new();
         public readonly List<Sound> AllAliases = new();
+
+        public bool Idle => FreeAliases.Count == AllAliases.Count;
     }
 
     private RaylibAudioDevice(ContentStore content, DebugLog log, bool gameClock)
@@ -44,6 +58,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public bool IsReal => true;
 
     public int PlayingCount => _playing.Count;
+
+    /// <summary>The decoded samples held now, in bytes, and the clips they belong to.</summary>
+    public long HeldBytes => _bytes;
+
+    public int HeldClips => _clips.Values.Count(c => c != null);
 
     /// <summary>Opens the audio device; without one, logs once and returns the silent player.</summary>
     public static IAudioDevice Open(ContentStore content, DebugLog log, bool gameClock)
@@ -64,22 +83,20 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         var clip = ClipOf(contentPath);
         if (clip == null) return _silent.CreatePlayer(contentPath);
-        return new Player(this, clip);
+        return new Player(this, clip, contentPath);
     }
 
     private Clip? ClipOf(string path)
     {
-        if (_clips.TryGetValue(path, out var c)) return c;
-        c = null;
-        var bytes = _content.ReadBytes(path);
-        // the device's decoders trust the file's sizes: a malformed file is refused before it reaches them
-        var problem = bytes is { Length: > 0 } ? SoundFileInfo.Check(bytes, out _) : null;
-        if (problem != null)
+        if (_clips.TryGetValue(path, out var c))
         {
-            _log.Error($"sound {path} refused: {problem}");
-            bytes = null;
+            if (c != null) c.LastUse = ++_uses;
+            return c;
         }
-        if (bytes is { Length: > 0 })
+        c = null;
+        // the device's decoders trust the file's sizes: a malformed file is refused before it reaches them
+        var bytes = SoundFileReader.Read(_content, path, out _, out _);
+        if (bytes != null)
         {
             var ext = Path.GetExtension(path).ToLowerInvariant();
             var wave = Raylib.LoadWaveFromMemory(ext, bytes);
@@ -88,12 +105,47 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 var sound = Raylib.LoadSoundFromWave(wave);
                 var length = wave.SampleRate > 0 ? wave.SampleCount / (float)wave.SampleRate : 0;
                 Raylib.UnloadWave(wave);
-                if (Raylib.IsSoundValid(sound)) c = new Clip { Sound = sound, Length = length };
+                if (Raylib.IsSoundValid(sound))
+                {
+                    var size = (long)sound.FrameCount * sound.Stream.Channels * (sound.Stream.SampleSize / 8);
+                    c = new Clip { Sound = sound, Length = length, Bytes = size, LastUse = ++_uses };
+                    _bytes += size;
+                }
             }
             if (c == null) _log.Info($"sound unreadable by the audio device: {path}");
         }
         _clips[path] = c;
+        if (c != null) Trim();
         return c;
+    }
+
+    /// <summary>Unloads the clips unplayed longest, of those not playing, until the samples held fit the cap.</summary>
+    private void Trim()
+    {
+        while (_bytes > KeptBytes)
+        {
+            string? oldest = null;
+            Clip? victim = null;
+            foreach (var (path, c) in _clips)
+                if (c is { Idle: true } && (victim == null || c.LastUse < victim.LastUse) && c.LastUse != _uses)
+                {
+                    oldest = path;
+                    victim = c;
+                }
+            if (victim == null) return;
+            Unload(victim);
+            _clips.Remove(oldest!);
+        }
+    }
+
+    private void Unload(Clip c)
+    {
+        foreach (var a in c.AllAliases) Raylib.UnloadSoundAlias(a);
+        c.AllAliases.Clear();
+        c.FreeAliases.Clear();
+        Raylib.UnloadSound(c.Sound);
+        c.Loaded = false;
+        _bytes -= c.Bytes;
     }
 
     public void Tick(float dt)
@@ -120,11 +172,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var p in _playing.ToArray()) p.Stop();
         _playing.Clear();
         foreach (var c in _clips.Values)
-        {
-            if (c == null) continue;
-            foreach (var a in c.AllAliases) Raylib.UnloadSoundAlias(a);
-            Raylib.UnloadSound(c.Sound);
-        }
+            if (c != null) Unload(c);
         _clips.Clear();
         Raylib.CloseAudioDevice();
     }
@@ -132,17 +180,20 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private sealed class Player : IAudioPlayer
     {
         private readonly RaylibAudioDevice _device;
-        private readonly Clip _clip;
+        private readonly string _path;
+        private Clip? _clip;
         private Sound _alias;
         private bool _holding;
         private bool _playing;
         private float _elapsed;
         private float _volume = 1;
 
-        public Player(RaylibAudioDevice device, Clip clip)
+        public Player(RaylibAudioDevice device, Clip clip, string path)
         {
             _device = device;
             _clip = clip;
+            _path = path;
+            Length = clip.Length;
         }
 
         public float Volume
@@ -157,12 +208,16 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         public bool Loop { get; set; }
         public bool IsPlaying => _playing;
-        public float Length => _clip.Length;
+        public float Length { get; }
 
         public void Play()
         {
             if (!_holding)
             {
+                // a clip unloaded since this player was made (it was not playing) is decoded again
+                if (_clip is not { Loaded: true }) _clip = _device.ClipOf(_path);
+                if (_clip == null) return;
+                _clip.LastUse = ++_device._uses;
                 _alias = _clip.FreeAliases.Count > 0 ? _clip.FreeAliases.Pop() : NewAlias();
                 _holding = true;
             }
@@ -176,7 +231,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         private Sound NewAlias()
         {
-            var a = Raylib.LoadSoundAlias(_clip.Sound);
+            var a = Raylib.LoadSoundAlias(_clip!.Sound);
             _clip.AllAliases.Add(a);
             return a;
         }
@@ -192,7 +247,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (!_holding) return;
             _holding = false;
-            _clip.FreeAliases.Push(_alias);
+            _clip!.FreeAliases.Push(_alias);
         }
 
         internal void SetPaused(bool paused)

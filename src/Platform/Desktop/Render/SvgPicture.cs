@@ -6,8 +6,8 @@ namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// Turns SVG pictures into pixels with Skia, at the size they are shown. A parse keeps the recorded drawing alone
-/// (not the document parsed, many times its size), and only until it is rasterised: the texture cache lets it go
-/// then, and a picture drawn again at another size is read and parsed again on the worker thread.
+/// (not the document parsed, many times its size), and only until its pixels are a texture: the texture cache lets
+/// it go then, and a picture drawn again at another size is read and parsed again on the worker thread.
 /// </summary>
 public sealed class SvgPicture : IDisposable
 {

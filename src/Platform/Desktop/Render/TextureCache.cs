@@ -113,8 +113,8 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>What a worker thread prepares for a picture: an SVG's pixels (<see cref="Raster"/>, with the picture's own
-    /// size), or a PNG's bytes, or why there is none.</summary>
-    internal sealed record Prepared(string Name, string? File, RasterImage? Raster, float Width, float Height, float Scale, byte[]? Png, string? Problem, string? Note = null)
+    /// size, and its parsed drawing, <see cref="Svg"/>, to be freed here), or a PNG's bytes, or why there is none.</summary>
+    internal sealed record Prepared(string Name, string? File, RasterImage? Raster, float Width, float Height, float Scale, byte[]? Png, string? Problem, string? Note = null, SvgPicture? Svg = null)
     {
         public static Prepared Missing(string name, string? file, string problem) => new(name, file, null, 0, 0, 0, null, problem);
     }
@@ -261,8 +261,10 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>Reads, parses and rasterises a picture; <paramref name="inBands"/> for a frame that waits for it (a big
-    /// one is then drawn on several processors; the worker thread draws its pictures in one go, with less memory).</summary>
-    /// <summary>The parsed SVG is let go once rasterised: a picture drawn again at another size is read again.</summary>
+    /// one is then drawn on several processors; the worker thread draws its pictures in one go, with less memory).
+    /// The parsed SVG is not kept once its pixels are a texture (a picture drawn again at another size is read again),
+    /// and it is freed on the drawing thread, with them: freed on a worker, its memory stays in that thread's heap (a
+    /// visit of every screen peaked about 2 MB higher on average).</summary>
     private Prepared Prepare(string name, float pxW, float pxH, bool mipmaps, bool inBands)
     {
         var file = _content.FindPicture(name);
@@ -276,7 +278,7 @@ public sealed class TextureCache : IDisposable
             if (parsed == null) return Prepared.Missing(name, file, note ?? $"picture broken (not an SVG Skia can read): {file}");
             svg = parsed;
         }
-        using (svg)
+        try
         {
             var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
             var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)), inBands ? null : 1);
@@ -285,7 +287,12 @@ public sealed class TextureCache : IDisposable
                 using var single = raster;
                 raster = single.WithMipmaps();
             }
-            return new Prepared(name, file, raster, svg.Width, svg.Height, s, null, null, note);
+            return new Prepared(name, file, raster, svg.Width, svg.Height, s, null, null, note, svg);
+        }
+        catch
+        {
+            svg.Dispose();
+            throw;
         }
     }
 
@@ -302,6 +309,7 @@ public sealed class TextureCache : IDisposable
             var t = new PictureTexture { Name = p.Name, Width = p.Width, Height = p.Height, IsSvg = true };
             Upload(t, p.Raster!, p.Scale);
             p.Raster!.Dispose();
+            p.Svg?.Dispose();
             return t;
         }
         var img = Raylib.LoadImageFromMemory(".png", p.Png!);
@@ -349,6 +357,7 @@ public sealed class TextureCache : IDisposable
         if (p.Note != null) _log.Error(p.Note);
         Upload(t, p.Raster, p.Scale);
         p.Raster.Dispose();
+        p.Svg?.Dispose();
     }
 
     /// <summary>Takes back a result of the worker: a new picture, or one drawn again.</summary>
@@ -358,7 +367,11 @@ public sealed class TextureCache : IDisposable
         else Adopt(p);
     }
 
-    private static void Discard(Prepared p) => p.Raster?.Dispose();
+    private static void Discard(Prepared p)
+    {
+        p.Raster?.Dispose();
+        p.Svg?.Dispose();
+    }
 
     private void Upload(PictureTexture t, RasterImage raster, float scale)
     {
