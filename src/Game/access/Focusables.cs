@@ -18,6 +18,7 @@ public static class Focusables
     public const float BackgroundShare = 0.5f;
 
     private static readonly List<SceneObject> Order = new();
+    private static readonly List<SceneObject> Hits = new();
 
     /// <summary>The stops of the screen, in reading order.</summary>
     public static List<SceneObject> Collect(World w)
@@ -52,8 +53,10 @@ public static class Focusables
         if (r.W <= 1 || r.H <= 1 || r.W * r.H >= BackgroundShare * w.ScreenWidth * w.ScreenHeight) return false;
         var centre = ScreenSpace.Centre(o);
         if (centre.X < 0 || centre.Y < 0 || centre.X > w.ScreenWidth || centre.Y > w.ScreenHeight) return false;
-        var hits = w.Dispatcher.RaycastAll(centre);
-        return hits.Count > 0 && Receiver(hits[0]) == o;
+        w.Dispatcher.RaycastAll(centre, Hits);
+        var reached = Hits.Count > 0 && Receiver(Hits[0]) == o;
+        Hits.Clear();
+        return reached;
     }
 
     /// <summary>The object a press on <paramref name="hit"/> goes to, as the dispatcher finds it.</summary>
