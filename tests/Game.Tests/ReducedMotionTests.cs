@@ -14,22 +14,26 @@ namespace Jouons.Game.Tests;
 public class ReducedMotionTests
 {
     /// <summary>Every frame for <paramref name="seconds"/>, where the objects are on screen; true when one moved.</summary>
-    private static bool Moves(HeadlessHost h, Func<IEnumerable<SceneObject>> objects, float seconds)
+    private static bool Moves(HeadlessHost h, Func<IEnumerable<SceneObject>> objects, float seconds) => Moved(h, objects, seconds).Count > 0;
+
+    /// <summary>The objects that moved or changed size on screen from one frame to the next.</summary>
+    private static List<string> Moved(HeadlessHost h, Func<IEnumerable<SceneObject>> objects, float seconds)
     {
+        var which = new List<string>();
         var last = new Dictionary<SceneObject, (Vector2, float)>();
-        var moved = false;
         var end = h.World.Time + seconds;
         while (h.World.Time < end)
         {
             foreach (var o in objects())
             {
                 var now = (ScreenSpace.Centre(o), ScreenSpace.ScreenRect(o).W);
-                if (last.TryGetValue(o, out var before) && Vector2.Distance(before.Item1, now.Item1) + MathF.Abs(before.Item2 - now.Item2) > 0.01f) moved = true;
+                if (last.TryGetValue(o, out var before) && Vector2.Distance(before.Item1, now.Item1) + MathF.Abs(before.Item2 - now.Item2) > 0.01f
+                    && !which.Contains(o.Path)) which.Add(o.Path);
                 last[o] = now;
             }
             h.Frame();
         }
-        return moved;
+        return which;
     }
 
     private static HeadlessHost Game(string scene, bool reduced)
@@ -68,6 +72,22 @@ public class ReducedMotionTests
         }
         Assert.Contains("bad1", h.Sounds("sfx"));
         Assert.Equal(moves, Moves(h, () => new[] { shaken }, 0.6f));
+    }
+
+    [Theory]
+    [InlineData("puzzle")]
+    [InlineData("intruder")]
+    [InlineData("howmany")]
+    [InlineData("findme")]
+    public void AGamesOpeningMovesNothingWithLessMotion(string scene)
+    {
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        AccessSettings.SetReducedMotion(true);
+        InterfGame.instance!.loadScreen(scene, TransitionType.t1);
+        Assert.True(h.RunUntil(() => h.World.IsSceneLoaded(scene), 10));
+        // everything of the game's screen, from the frame it is there until its opening is over
+        var root = h.World.LoadedScenes.First(s => s.Name == scene);
+        Assert.Empty(Moved(h, () => root.Roots.SelectMany(r => r.GetInChildren<Graphic>()).Select(g => g.Owner).Distinct().ToList(), 3));
     }
 
     [Theory]

@@ -60,11 +60,12 @@ public partial class BGBehaviour : Component
         foreach (var c in g.Children.ToArray()) recursiveParse(c, action);
     }
 
-    /// <summary>Puts <paramref name="g"/> at its position plus <paramref name="v"/> at once, then tweens it back.</summary>
+    /// <summary>Puts <paramref name="g"/> at its position plus <paramref name="v"/> at once, then tweens it back (with
+    /// less motion it stays in its place; the callback comes at the same time).</summary>
     public void moveObj(SceneObject g, Vector3 v, float time, Ease type, float delay, Action? callback)
     {
         var p = g.LocalPosition;
-        g.LocalPosition = p + v;
+        if (!Access.AccessSettings.ReducedMotion) g.LocalPosition = p + v;
         var t = World.Tweens.MoveLocal(g, p, time).SetEase(type).SetDelay(delay);
         if (callback != null) t.OnComplete(callback);
     }

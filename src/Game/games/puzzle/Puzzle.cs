@@ -223,9 +223,20 @@ public class Puzzle : SceneBase, Access.IDropPlaces
         menu.evenement = csaEvent;
     }
 
-    /// <summary>The spoken menu's events: a difficulty's name enlarges its button, "picture" both arrows, "4" none.</summary>
+    /// <summary>The spoken menu's events: a difficulty's name enlarges its button, "picture" both arrows, "4" none.
+    /// With less motion nothing grows: the others fade a little instead.</summary>
     public void csaEvent(string evtName)
     {
+        if (Access.AccessSettings.ReducedMotion)
+        {
+            foreach (var name in Difficulties.Concat(Arrows))
+            {
+                var o = boutons?.Child(name) ?? illustr?.Child(name);
+                var named = evtName == "4" || name == evtName || (evtName == "picture" && Array.IndexOf(Arrows, name) >= 0);
+                if (o?.Get<Image>() is { } img) img.Color = img.Color with { A = named ? 1 : 0.55f };
+            }
+            return;
+        }
         foreach (var name in Difficulties)
         {
             var b = boutons?.Child(name);
