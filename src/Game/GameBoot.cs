@@ -4,6 +4,7 @@ using Jouons.Game.Sound;
 using Jouons.Game.Toolkit;
 using Jouons.Platform.Content;
 using Jouons.Platform.Engine;
+using Jouons.Platform.Services;
 
 namespace Jouons.Game;
 
@@ -54,9 +55,9 @@ public static class GameBoot
 
     /// <summary>
     /// The language at launch: the one asked for (null when the content does not offer it), else the one the parents
-    /// chose, else the user's when offered, else French.
+    /// chose, else the first of the system's languages the content offers (<see cref="SystemLanguages"/>), else French.
     /// </summary>
-    public static string? ChooseLanguage(string? asked, IReadOnlyList<string> offered, string? remembered = null)
+    public static string? ChooseLanguage(string? asked, IReadOnlyList<string> offered, string? remembered = null, Func<string, string?>? environment = null)
     {
         if (!string.IsNullOrEmpty(asked))
         {
@@ -65,11 +66,12 @@ public static class GameBoot
         }
         if (!string.IsNullOrEmpty(remembered) && offered.Contains(remembered)) return remembered;
         var fallback = offered.Contains("fr") ? "fr" : offered[0];
-        foreach (var v in new[] { Environment.GetEnvironmentVariable("LC_ALL"), Environment.GetEnvironmentVariable("LC_MESSAGES"), Environment.GetEnvironmentVariable("LANG") })
+        switch (SystemLanguages.Read(environment ?? Environment.GetEnvironmentVariable, out var wanted))
         {
-            if (string.IsNullOrEmpty(v) || v is "C" or "POSIX") continue;
-            var code = v.Length >= 2 ? v[..2].ToLowerInvariant() : v;
-            return offered.Contains(code) ? code : fallback;
+            case SystemLanguages.Verdict.None:
+                return fallback;
+            case SystemLanguages.Verdict.Listed:
+                return wanted.FirstOrDefault(offered.Contains) ?? fallback;
         }
         var ui = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         return offered.Contains(ui) ? ui : fallback;

@@ -23,7 +23,8 @@ public static class GameLauncher
 
     public delegate int WindowRunner(WindowOptions options, ContentStore content, DebugLog log, Action<World> boot);
 
-    public static int Launch(string[] args, WindowRunner runWindow)
+    /// <param name="raiseRunning">Brings the window of that class to the front (a second start), true when it could.</param>
+    public static int Launch(string[] args, WindowRunner runWindow, Func<string, bool>? raiseRunning = null)
     {
         var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers, such as fr, en or es (default: the one chosen in the parents' corner, else the system's, else fr)" };
         var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
@@ -81,7 +82,7 @@ public static class GameLauncher
                 o.FitToScreen = false;
             }
             var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
-            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow);
+            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow, raiseRunning);
         });
         // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
@@ -93,7 +94,7 @@ public static class GameLauncher
 
     private sealed record RunChoices(string? Lang, bool Mute, bool Kiosk, bool Debug);
 
-    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow)
+    private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow, Func<string, bool>? raiseRunning)
     {
         var folders = UserFolders.For(AppFolder, dataDir);
         o.DataDir = folders.Data;
@@ -101,7 +102,10 @@ public static class GameLauncher
         using var instance = InstanceLock.TryTake(Path.Combine(folders.State, "jouons.lock"), out var busy);
         if (busy)
         {
-            Console.WriteLine("Jouons is already running.");
+            // the first copy's window comes to the front (a child does not see a terminal); its log is the first's own,
+            // written where its writer stands, so a line from here would be overwritten
+            var raised = raiseRunning?.Invoke(o.Title) == true;
+            Console.WriteLine(raised ? "Jouons is already running: its window is brought to the front." : "Jouons is already running.");
             return 0;
         }
         try
@@ -142,6 +146,7 @@ public static class GameLauncher
             played.Window.RequestQuit();
             return true;
         });
+        o.WindowClosed = instance == null ? null : instance.Dispose;
         var exit = runWindow(o, content, log, world =>
         {
             played = world;

@@ -146,6 +146,8 @@ public class ContentTests
                         Assert.InRange(t.Children.Count, 1, 10);
                         counts.Add(t.Children.Count);
                         Assert.Contains("howmany_" + t.Name, voices);
+                        var pictured = picture.Child("howmany_things")?.Child(t.Name)?.Children.Select(x => x.Get<Jouons.Platform.Ui.Image>()?.Picture).FirstOrDefault();
+                        Assert.True(pictured != null && content.FindPicture(pictured) != null, $"{name}: a picture of {t.Name} to show with the question");
                         break;
                 }
             }

@@ -89,19 +89,28 @@ public class FindMeTests
     }
 
     [Fact]
-    public void APanOrAPinchThatStartsOnTheAskedThingDoesNotAnswerATapDoes()
+    public void AFingerPutDownOnTheAskedThingAnswersWhereverItLiftsUnlessItPinchedOrPannedThePicture()
     {
         var (h, s) = Game(Farm);
         var asked = s.questions[0];
         h.Press(At(h, asked));
         h.Move(At(h, asked) + new Vector2(150, 80), 8);
         h.Release();
+        Assert.True(s.listening); // the picture at its size does not pan: the finger just slid off the thing
+
+        (h, s) = Game(Farm);
+        asked = s.questions[0];
+        h.Pinch(At(h, asked), 2);
         Assert.False(s.listening);
-        h.Fingers(At(h, asked));
-        h.Fingers(At(h, asked), At(h, asked) + new Vector2(200, 0));
-        h.Fingers(At(h, asked));
-        h.Fingers();
+        h.Run(0.5f);
+        var from = At(h, asked);
+        h.Press(from);
+        h.Move(from + new Vector2(60, 40), 8);
+        h.Release();
+        Assert.NotEqual(from, At(h, asked)); // zoomed in, that slide panned the picture
         Assert.False(s.listening);
+        Assert.DoesNotContain("bad1", h.Sounds("sfx"));
+        h.Run(1);
         h.Tap(At(h, asked));
         Assert.True(s.listening);
     }

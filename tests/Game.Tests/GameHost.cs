@@ -71,6 +71,22 @@ internal static class GameHost
         return o;
     }
 
+    /// <summary>
+    /// A distributor's build with addresses to go to: the game data names purchase addresses and the texts a web
+    /// site (the shipped content names none, so its purchase button and site link are hidden).
+    /// </summary>
+    public static void WithAddresses(ContentStore c)
+    {
+        var data = File.ReadAllText(Path.Combine(ContentRoot, "gameData.json")).TrimEnd().TrimEnd('}');
+        c.AddText("gameData.json", data + ",\"buylink\": \"https://shop.test/fr/jeu-complet\", \"buylink_export\": \"https://shop.test/en/full-game\"}");
+        foreach (var lang in new[] { "fr", "en" })
+        {
+            var po = File.ReadAllText(Path.Combine(ContentRoot, "texts", lang + ".po"));
+            c.AddText($"texts/{lang}.po", po.TrimEnd() + $"\n\nmsgctxt \"link_site\"\nmsgid \"https://site.test/fr/\"\nmsgstr \"https://site.test/{lang}/\"\n" +
+                $"\nmsgctxt \"link_site_android\"\nmsgid \"https://site.test/fr/android\"\nmsgstr \"https://site.test/{lang}/android\"\n");
+        }
+    }
+
     public static List<string> Sounds(this HeadlessHost h, string? channel = null) =>
         h.World.Events.OfKind("sound").Where(e => channel == null || (string?)e.Fields["channel"] == channel)
             .Select(e => (string)e.Fields["name"]!).ToList();

@@ -70,6 +70,8 @@ public class HowManyTests
         h.Frames(3);
         Assert.True(key.Get<Shake>()!.playing);
         Assert.NotEqual(home, key.LocalPosition);
+        Assert.True(key.Get<Image>()!.Color.A < 0.5f && key.Child("label")!.Get<Text>()!.Color.A < 0.5f); // pale
+        Assert.NotNull(h.Find("Screen/miss"));
         Assert.Contains("bad1", h.Sounds("sfx"));
         Assert.Equal("num5", h.Sounds("voix")[0]);
         h.Run(1.5f);
@@ -78,6 +80,48 @@ public class HowManyTests
         Assert.Equal("1", h.Find("poules/c1/badge/label")!.Get<Text>()!.Value);
         Assert.Null(h.Find("poules/c0/badge"));
         Assert.Equal(home, key.LocalPosition); // the shake is over and the key back in its place
+        Assert.Equal(1f, key.Get<Image>()!.Color.A);
+        Assert.Null(h.Find("Screen/miss"));
+    }
+
+    [Fact]
+    public void TheQuestionShowsThePictureOfTheThingToCountUntilItIsAnsweredAndTheThingsGlowOnce()
+    {
+        // the picture's layer of things: each counted thing drawn on its own
+        var scene = Scene(new() { ["poules"] = new[] { 0, 100, 200 } }).Replace("{\"name\":\"howmany_prefab\"",
+            "{\"name\":\"howmany_things\",\"children\":[{\"name\":\"poules\",\"children\":[" + string.Join(",", Enumerable.Range(0, 3).Select(i => $"{{\"name\":\"c{i}\",\"size\":[60,60],\"components\":[{{\"type\":\"Image\",\"Picture\":\"hen\"}}]}}")) + "]}]},{\"name\":\"howmany_prefab\"");
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/testhowmany.json", scene)).SettledOn("games");
+        h.Visit("testhowmany");
+        var s = h.World.FindFirst<HowMany>()!;
+        Assert.True(h.RunUntil(() => !s.listening, 15));
+        var thing = h.Find("Screen/question/thing")!;
+        Assert.True(thing.ActiveInHierarchy);
+        Assert.Equal("hen", thing.Get<Image>()!.Picture);
+        var keys = ScreenSpace.ScreenRect(h.Find("Screen/numbers")!.Children[0]);
+        var (qx, qy, qw, qh) = ScreenSpace.ScreenRect(h.Find("Screen/question")!);
+        Assert.True(qx + qw <= keys.X && MathF.Abs(qy + qh / 2 - (keys.Y + keys.H / 2)) < 2, "beside the keypad, before its first key");
+        var ring = h.Find("howmany_prefab/poules")!.Children.First(c => c.ActiveSelf).Get<Image>()!;
+        var brightest = 0f;
+        h.RunUntil(() => { brightest = MathF.Max(brightest, ring.Color.A); return false; }, 2);
+        Assert.True(brightest > 0.6f);
+        Assert.Equal(0, ring.Color.A, 2);
+        Press(h, (int)s.questions![0]["n"]!.AsInt!);
+        Assert.Null(h.Find("Screen/question/thing"));
+    }
+
+    [Fact]
+    public void ASlideOnAThingCountsItAndATouchBesideEveryThingIsOnlyMarked()
+    {
+        var (h, s) = Game(new() { ["poules"] = new[] { -200, 0, 200 } });
+        var c0 = ScreenSpace.Centre(h.Find("poules/c0")!);
+        h.ClearEvents();
+        h.Drag(c0, c0 + new Vector2(25, 10), 6);
+        Assert.Equal(1, s.count);
+        h.Run(0.5f);
+        h.Tap(c0 + new Vector2(100, 0)); // between two things
+        Assert.Equal(1, s.count);
+        Assert.NotNull(h.Find("Screen/miss"));
+        Assert.DoesNotContain("bad1", h.Sounds("sfx"));
     }
 
     [Fact]

@@ -130,16 +130,104 @@ public class IntruderTests
         foreach (var name in new[] { "robot", "fusee", "requin" })
         {
             h.Tap(At(h, name));
-            h.Run(1.5f);
+            if (name != "requin") h.Run(1.5f);
         }
+        var found = h.World.Time;
+        Assert.Contains("jingle", h.Sounds("sfx"));
+        var slot = h.Find("Screen/progressBar")!.Children[0];
+        var rest = slot.LocalPosition.Y;
         var puffs = 0;
+        var highest = rest;
         Assert.True(h.RunUntil(() =>
         {
             puffs = Math.Max(puffs, h.World.FindAll<ParticleBurst>().Count);
+            highest = MathF.Max(highest, slot.LocalPosition.Y);
             return h.Posts().Contains(GameEvents.ReturnToMenu);
         }, 10));
+        Assert.True(h.World.Time - found >= 3, $"{h.World.Time - found:0.00} s from the last find to the menu");
+        Assert.True(highest > rest + 15, "the pictograms found jump for joy");
+        Assert.Equal(rest, slot.LocalPosition.Y);
         Assert.True(puffs >= 4, $"{puffs} puffs at most at once");
         Assert.Contains("intruders_end", h.Sounds("voix"));
         Assert.False(s.celebrating);
+    }
+
+    [Theory]
+    [InlineData(6, 0.1f, true)]
+    [InlineData(30, 0.3f, true)]
+    [InlineData(60, 0.3f, false)] // beyond a twentieth of the window's height
+    [InlineData(10, 1.3f, false)] // held too long: a look, not a touch
+    public void ASlideThatLiftsSoonAndNearWhereItStartedFindsTheIntruder(int pixels, float held, bool found)
+    {
+        var h = Game();
+        var s = h.World.FindFirst<Intruder>()!;
+        var robot = At(h, "robot");
+        h.Press(robot);
+        h.Move(robot + new Vector2(pixels * 0.6f, pixels * 0.8f), 5);
+        h.Run(held);
+        h.Release();
+        Assert.Equal(found ? 1 : 0, s.numFound);
+        Assert.DoesNotContain("bad1", h.Sounds("sfx"));
+    }
+
+    [Fact]
+    public void AWrongTouchLeavesAMarkWhereTheFingerWasAndRocksThePictureAndMotionsOffOnlyTheMark()
+    {
+        var h = Game();
+        var frame = h.Find("Screen/mask")!;
+        var spot = new Vector2(640 - 200, 400 + 100);
+        h.Tap(spot);
+        h.Run(0.1f);
+        var miss = h.Find("Screen/miss");
+        Assert.NotNull(miss);
+        Assert.Equal(spot.X, ScreenSpace.Centre(miss!).X, 1);
+        Assert.Equal(spot.Y, ScreenSpace.Centre(miss).Y, 1);
+        Assert.False(miss.Get<Image>()!.RaycastTarget);
+        Assert.NotEqual(Quaternion.Identity, frame.LocalRotation);
+        h.Run(0.6f);
+        Assert.Null(h.Find("Screen/miss"));
+        Assert.Equal(Quaternion.Identity, frame.LocalRotation);
+
+        Jouons.Game.Toolkit.Motion.Enabled = false;
+        try
+        {
+            var home = frame.LocalPosition;
+            h.Tap(spot);
+            h.Run(0.1f);
+            Assert.NotNull(h.Find("Screen/miss"));
+            Assert.Equal(Quaternion.Identity, frame.LocalRotation);
+            Assert.Equal(home, frame.LocalPosition);
+        }
+        finally
+        {
+            Jouons.Game.Toolkit.Motion.Enabled = true;
+        }
+    }
+
+    [Fact]
+    public void AChildWhoWaitsHearsTheInstructionAgainThenSeesTheHandPointAtAnIntruderAndATouchStartsAgain()
+    {
+        var h = Game();
+        Assert.True(h.RunUntil(() => !Jouons.Game.Sound.ClipSonArray.isPlaying, 15)); // the title and the instruction
+        h.ClearEvents();
+        h.Run(9.5f);
+        Assert.Empty(h.Sounds("voix"));
+        h.Run(1);
+        Assert.Equal(new[] { "intruders_instruction" }, h.Sounds("voix"));
+        Assert.True(h.RunUntil(() => h.Find("Screen/hint") != null, 20));
+        Assert.InRange(h.World.Events.OfKind("sound").Count(), 1, 1);
+        var hand = h.Find("Screen/hint")!;
+        var fusee = At(h, "fusee");
+        var closest = float.MaxValue;
+        h.RunUntil(() => { closest = MathF.Min(closest, Vector2.Distance(ScreenSpace.Centre(hand), fusee)); return false; }, 1.2f);
+        Assert.True(closest < 2, $"the fingertip came {closest} px from the intruder");
+        h.Run(2);
+        Assert.Null(h.Find("Screen/hint")); // pointed twice, faded
+        h.Run(8);
+        h.Tap(new Vector2(640 - 200, 400 + 100)); // a touch: the count starts again
+        h.ClearEvents();
+        h.Run(9);
+        Assert.DoesNotContain("intruders_instruction", h.Sounds("voix"));
+        Assert.True(h.RunUntil(() => h.Sounds("voix").Contains("intruders_instruction"), 3));
     }
 }

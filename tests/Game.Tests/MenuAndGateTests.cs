@@ -105,6 +105,28 @@ public class GameMenuTests
         Assert.Equal(1, Scroller(h).CurrentPage);
     }
 
+    [Fact]
+    public void AGameWhoseScreenCannotLoadLeavesTheMenuAsItWasBeforeTheTap()
+    {
+        // as when an upgrade replaces the files under a running game
+        var h = GameHost.Boot(first: "main", extra: c => c.AddText("scenes/intruder.json", "{ \"objects\": [")).SettledOn("games");
+        var menu = h.World.FindFirst<GameMenu>()!;
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding));
+        h.Tap(ScreenSpace.Centre(menu.buttonList[1].Children[0]));
+        Assert.True(h.RunUntil(() => !Scroller(h).IsGliding && Scroller(h).CurrentPage == 1));
+        h.Run(0.5f);
+        string[] kept = { "panel", "panel/Back", "panel/btParents", "panel/infos" };
+        var before = kept.Select(n => ScreenSpace.ScreenRect(h.Find(n)!)).ToList();
+        h.Tap(ScreenSpace.Centre(menu.buttonList[1].Children[0]));
+        Assert.True(h.RunUntil(() => h.World.Events.OfKind("error").Any(e => ((string)e.Fields["message"]!).Contains("'intruder' cannot be shown", StringComparison.Ordinal)), 10));
+        h.Run(1.5f);
+        Assert.True(h.World.IsSceneLoaded("games"));
+        Assert.Equal(before, kept.Select(n => ScreenSpace.ScreenRect(h.Find(n)!)).ToList());
+        // the menu still answers: the padlock opens the gate
+        h.Tap("panel/btParents");
+        Assert.True(h.RunUntil(() => h.World.FindFirst<PGate>() != null, 5), "the padlock does not answer");
+    }
+
     /// <summary>Letters a third of the font size wide each, as a renderer would measure them.</summary>
     private sealed class ThirdOfSize : ITextMeasure
     {
@@ -197,33 +219,30 @@ public class GameMenuTests
     }
 
     [Theory]
-    [InlineData("fr", true, "btAchat", "https://jouons.example/fr/jeu-complet")]
-    [InlineData("en", true, "btAchat_export", "https://jouons.example/en/full-game")]
+    [InlineData("fr", true, "btAchat", "https://shop.test/fr/jeu-complet")]
+    [InlineData("en", true, "btAchat_export", "https://shop.test/en/full-game")]
+    [InlineData("fr", false, null, "")]
     [InlineData("en", false, null, "")]
-    public void ThePurchaseButtonDependsOnTheLanguageAndTheData(string lang, bool export, string? button, string address)
+    public void ThePurchaseButtonShowsOnlyWhenTheGameDataNamesAnAddress(string lang, bool address, string? button, string link)
     {
         var h = GameHost.Boot(lang, first: "main", extra: c =>
         {
-            if (!export)
-                c.AddText("gameData.json", """{"games":[{"scene":"puzzle","txt":"game_puzzle","img":"game_puzzle"}],"achatbt":{"texture":"bt_achat","txt":"achat"}}""");
+            if (address) GameHost.WithAddresses(c);
         });
         h.Settle("games");
         var menu = h.World.FindFirst<GameMenu>()!;
         Assert.Equal(button, menu.btAchat?.Name);
-        Assert.Equal(address, GameData.buyGameLink);
+        Assert.Equal(link, GameData.buyGameLink);
+        Assert.Equal(lang == "fr" && address, h.Find("panel/btAchat") != null);
+        Assert.Equal(lang == "en" && address, h.Find("panel/btAchat_export") != null);
         if (button == "btAchat_export")
             Assert.Equal(GameData.colorMenu, menu.btAchat!.Child("label")!.Get<Text>()!.Color);
-        if (!export)
-        {
-            Assert.Single(h.Find("panel/iconselection")!.Children); // one game, one model icon
-            Assert.Null(h.Find("panel/btAchat")!.Get<Jouons.Game.Components.SimpleUiButton>());
-        }
     }
 
     [Fact]
     public void FailingThenPassingTheGateOpensThePurchaseAddressOnceAndAfterwardsTheMenuNoLongerListens()
     {
-        var h = GameHost.Boot(first: "main").SettledOn("games");
+        var h = GameHost.Boot(first: "main", extra: GameHost.WithAddresses).SettledOn("games");
         h.Tap("panel/btAchat");
         h.Run(1);
         Gate.Answer(h, wrong: true);
@@ -233,9 +252,20 @@ public class GameMenuTests
         h.Run(1);
         Gate.Answer(h, wrong: false);
         h.Run(1.2f);
-        Assert.Equal(new[] { "https://jouons.example/fr/jeu-complet" }, h.Urls.Opened);
+        Assert.Equal(new[] { "https://shop.test/fr/jeu-complet" }, h.Urls.Opened);
         h.World.Hub.Post(null, GameEvents.ParentalOK);
         Assert.Single(h.Urls.Opened);
+    }
+
+    [Fact]
+    public void TheShippedContentNamesNoPlaceholderAddressAndTheSiteLinkWithoutAnAddressIsNotShown()
+    {
+        foreach (var folder in new[] { Path.Combine(SourceTree.Root, "content"), Path.Combine(SourceTree.Root, "packaging") })
+            foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Where(f => f.EndsWith(".json") || f.EndsWith(".xml") || f.EndsWith(".desktop")))
+                Assert.DoesNotContain(".example", File.ReadAllText(file));
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        h.Visit("infos");
+        Assert.Null(h.Find("Infos/site"));
     }
 }
 
@@ -258,7 +288,7 @@ public class ParentalGateTests
 {
     private static HeadlessHost Menu()
     {
-        var h = GameHost.Boot(first: "main").SettledOn("games");
+        var h = GameHost.Boot(first: "main", extra: GameHost.WithAddresses).SettledOn("games");
         return h;
     }
 
@@ -323,6 +353,32 @@ public class ParentalGateTests
         h.ClearEvents();
         h.Run(1.1f);
         Assert.Contains("ParentalOK", h.Posts());
+    }
+
+    [Fact]
+    public void AWrongAnswerTurnsRedAndShakesBeforeTheGateGoesAndTheCloseButtonClosesIt()
+    {
+        var h = Menu();
+        var g = Open(h, 7, 8);
+        h.Run(1);
+        var answer = g.txtOpperation!.Owner;
+        var home = answer.LocalPosition;
+        Gate.Type(h, 6);
+        Gate.Type(h, 5);
+        Assert.EndsWith($"<color={PGate.WrongColour}>65</color>", g.txtOpperation.Value);
+        h.Frames(3);
+        Assert.NotEqual(home, answer.LocalPosition);
+        h.Run(0.5f);
+        Assert.True(g.Alive); // still there, red, for the parent to see
+        h.Run(0.6f);
+        Assert.False(g.Alive);
+
+        Open(h);
+        h.Run(1);
+        h.ClearEvents();
+        h.Tap("operation/close");
+        Assert.Equal(new[] { "ParentalKO" }, h.Posts().Where(p => p.StartsWith("Parental")));
+        Assert.Null(h.World.FindFirst<PGate>());
     }
 
     [Fact]
@@ -407,8 +463,8 @@ public class ParentalGateTests
     }
 
     [Theory]
-    [InlineData(true, "https://jouons.example/fr/")]
-    [InlineData(false, "https://jouons.example/fr/android")]
+    [InlineData(true, "https://site.test/fr/")]
+    [InlineData(false, "https://site.test/fr/android")]
     public void AGuardedLinkOpensItsTermOrItsAndroidTermOnlyAfterTheGate(bool universal, string address)
     {
         var h = Menu();

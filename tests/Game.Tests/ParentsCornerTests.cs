@@ -216,6 +216,61 @@ public class ParentsCornerTests
         Assert.True(DebugConsole.instance!.Owner.Child("Text")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void TheDebugConsoleOpensOverNoControlOfTheCornerAndLetsTapsThroughItsLines(int w, int hgt)
+    {
+        var h = GameHost.Boot(first: "main", w: w, h: hgt).SettledOn("games");
+        Corner.Open(h);
+        h.Tap("panel/debug");
+        h.Frames(2);
+        var panel = DebugConsole.instance!.Owner.Child("Text")!;
+        Assert.True(panel.ActiveSelf);
+        var (x, y, pw, ph) = ScreenSpace.ScreenRect(panel);
+        Assert.True(x >= 0 && y >= 0 && x + pw <= w && y + ph <= hgt, "inside the window");
+        var covered = h.World.FindAll<IPointerDownReceiver>().Concat<object>(h.World.FindAll<IDragReceiver>()).OfType<Jouons.Platform.Engine.Component>().Select(b => b.Owner)
+            .Where(o => o.ActiveInHierarchy && o.Scene?.Name == "parents" && o.Get<Canvas>() == null && ScreenSpace.ScreenRect(o) is var r
+                && r.X < x + pw && x < r.X + r.W && r.Y < y + ph && y < r.Y + r.H)
+            .Select(o => o.Name).ToList();
+        Assert.True(covered.Count == 0, "covers " + string.Join(", ", covered));
+        var lines = panel.Child("Text")!;
+        Assert.DoesNotContain(h.World.Dispatcher.RaycastAll(ScreenSpace.Centre(lines)), o => o == panel || o == lines);
+        DebugConsole.TraceDebug(h.World, "x");
+        Assert.Contains(DebugConsole.instance.lines, l => l.StartsWith("plays sound: ") || l == "x");
+    }
+
+    [Theory]
+    [InlineData(1280, 800, 16)]
+    [InlineData(1024, 768, 15.36f)]
+    [InlineData(1680, 720, 14.4f)]
+    public void NoTextOfTheCornerOrTheGateIsSmallerThan16PixelsAt1280x800(int w, int hgt, float least)
+    {
+        var h = GameHost.Boot(first: "main", w: w, h: hgt).SettledOn("games");
+        Corner.Open(h);
+        var small = new List<string>();
+        void Check()
+        {
+            foreach (var t in h.World.FindAll<Text>())
+            {
+                if (!t.Owner.ActiveInHierarchy || t.Value.Length == 0 || t.Owner.Scene?.Name is not ("parents" or "main") && PGate.parental == null) continue;
+                if (DebugConsole.instance != null && t.Owner.Path.Contains("DebugConsole")) continue;
+                var px = t.FontSize * MathF.Abs(ScreenSpace.LocalToScreen(t.Owner).M22);
+                if (px < least - 0.01f) small.Add($"{t.Owner.Path} {px:0.0} px");
+            }
+        }
+        foreach (var tab in new[] { "tab_settings", "tab_play", "tab_access" })
+        {
+            if (tab.Length > 0 && h.Find(tab) is { } b) { h.Tap(ScreenSpace.Centre(b)); h.Frames(3); }
+            Check();
+        }
+        PGate.show();
+        h.Run(1.5f);
+        Check();
+        Assert.True(small.Count == 0, string.Join("; ", small.Distinct()));
+    }
+
     [Fact]
     public void FullScreenFromTheCornerIsRememberedButKioskModesOwnFullScreenIsNot()
     {
@@ -322,6 +377,24 @@ public class LanguageAndLinkTests
         }
     }
 
+    [Theory]
+    [InlineData("LANGUAGE=en_GB:fr LANG=fr_FR.UTF-8", null, "en")] // the list comes first
+    [InlineData("LANGUAGE=de:fr LANG=en_US.UTF-8", null, "fr")] // the first offered of the list wins
+    [InlineData("LANGUAGE=de LANG=en_US.UTF-8", null, "en")] // none of the list offered: the locale's own
+    [InlineData("LC_ALL=C LANG=en_GB.UTF-8", null, "fr")] // C is no language, whatever LANG says
+    [InlineData("LC_ALL=POSIX LANGUAGE=en", null, "fr")] // and LANGUAGE is then ignored
+    [InlineData("LC_ALL=C.UTF-8 LANG=en_GB", null, "fr")]
+    [InlineData("LC_MESSAGES=en_CA LANG=fr_FR", null, "en")] // the messages' locale before LANG
+    [InlineData("LC_ALL=fr_CA.UTF-8 LC_MESSAGES=en_CA", null, "fr")] // LC_ALL before both
+    [InlineData("LC_ALL= LANG=en_US@euro", null, "en")] // an empty one counts as unset
+    [InlineData("LANG=de_DE", null, "fr")] // a language not offered gives French
+    [InlineData("LANGUAGE=en LANG=en_US", "fr", "fr")] // the parents' choice wins over the system
+    public void TheSystemsLanguageIsReadTheGettextWay(string environment, string? remembered, string expected)
+    {
+        var env = environment.Split(' ').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => kv[1]);
+        Assert.Equal(expected, GameBoot.ChooseLanguage(null, new[] { "fr", "en" }, remembered, n => env.GetValueOrDefault(n)));
+    }
+
     [Fact]
     public void ATextMissingInEnglishShowsTheFrenchOneWithOneLogLine()
     {
@@ -338,7 +411,7 @@ public class LanguageAndLinkTests
     [Fact]
     public void ALinkThatCannotOpenShowsItsAddressInFullUntilATap()
     {
-        var h = Corner.Menu();
+        var h = Corner.Menu(extra: GameHost.WithAddresses);
         h.Urls.Fails = true;
         h.Tap("panel/infos");
         h.Settle("infos");
@@ -348,7 +421,7 @@ public class LanguageAndLinkTests
         h.Run(1.5f);
         var panel = h.World.FindFirst<LinkPanel>();
         Assert.NotNull(panel);
-        Assert.Equal("https://jouons.example/fr/", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
+        Assert.Equal("https://site.test/fr/", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
         Assert.Equal("Cette adresse n'a pas pu être ouverte", h.Find("linkPanel/panel/title")!.Get<Text>()!.Value);
         h.Tap(new Vector2(30, 770));
         h.Frame();
@@ -377,13 +450,13 @@ public class LanguageAndLinkTests
     [Fact]
     public void AnOpenerThatFailsAfterStartingShowsThePanelToo()
     {
-        var h = Corner.Menu();
+        var h = Corner.Menu(extra: GameHost.WithAddresses);
         h.World.Urls = new LateFailure();
         h.Tap("panel/btAchat");
         h.Run(1);
         Gate.Answer(h, wrong: false);
         h.Run(1.5f);
-        Assert.Equal("https://jouons.example/fr/jeu-complet", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
+        Assert.Equal("https://shop.test/fr/jeu-complet", h.Find("linkPanel/panel/address")!.Get<Text>()!.Value);
     }
 }
 

@@ -291,6 +291,72 @@ public class JigsawPlayTests
     }
 
     [Fact]
+    public void APieceLetGoOnTheBoardAwayFromItsPlaceIsMarkedAndWobblesButNotOneLetGoBesideIt()
+    {
+        var (h, s, holders) = Playing();
+        var a = holders[1];
+        var envrac = a.Parent!;
+        var goal3 = Camera.Main(h.World)!.WorldToScreen(envrac.TransformPoint(a.Get<DestinationProperties>()!.initialPosition));
+        var goal = new Vector2(goal3.X, goal3.Y);
+        var board = ScreenSpace.Centre(s.puzzleFull!.Owner);
+        var start = ScreenSpace.Centre(a);
+        h.Press(start);
+        h.Frames(2);
+        h.Move(board + (board - goal) * 0.8f, 15);
+        h.Release();
+        Assert.NotNull(h.Find("Puzzle/miss"));
+        Assert.True(a.Get<Wobble>()!.playing);
+        h.Run(1);
+        Assert.Null(h.Find("Puzzle/miss"));
+        h.Press(ScreenSpace.Centre(a));
+        h.Frames(2);
+        h.Move(start, 15);
+        h.Release();
+        Assert.Null(h.Find("Puzzle/miss")); // put down among the loose pieces: no try was made
+    }
+
+    [Fact]
+    public void AStuckChildHearsTheInstructionThenSeesAGhostOfALoosePieceCarriedToItsPlace()
+    {
+        var (h, s, holders) = Playing();
+        Assert.True(h.RunUntil(() => !Sound.ClipSonArray.isPlaying, 10));
+        Assert.True(h.RunUntil(() => h.Sounds("voix").Count(v => v == "puzzle_instruction") == 2, 11));
+        Assert.True(h.RunUntil(() => h.Find("Puzzle/hint/ghost") != null, 20));
+        var ghost = h.Find("Puzzle/hint/ghost")!;
+        var piece = holders.First(p => p.Has<DragHandler>());
+        Assert.Equal(piece.Get<Image>()!.Picture, ghost.Get<Image>()!.Picture);
+        var place = Camera.Main(h.World)!.WorldToScreen(piece.Parent!.TransformPoint(piece.Get<DestinationProperties>()!.initialPosition));
+        var closest = float.MaxValue;
+        h.RunUntil(() => { closest = MathF.Min(closest, Vector2.Distance(ScreenSpace.Centre(ghost), new Vector2(place.X, place.Y))); return false; }, 1.1f);
+        Assert.True(closest < 2, $"the ghost came {closest} px from the piece's place");
+        Assert.Equal(0, s.numOk); // only shown: nothing was placed
+    }
+
+    [Theory]
+    [InlineData(1280, 800, 95, 95)]
+    [InlineData(1024, 768, 1000, 60)]
+    [InlineData(1680, 720, 60, 60)]
+    public void APieceDroppedUnderACornerButtonGlidesClearOfIt(int w, int hgt, int x, int y)
+    {
+        var h = PuzzleFixture.Boot(4, 4, w, hgt);
+        PuzzleFixture.Choose(h);
+        h.Run(1.5f);
+        var a = PuzzleFixture.Holders(h)[0];
+        h.Press(ScreenSpace.Centre(a));
+        h.Frames(2);
+        h.Move(new Vector2(x, y), 15);
+        h.Release();
+        h.Run(0.5f);
+        var (px, py, pw, ph) = ScreenSpace.ScreenRect(a);
+        foreach (var button in new[] { "Navigator/Back", "Navigator/Instruction" })
+        {
+            var (bx, by, bw, bh) = ScreenSpace.ScreenRect(h.Find(button)!);
+            Assert.False(px < bx + bw && bx < px + pw && py < by + bh && by < py + ph, $"{button} still covers the piece");
+        }
+        Assert.True(px >= 0 && py >= 0 && px + pw <= w && py + ph <= hgt, "inside the window");
+    }
+
+    [Fact]
     public void PickingUpASecondPieceJudgesTheFirstAndPickingUpCutsTheVoice()
     {
         var (h, s, holders) = Playing();
@@ -366,16 +432,59 @@ public class JigsawPlayTests
         Assert.Equal(0b010, h.World.Prefs!.GetInt(JigsawPictures.FinishedKey)); // the picture is finished
         Assert.Null(s.puzzleContainer!.Get<PinchToZoom>());
         h.Run(0.65f);
-        Assert.Equal(new[] { "drag", "commun_clic", "magie", "magie" }, h.Sounds("sfx"));
+        Assert.Equal(new[] { "drag", "commun_clic", "magie", "magie", "jingle" }, h.Sounds("sfx"));
         h.Run(0.2f);
         Assert.Equal(3, h.Sounds("sfx").Count(x => x == "magie"));
         Assert.Equal(3, s.Owner.Children.Count(c => c.Name == "Pouf"));
         Assert.Equal(new Vector3(1.75f, 1.75f, 1), s.puzzleContainer.Parent!.LocalScale);
         Assert.True(h.RunUntil(() => h.Sounds("voix").Contains("puzzle_end")));
         var spoke = h.World.Time;
+        Assert.True(h.RunUntil(() => h.Find("Puzzle/btKeep") != null, 10));
         Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 15));
-        Assert.InRange(h.World.Time - spoke, 3, 6);
+        Assert.InRange(h.World.Time - spoke, 6, 10); // the end voice, then the camera button waits 6 s
+        Assert.Empty(((RecordingShareTarget)h.World.Sharing).Shared);
         h.Settle("games");
+    }
+
+    /// <summary>Writes a small file for every capture, as the window does once the frame is drawn.</summary>
+    private sealed class FileCapture : IScreenCapture
+    {
+        public readonly List<(int X, int Y, int W, int H)> Asked = new();
+
+        public bool Capture(string file, int x, int y, int w, int h)
+        {
+            Asked.Add((x, y, w, h));
+            File.WriteAllBytes(file, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
+            return true;
+        }
+    }
+
+    [Fact]
+    public void TheCameraButtonKeepsTheFinishedPictureInThePicturesFolderWithAFlashThenTheMenuFollows()
+    {
+        var (h, s, holders) = Playing(1);
+        var folder = Path.Combine(Path.GetTempPath(), "jouons-tests", Guid.NewGuid().ToString("N"));
+        h.World.DataFolder = Path.Combine(folder, "data");
+        var capture = new FileCapture();
+        h.World.ScreenCapture = capture;
+        h.World.Sharing = new PicturesFolderShareTarget(h.World.Log, "Jouons", Path.Combine(folder, "Pictures"));
+        s.onDownPiece(holders[0]);
+        holders[0].LocalPosition = holders[0].Get<DestinationProperties>()!.initialPosition;
+        s.onUpPiece(holders[0]);
+        Assert.True(h.RunUntil(() => h.Find("Puzzle/btKeep") != null, 15));
+        h.Run(0.5f);
+        h.ClearEvents();
+        h.Tap("Puzzle/btKeep");
+        Assert.True(h.RunUntil(() => h.Sounds("sfx").Contains("shutter"), 3));
+        Assert.NotNull(h.Find("Puzzle/flash"));
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "Pictures"), "Jouons *.png"));
+        var (bx, by, bw, bh) = ScreenSpace.ScreenRect(s.puzzleFull!.Owner);
+        var (x, y, w, ht) = capture.Asked.Single();
+        Assert.InRange(x, bx - 1, bx + 1); // the board, not the screen
+        Assert.InRange(y, 800 - (by + bh) - 1, 800 - (by + bh) + 1);
+        Assert.InRange(w, bw - 2, bw + 2);
+        Assert.Null(h.Find("Puzzle/btKeep")); // not in its own picture
+        Assert.True(h.RunUntil(() => h.Posts().Contains(GameEvents.ReturnToMenu), 3));
     }
 }
 

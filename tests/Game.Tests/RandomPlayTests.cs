@@ -83,7 +83,7 @@ public class RandomPlayTests
     [InlineData(23)]
     public void TwoFingersAndWheelNotchesOnEveryButtonNeverOpenTwoGatesNorAnAddressWithoutTheProductAndBackAlwaysAnswers(int seed)
     {
-        var h = GameHost.Boot(seed: seed);
+        var h = GameHost.Boot(seed: seed, extra: GameHost.WithAddresses);
         h.Run(1);
         var r = new Random(seed);
         var passed = 0;

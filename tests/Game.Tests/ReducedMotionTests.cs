@@ -141,4 +141,18 @@ public class ReducedMotionTests
         Assert.True(calm.Count <= usual.Count / 2 && calm.Lifetime <= usual.Lifetime / 2 && calm.Spin == 0);
         Assert.True(calm.Owner.LocalScale.X < usual.Owner.LocalScale.X);
     }
+
+    [Fact]
+    public void TheGamesAnsweringMotionsFollowLessMotion()
+    {
+        var h = Game("howmany", false);
+        var key = h.Find("Screen/numbers")!.Children[0];
+        Assert.NotNull(Wobble.Play(key));
+        AccessSettings.SetReducedMotion(true);
+        Assert.False(Toolkit.Motion.Enabled);
+        Assert.Null(Wobble.Play(key));
+        Assert.Null(Shake.Play(key));
+        AccessSettings.SetReducedMotion(false);
+        Assert.True(Toolkit.Motion.Enabled);
+    }
 }

@@ -141,7 +141,8 @@ public class StickerAlbumTests
     [InlineData(1867, 800)]
     public void TheAlbumButtonStaysClearOfTheCornerButtonsThePadlockAndThePageDots(int w, int hgt)
     {
-        var h = GameHost.Boot(first: "main", w: w, h: hgt).SettledOn("games");
+        // with an address to buy from, so that the purchase button shows
+        var h = GameHost.Boot(first: "main", w: w, h: hgt, extra: GameHost.WithAddresses).SettledOn("games");
         var album = ScreenSpace.ScreenRect(h.Find("panel/btAlbum")!);
         Assert.True(album.H >= hgt / 8f, "the album button is big enough for a small finger");
         foreach (var other in new[] { "panel/btParents", "panel/Back", "panel/infos", "panel/iconselection" })

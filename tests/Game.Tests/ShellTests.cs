@@ -360,7 +360,7 @@ public class CurtainTests
     [InlineData(24)]
     public void ATapWhileTheCurtainSlidesAwayReachesTheNewScreen(int framesAfterTheScreenIsReady)
     {
-        var h = GameHost.Boot(first: "main").SettledOn("games");
+        var h = GameHost.Boot(first: "main", extra: GameHost.WithAddresses).SettledOn("games");
         h.Tap("panel/infos");
         Assert.True(h.RunUntil(() => h.World.IsSceneLoaded("infos") && InterfGame.instance is { loadingScreen: false }, 10));
         h.Frames(framesAfterTheScreenIsReady);

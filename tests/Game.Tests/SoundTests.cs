@@ -79,7 +79,7 @@ public class ClipSonTests
         var s = ClipSon.create("nothere", ClipSon.Sfx, 1, false);
         s.finSon = () => calls++;
         Assert.Equal(0, calls);
-        Assert.Contains("<color=#ff00ff>son manquant : sounds/sfx/nothere (en)</color>", lines);
+        Assert.Contains("<color=#ff00ff>missing sound: sounds/sfx/nothere (en)</color>", lines);
         h.Frame();
         Assert.Equal(1, calls);
         h.Frames(2);
@@ -359,5 +359,50 @@ public class SoundsUtilsTests
         Assert.Equal("ok3", SoundsUtils.checkIfRandomSound("ok3"));
         Assert.Contains(SoundsUtils.checkIfRandomSound("bravo"), SoundsUtils.arrayBravo);
         Assert.Contains(SoundsUtils.checkIfRandomSound("loose"), SoundsUtils.arrayLoose);
+    }
+}
+
+public class MusicTests
+{
+    private static ClipSon? Playing(HeadlessHost h) => h.World.FindAll<ClipSon>().SingleOrDefault(c => c.typeSon == ClipSon.Ambiance && !c.fadeout);
+
+    [Fact]
+    public void TheMenuAndEachGamePlayTheirOwnLoopOnTheAmbienceChannelAndAVoiceDucksIt()
+    {
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        Assert.Equal("music_menu", Playing(h)!.Owner.Name);
+        Assert.True(Playing(h)!.loop);
+        foreach (var game in new[] { "intruder", "howmany", "findme", "puzzle" })
+        {
+            h.Visit(game);
+            Assert.True(h.RunUntil(() => Playing(h)?.Owner.Name == "music_" + game, 3), game);
+        }
+        Assert.Contains("music_findme", h.Sounds("ambiance"));
+        var music = Playing(h)!;
+        h.Run(6); // the jigsaw's spoken menu is over
+        ClipSonArray.kill();
+        ClipSon.killVoix(false);
+        h.Run(1);
+        var full = music.Player!.Volume;
+        Assert.True(full > 0);
+        ClipSon.create("app_title", ClipSon.Voix, 1, false);
+        h.Run(0.15f);
+        Assert.True(20 * MathF.Log10(music.Player.Volume / full) <= -10, $"{20 * MathF.Log10(music.Player.Volume / full):0.0} dB under a voice");
+        ClipSon.killVoix(false);
+        h.Run(0.5f);
+        Assert.Equal(full, music.Player.Volume, 3);
+        ClipSon.Mute(true);
+        h.Frame();
+        Assert.Equal(0, music.Player.Volume);
+        ClipSon.Mute(false);
+    }
+
+    [Fact]
+    public void TheLoopStoppedByTheCornersSampleStartsAgain()
+    {
+        var h = GameHost.Boot(first: "main").SettledOn("games");
+        ClipSon.KillAmbiance(false);
+        h.Run(1);
+        Assert.Equal("music_menu", Playing(h)?.Owner.Name);
     }
 }

@@ -69,7 +69,7 @@ public class BehaviourUtilityTests
         Assert.Null(b.findMovieClip(clip));
         var noImage = h.World.CreateObject("plain", canvas);
         b.setAlpha(noImage, 0.5f);
-        Assert.Contains(h.LogLines, l => l == "impossible de changer l'alpha de plain");
+        Assert.Contains(h.LogLines, l => l == "no picture to fade on plain");
         b.setAlpha(withClip, 0.25f);
         Assert.Equal(0.25f, withClip.Get<Image>()!.Color.A);
     }

@@ -174,3 +174,106 @@ public sealed class TempDir : IDisposable
         }
     }
 }
+
+/// <summary>A test that starts a PulseAudio server of its own (it kills and restarts it): skipped without the daemon
+/// and its tools, failed instead under CI=true.</summary>
+public sealed class PrivatePulseFactAttribute : FactAttribute
+{
+    public PrivatePulseFactAttribute()
+    {
+        if (Display.InCi) return;
+        if (!Display.CanHave) Skip = "no X server";
+        else if (!Display.OnPath("pulseaudio") || !Display.OnPath("pactl") || !Display.OnPath("parec"))
+            Skip = "pulseaudio, pactl or parec missing (apt-get install pulseaudio pulseaudio-utils)";
+    }
+}
+
+/// <summary>
+/// A PulseAudio server of the test's own with a null sink "vsink", in a runtime folder of its own (never the CI's),
+/// which the test may kill and start again; stopped by its process id when disposed.
+/// </summary>
+public sealed class PrivatePulse : IDisposable
+{
+    private readonly TempDir _runtime = new();
+
+    public PrivatePulse()
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_runtime.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Start();
+    }
+
+    public string RuntimeDir => _runtime.Path;
+    public string Server => "unix:" + Path.Combine(_runtime.Path, "pulse", "native");
+    private string PidFile => Path.Combine(_runtime.Path, "pulse", "pid");
+
+    /// <summary>The environment a child needs to play on this server.</summary>
+    public Dictionary<string, string?> Environment => new() { ["PULSE_SERVER"] = Server, ["XDG_RUNTIME_DIR"] = RuntimeDir };
+
+    public void Start()
+    {
+        Run("pulseaudio", "-n", "--daemonize=yes", "--exit-idle-time=-1", "--use-pid-file=yes", "--disallow-exit",
+            "--load=module-native-protocol-unix", "--load=module-null-sink sink_name=vsink rate=48000 channels=2");
+        for (var i = 0; i < 100 && Run("pactl", "info") != 0; i++) Thread.Sleep(100);
+        Assert.Equal(0, Run("pactl", "set-default-sink", "vsink"));
+    }
+
+    /// <summary>Kills the server at once, as a crash or an update would.</summary>
+    public void Kill()
+    {
+        if (!File.Exists(PidFile)) return;
+        var pid = int.Parse(File.ReadAllText(PidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            p.Kill();
+            p.WaitForExit(5000);
+        }
+        catch (ArgumentException)
+        {
+        }
+        File.Delete(PidFile);
+    }
+
+    /// <summary>The RMS amplitude of the first second of the sink's monitor that is not silent, listening for at most
+    /// <paramref name="seconds"/> (a fresh server starts mixing a second or two late); the last second's otherwise.</summary>
+    public double Hear(int seconds)
+    {
+        var rms = 0.0;
+        for (var i = 0; i < seconds && rms <= 0.01; i++) rms = Listen(TimeSpan.FromSeconds(1));
+        return rms;
+    }
+
+    /// <summary>Records the sink's monitor for a while; the recording's RMS amplitude.</summary>
+    public double Listen(TimeSpan length)
+    {
+        var file = _runtime["heard.wav"];
+        var psi = Psi("parec", "--latency-msec=20", "-d", "vsink.monitor", "--file-format=wav", file);
+        using var rec = Process.Start(psi)!;
+        Thread.Sleep(length);
+        rec.Kill();
+        rec.WaitForExit(5000);
+        return Wav.Rms(File.ReadAllBytes(file));
+    }
+
+    private ProcessStartInfo Psi(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in Environment) psi.Environment[k] = v;
+        return psi;
+    }
+
+    private int Run(string tool, params string[] args)
+    {
+        using var p = Process.Start(Psi(tool, args))!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        return p.WaitForExit(10000) ? p.ExitCode : -1;
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        _runtime.Dispose();
+    }
+}

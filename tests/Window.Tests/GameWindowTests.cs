@@ -147,7 +147,7 @@ public sealed class GameWindowTests
             wait 4
             tap Navigator/Back
             wait 3
-            tap panel/btAchat
+            tap panel/btParents
             wait 2
             tap 30,30
             wait 1
@@ -231,7 +231,7 @@ public sealed class GameWindowTests
                 wait 6
                 shot {dir["menu.png"]}
                 dump {dir["menu.json"]}
-                tap panel/btAchat
+                tap panel/btParents
                 wait 1.2
                 shot {dir["gate.png"]}
                 tap 20,20

@@ -36,6 +36,128 @@ public sealed class SoundTests
     }
 }
 
+/// <summary>A sound server of the test's own that goes away while the game plays, and comes back.</summary>
+[Collection("window")]
+public sealed class SoundServerRestartTests
+{
+    [PrivatePulseFact]
+    public void SoundComesBackWithItsServerAndQuittingWithoutOneTakesUnderThreeSeconds()
+    {
+        using var pulse = new PrivatePulse();
+        using var p = HostProcess.Start(new[] { "--scene", "renderer_demo", "--tone", "1", "--drive", "-" }, pulse.Environment);
+        var err = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (err) err.AppendLine(e.Data);
+        };
+        p.BeginErrorReadLine();
+        _ = p.StandardOutput.ReadToEndAsync();
+        string Err()
+        {
+            lock (err) return err.ToString();
+        }
+        void Until(string line, int seconds = 15) =>
+            Assert.True(SpinWait.SpinUntil(() => Err().Contains(line), TimeSpan.FromSeconds(seconds)), $"no '{line}' in: {Err()}");
+        try
+        {
+            Until("audio: mixed by the game");
+            Assert.True(pulse.Hear(5) > 0.01, "the tone is heard at first");
+            pulse.Kill();
+            Until("the sound server went away");
+            pulse.Start();
+            Until("the sound server is back");
+            var rms = pulse.Hear(5);
+            Assert.True(rms > 0.01, $"silence after the server came back (RMS {rms:0.0000}): {Err()}");
+
+            // the server gone for good: "quit" still ends the game at once
+            pulse.Kill();
+            Until("the sound server went away");
+            var quit = Stopwatch.StartNew();
+            p.StandardInput.WriteLine("quit");
+            p.StandardInput.Flush();
+            Assert.True(p.WaitForExit(3000), $"the game took more than 3 s to quit without its sound server: {Err()}");
+            Assert.Equal(0, p.ExitCode);
+            Assert.True(quit.Elapsed < TimeSpan.FromSeconds(3));
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+    }
+}
+
+/// <summary>A minimised window is a paused game: no sound, no game time.</summary>
+[Collection("window")]
+public sealed class MinimisedWindowTests
+{
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XChangeProperty(nint display, nint w, nint property, nint type, int format, int mode, long[] data, int count);
+
+    /// <summary>What a window manager does to minimise a window or bring it back: its WM_STATE (3 iconic, 1 normal).</summary>
+    private static void SetState(PrivateDisplay display, string window, int state)
+    {
+        var d = Platform.Desktop.Window.Xlib.XOpenDisplay(display.Name);
+        try
+        {
+            var atom = Platform.Desktop.Window.Xlib.XInternAtom(d, "WM_STATE", false);
+            var w = nint.Parse(window, System.Globalization.CultureInfo.InvariantCulture);
+            XChangeProperty(d, w, atom, atom, 32, 0, new long[] { state, 0 }, 2);
+            Platform.Desktop.Window.Xlib.XSync(d, false);
+        }
+        finally
+        {
+            Platform.Desktop.Window.Xlib.XCloseDisplay(d);
+        }
+    }
+
+    [PrivatePulseFact]
+    public void MinimisedTheGameFallsSilentAndItsClockStops()
+    {
+        using var display = new PrivateDisplay();
+        using var pulse = new PrivatePulse();
+        using var dir = new TempDir();
+        var env = pulse.Environment;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { HostProcess.AssemblyPath, "host", "--scene", "renderer_demo", "--tone", "1", "--drive", "-" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Name;
+        foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        _ = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        double Time(string name)
+        {
+            var file = dir[name];
+            p.StandardInput.WriteLine("dump " + file);
+            p.StandardInput.Flush();
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(file) && GameProcess.Read(file).TrimEnd().EndsWith('}'), TimeSpan.FromSeconds(20)), "no dump " + name);
+            return System.Text.Json.JsonDocument.Parse(GameProcess.Read(file)).RootElement.GetProperty("time").GetDouble();
+        }
+        try
+        {
+            Assert.True(pulse.Hear(6) > 0.01, "the tone is not heard at first");
+            var window = "";
+            Assert.True(SpinWait.SpinUntil(() => (window = display.Visible("Jouons test").Trim()).Length > 0, TimeSpan.FromSeconds(10)));
+            var before = Time("before.json");
+            SetState(display, window, 3);
+            Thread.Sleep(500);
+            var rms = pulse.Listen(TimeSpan.FromSeconds(1.5));
+            Assert.True(rms < 0.005, $"the tone plays on while minimised (RMS {rms:0.0000})");
+            SetState(display, window, 1);
+            var after = Time("after.json");
+            Assert.True(after - before < 1.5, $"the game's clock ran while minimised: {before:0.00} s, then {after:0.00} s");
+            Assert.True(pulse.Hear(4) > 0.01, "the tone did not come back");
+            p.StandardInput.WriteLine("quit");
+            p.StandardInput.Flush();
+            Assert.True(p.WaitForExit(10000));
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+    }
+}
+
 /// <summary>The audio device in this process, on the PulseAudio server: players, loops and the game clock.</summary>
 [Collection("window")]
 public sealed class AudioDeviceTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 
 namespace Jouons.Game.Components;
@@ -20,9 +21,10 @@ public class Shake : Component
     private Vector3 _home;
     private float _elapsed;
 
-    /// <summary>Shakes <paramref name="o"/>, adding the component the first time.</summary>
-    public static Shake Play(SceneObject o)
+    /// <summary>Shakes <paramref name="o"/>, adding the component the first time; nothing while motions are off.</summary>
+    public static Shake? Play(SceneObject o)
     {
+        if (!Motion.Enabled) return null;
         var s = o.Get<Shake>() ?? o.Add<Shake>();
         s.Begin();
         return s;

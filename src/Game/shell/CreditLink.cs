@@ -5,7 +5,8 @@ using Jouons.Platform.Ui;
 
 namespace Jouons.Game.Shell;
 
-/// <summary>A link that leaves the game, opened only after the parental gate has been passed.</summary>
+/// <summary>A link that leaves the game, opened only after the parental gate has been passed. A link whose term
+/// names no web address (none is known yet) is not shown.</summary>
 public class CreditLink : Component
 {
     /// <summary>Localisation term whose text is the address.</summary>
@@ -13,8 +14,15 @@ public class CreditLink : Component
     /// <summary>False: the term is <see cref="link"/> followed by "_android".</summary>
     public bool universal = true;
 
-    protected override void OnFirstActive() =>
+    protected override void OnFirstActive()
+    {
+        if (!Platform.Services.WebAddress.IsAllowed(World.Localization.Get(universal ? link : link + "_android")))
+        {
+            Owner.SetActive(false);
+            return;
+        }
         SimpleUiButton.CreateComponent(Owner, link, ButtonFeedback.Animation).onClick = clickLink;
+    }
 
     public void clickLink(object? info)
     {

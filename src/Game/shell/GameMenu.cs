@@ -25,6 +25,9 @@ public partial class GameMenu : SceneBase, Access.IKeyControl
 
     private PageScroller? _scroller;
     private SceneObject? _panel;
+    // the panel as it was before a game's card zoomed it, put back when that game's screen cannot be loaded
+    private (string Scene, Vector3 Scale, Vector3 Position)? _zoomedFor;
+    private Action<string, string>? _failed;
 
     protected override void OnCreated()
     {
@@ -42,6 +45,8 @@ public partial class GameMenu : SceneBase, Access.IKeyControl
         ApplyGameData();
         SetUpCornerButtons();
         CheckPlayable();
+        _failed = OnLoadFailed;
+        World.Scenes.Failed += _failed;
     }
 
     /// <summary>A menu with no game to touch, or a padlock that cannot open its gate, is no menu: the calm screen
@@ -55,6 +60,22 @@ public partial class GameMenu : SceneBase, Access.IKeyControl
         }
         if (World.Scenes.ValidateTemplate(PGate.TemplateName) is { } broken)
             MissingScreen.Show(World, "games", $"the parental gate cannot be shown ({broken})");
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_failed != null) World.Scenes.Failed -= _failed;
+        _failed = null;
+    }
+
+    /// <summary>A game's screen that cannot be loaded leaves the menu as it was before its card was tapped.</summary>
+    private void OnLoadFailed(string name, string message)
+    {
+        if (_panel == null || _zoomedFor is not { } z || z.Scene != name) return;
+        _zoomedFor = null;
+        World.Tweens.CancelAll(_panel);
+        _panel.LocalScale = z.Scale;
+        _panel.LocalPosition = z.Position;
     }
 
     /// <summary>One button a game the parents let show, each with its page dot.</summary>
@@ -110,29 +131,27 @@ public partial class GameMenu : SceneBase, Access.IKeyControl
         }
     }
 
+    /// <summary>
+    /// The purchase button shows only when there is something to buy: the game data names a purchase address
+    /// ("buylink" in French, "buylink_export" in the other languages), or the distributor's settings do. Without one
+    /// both buttons stay hidden, so no button leads to a page that does not exist.
+    /// </summary>
     private void SetUpPurchase()
     {
         var fr = _panel?.Child("btAchat");
         var export = _panel?.Child("btAchat_export");
-        var code = World.Localization.CurrentCode;
-        if (code == "fr")
-        {
-            fr?.SetActive(true);
-            export?.SetActive(false);
-            btAchat = fr;
-            Purchase(fr, gameData?["achatbt"]);
-            GameData.buyGameLink = World.Localization.Get("buylink_android") ?? "";
-        }
-        else if (gameData?["buylink_export"] is { } link)
-        {
-            fr?.SetActive(false);
-            export?.SetActive(true);
-            btAchat = export;
-            var label = export?.Child("label")?.Get<Text>();
-            if (label != null) label.Color = GameData.colorMenu;
-            Purchase(export, gameData["achatbt_export"]);
-            GameData.buyGameLink = link.AsString ?? "";
-        }
+        fr?.SetActive(false);
+        export?.SetActive(false);
+        btAchat = null;
+        var french = World.Localization.CurrentCode == "fr";
+        var address = gameData?[french ? "buylink" : "buylink_export"]?.AsString;
+        if (string.IsNullOrWhiteSpace(address)) address = GameSettings.DefaultPurchaseAddress;
+        if (!Platform.Services.WebAddress.IsAllowed(address)) return;
+        btAchat = french ? fr : export;
+        btAchat?.SetActive(true);
+        if (!french && export?.Child("label")?.Get<Text>() is { } label) label.Color = GameData.colorMenu;
+        Purchase(btAchat, gameData?[french ? "achatbt" : "achatbt_export"]);
+        GameData.buyGameLink = address!;
     }
 
     private void Purchase(SceneObject? bt, JsonData? data)
@@ -222,7 +241,11 @@ public partial class GameMenu : SceneBase, Access.IKeyControl
         if (index == current)
         {
             World.Prefs?.SetInt(MenuPositionKey, current);
-            InterfGame.instance?.loadScreen(scene, TransitionType.t1);
+            var nav = InterfGame.instance;
+            if (nav == null || nav.loadingScreen) return;
+            // the panel's place at rest (a tap during its entry finds it on its way there)
+            if (_panel != null) _zoomedFor = (scene, Vector3.One, _panel.LocalPosition with { Y = 0 });
+            nav.loadScreen(scene, TransitionType.t1);
             // with less motion the curtain's fade opens the game, without the zoom
             if (_panel != null && !Access.AccessSettings.ReducedMotion)
             {

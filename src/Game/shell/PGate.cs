@@ -10,7 +10,8 @@ namespace Jouons.Game.Shell;
 /// <summary>
 /// The parental gate: over a dimmed background a panel asks for the product of two numbers from 6 to 9, typed on
 /// a ten-key pad (or the keyboard's digits). One second after the second digit it posts ParentalOK or ParentalKO
-/// and goes; a tap on the background fails it at once. There is no erasing: the first two digits are the answer.
+/// and goes (a wrong answer turns red and shakes first); a tap on the background or on the close button "close"
+/// fails it at once. There is no erasing: the first two digits are the answer.
 /// At most one gate exists: a request while one is open (a second finger, a wheel notch, a double tap, the other
 /// guarded button) is ignored, and whatever ends a gate ends the one that is open.
 /// </summary>
@@ -65,7 +66,23 @@ public class PGate : SceneBase
         txtOpperation = operation?.Child("txtOpperation")?.Get<Text>();
         var calc = operation?.Child("imageCalculette")?.Get<Image>();
         if (calc != null) calc.Picture = "controle_parental";
+        if (operation != null) MakeClose(operation);
     }
+
+    /// <summary>The close button "close" at the card's top-right corner: the visible way out of the gate.</summary>
+    private void MakeClose(SceneObject card)
+    {
+        var close = card.Child("close") ?? World.CreateObject("close", card);
+        close.IsInterface = true;
+        close.Size = new System.Numerics.Vector2(96, 96);
+        close.LocalPosition = new System.Numerics.Vector3(card.Size.X / 2 - 40, card.Size.Y / 2 - 40, 0);
+        var img = close.Get<Image>() ?? close.Add<Image>();
+        img.Picture = "bt_close";
+        SimpleUiButton.CreateComponent(close, null, ButtonFeedback.Animation).onClick = cancelParental;
+    }
+
+    /// <summary>The colour of a wrong answer: the typed digits turn to it, and the answer shakes.</summary>
+    public const string WrongColour = "#d93a2b";
 
     /// <summary>The background darkens over the whole screen, then the card springs up with its sound.</summary>
     private void ShowGate()
@@ -120,6 +137,11 @@ public class PGate : SceneBase
         {
             var right = t1 * 10 + d == rez;
             ClipSon.create(right ? "ting1" : "bad1", ClipSon.Sfx, 1, false);
+            if (!right && txtOpperation != null)
+            {
+                txtOpperation.Value = $"<color={coul}>{a}</color> x <color={coul}>{b}</color> = <color={WrongColour}>{t1}{d}</color>";
+                Shake.Play(txtOpperation.Owner);
+            }
             Invoke(right ? nameof(ok) : nameof(ko), 1);
         }
         else

@@ -41,8 +41,23 @@ public class ClipSon : BGBehaviour
         _ => 1,
     };
 
+    /// <summary>What the ambience is multiplied by at the moment: below 1 while a voice is heard (see <see cref="Music"/>).</summary>
+    public static float ambianceDuck = 1;
+
+    /// <summary>Voices being heard at the moment.</summary>
+    public static int LiveVoices { get; private set; }
+
     /// <summary>What this sound's own volume is multiplied by: the master factor and its channel's volume.</summary>
-    private float Gain => globalVolume * ChannelVolume(typeSon);
+    private float Gain => globalVolume * ChannelVolume(typeSon) * (typeSon == Ambiance ? ambianceDuck : 1);
+
+    private bool _heardVoice;
+
+    private void Unheard()
+    {
+        if (!_heardVoice) return;
+        _heardVoice = false;
+        LiveVoices--;
+    }
 
     public bool inited;
     public bool soundinited;
@@ -66,6 +81,8 @@ public class ClipSon : BGBehaviour
         oldGlobalVolume = 1;
         defaultLang = "fr";
         voiceVolume = effectsVolume = musicVolume = 1;
+        ambianceDuck = 1;
+        LiveVoices = 0;
         _rnd = null;
     }
 
@@ -152,21 +169,27 @@ public class ClipSon : BGBehaviour
         if (typeSon == Voix) Access.Captions.instance?.VoiceStarted(this, sonname, used);
         if (_player == null)
         {
-            traceDebug("<color=#ff00ff>son manquant : " + path + sonname + " (" + code + ")</color>");
+            traceDebug("<color=#ff00ff>missing sound: " + path + sonname + " (" + code + ")</color>");
             StartRoutine(delayedSoundComplete());
             return;
         }
-        traceDebug("joue son : " + path + sonname + " (" + code + ")");
+        traceDebug("plays sound: " + path + sonname + " (" + code + ")");
         _player.Volume = volume * Gain;
         _player.Loop = loop;
         _player.Play();
         soundinited = true;
+        if (typeSon == Voix)
+        {
+            _heardVoice = true;
+            LiveVoices++;
+        }
     }
 
     public void soundComplete()
     {
         if (_ended) return;
         _ended = true;
+        Unheard();
         World.Events.Add("sound-end", ("name", Owner.Name), ("channel", typeSon), ("path", _resource));
         finSon?.Invoke();
     }
@@ -197,6 +220,7 @@ public class ClipSon : BGBehaviour
     private void Finish()
     {
         _ended = true;
+        Unheard();
         _player?.Stop();
         if (Alive) Owner.Destroy();
     }
@@ -241,6 +265,13 @@ public class ClipSon : BGBehaviour
     }
 
     protected override void OnApplicationPause(bool pause) => paused = pause;
+
+    /// <summary>Gone with its screen: a looping sound must not play on with nobody to stop it.</summary>
+    protected override void OnDestroyed()
+    {
+        Unheard();
+        _player?.Stop();
+    }
 
     protected override void OnSwitchedOff()
     {

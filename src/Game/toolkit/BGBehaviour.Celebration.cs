@@ -16,21 +16,35 @@ public partial class BGBehaviour
     /// <summary>True from the start of a celebration until its last voice ends.</summary>
     public bool celebrating;
 
+    /// <summary>Shortest celebration, in seconds, from its start to <c>done</c>.</summary>
+    public const float CelebrationSeconds = 3.2f;
+
     /// <summary>
-    /// The end of a game: puffs and stars burst over <paramref name="picture"/> one after another while a word
-    /// of praise plays, then <paramref name="endVoice"/>, then <paramref name="done"/> (about three seconds in
-    /// all). Without a picture the puffs burst over the screen's centre.
+    /// The end of a game: a cheerful jingle, puffs and stars bursting over <paramref name="picture"/> one after
+    /// another while a word of praise plays, then <paramref name="endVoice"/>, while <paramref name="jumpers"/> (the
+    /// things found, the picture finished) jump for joy one after another; then <paramref name="done"/>, never
+    /// sooner than <see cref="CelebrationSeconds"/> after the start. Without a picture the puffs burst over the
+    /// screen's centre.
     /// </summary>
-    public void celebrate(SceneObject? picture, string endVoice, Action done)
+    public void celebrate(SceneObject? picture, string endVoice, Action done, IEnumerable<SceneObject>? jumpers = null)
     {
         celebrating = true;
+        var started = World.Time;
         StartRoutine(Celebration(picture));
+        sfx("jingle", 1, false);
+        var k = 0;
+        foreach (var j in jumpers ?? Enumerable.Empty<SceneObject>())
+            if (j.ActiveInHierarchy) Hop.Play(j, 3, 0.25f + 0.08f * k++);
         var script = ClipSonArray.create(new List<string> { "delay0.2", SoundsUtils.randomBravo(), endVoice, "delay0.4" });
-        script.finSon = () =>
-        {
-            celebrating = false;
-            done();
-        };
+        script.finSon = () => StartRoutine(EndCelebration(started, done));
+    }
+
+    private IEnumerator EndCelebration(double started, Action done)
+    {
+        var left = CelebrationSeconds - (float)(World.Time - started);
+        if (left > 0) yield return Wait.Seconds(left);
+        celebrating = false;
+        done();
     }
 
     private IEnumerator Celebration(SceneObject? picture)

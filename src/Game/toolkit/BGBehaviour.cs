@@ -89,7 +89,7 @@ public partial class BGBehaviour : Component
         var img = go.Get<Image>();
         if (img == null)
         {
-            trace("impossible de changer l'alpha de " + go.Name);
+            trace("no picture to fade on " + go.Name);
             return;
         }
         img.Color = img.Color with { A = valeur };
@@ -215,7 +215,7 @@ public partial class BGBehaviour : Component
         var puff = World.Scenes.TemplateExists("Pouf") ? World.Scenes.Instantiate("Pouf") : null;
         if (puff == null)
         {
-            trace("pas de modèle Pouf");
+            trace("no Pouf template");
             return;
         }
         puff.Position = pos;

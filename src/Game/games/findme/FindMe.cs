@@ -1,6 +1,7 @@
 using Jouons.Game.Components;
 using Jouons.Game.Shell;
 using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
@@ -8,9 +9,10 @@ namespace Jouons.Game.Games.FindMe;
 
 /// <summary>
 /// Find me: a voice names a thing hidden in one big picture and the child touches it. A right answer puffs, fills
-/// the next pictogram of the progress row and is answered by a voice; a wrong touch plays a soft "not this one"
-/// and the picture gives a little shake. A thing counts on a tap (pressed and released without a second finger
-/// and without panning). After <see cref="maxQuestions"/> things (chosen at random among the hidden ones) a
+/// the next pictogram of the progress row and is answered by a voice; a wrong touch plays a soft "not this one",
+/// leaves a grey mark where the finger was and the picture rocks a little. A touch counts as <see cref="TouchJudge"/>
+/// judges it: a small hand's slide counts, and a finger put down on a thing answers with it wherever it lifts,
+/// unless a second finger joined or the picture was panned. After <see cref="maxQuestions"/> things (chosen at random among the hidden ones) a
 /// celebration bursts over the picture with the end voice, and the game returns to the menu.
 /// The picture is "mask/puzzlefull"; the hidden things are the children of its child prefix + "tofind", and their
 /// sounds and pictograms are named after them (prefix + name, prefix + name + "_ok", "pictos_" + name).
@@ -86,11 +88,33 @@ public class FindMe : SceneBase
         {
             var t = toFind!.Children[indexes[i]];
             questions.Add(t.Name);
-            SimpleUiButton.CreateComponent(t, t.Name, ButtonFeedback.None).onClick = testAnswer;
+            SimpleUiButton.CreateComponent(t, t.Name, ButtonFeedback.None);
         }
         initQuestion();
-        var pinch = puzzlefull?.Get<PinchToZoom>();
-        if (pinch != null) pinch.onClick = clickBackground;
+        if (puzzlefull == null) return;
+        // the picture's touches are judged as a whole (slides included): neither the things' clicks nor the
+        // pinch component's answer on their own
+        var pinch = puzzlefull.Get<PinchToZoom>();
+        if (pinch != null) pinch.onClick = null;
+        var judge = TouchJudge.On(puzzlefull);
+        judge.frame = Owner.Child("mask");
+        judge.isThing = o => o.Parent == toFind;
+        judge.keepThingOnLongSlide = true;
+        var help = Owner.Get<IdleHelp>() ?? Owner.Add<IdleHelp>();
+        help.waiting = () => !listening && indexQuestion < questions.Count;
+        help.repeat = ReadInstruction;
+        help.hint = () =>
+        {
+            var asked = indexQuestion < questions.Count ? toFind?.Child(questions[indexQuestion]) : null;
+            var frame = Owner.Child("mask");
+            if (asked == null || (frame != null && !ScreenSpace.Contains(frame, ScreenSpace.Centre(asked)))) return null;
+            return HintHand.Show(Owner, ScreenSpace.Centre(asked));
+        };
+        judge.onTouch = (thing, _) =>
+        {
+            if (thing == null) clickBackground();
+            else testAnswer(thing.Name);
+        };
     }
 
     public void initQuestion()
@@ -131,8 +155,11 @@ public class FindMe : SceneBase
         {
             visit?.Wrong();
             sfx("bad1", 1, false);
+            MissMark.Show(Owner, World.Touches.PointerPosition);
             var frame = Owner.Child("mask");
-            if (frame != null) Shake.Play(frame);
+            if (frame == null) return;
+            Shake.Play(frame);
+            Wobble.Play(frame);
             return;
         }
         visit?.Right();
@@ -143,7 +170,7 @@ public class FindMe : SceneBase
         if (last) visit?.Finish();
         if (last)
             ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok" }).finSon =
-                () => celebrate(puzzlefull, prefix + "end", nextQuestion);
+                () => celebrate(puzzlefull, prefix + "end", nextQuestion, progressBar?.Owner.Children.ToList());
         else
             ClipSonArray.create(new List<string> { prefix + Plain(name) + "_ok", prefix + "next" }).finSon = nextQuestion;
         listening = true;

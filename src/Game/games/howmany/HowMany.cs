@@ -3,6 +3,7 @@ using System.Globalization;
 using Jouons.Game.Components;
 using Jouons.Game.Shell;
 using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Content;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
@@ -11,9 +12,11 @@ namespace Jouons.Game.Games.HowMany;
 
 /// <summary>
 /// How many: a voice asks how many things of one kind the picture shows; the child may tap each (a numbered badge
-/// pops up beside it) and answers on ten number buttons. A wrong number is named, gently answered and its key
-/// shakes; the right one is named and praised, a point lights on the score row, and the badges light one by one
-/// from left to right while a voice counts them. The last question ends in a celebration. Up to <see cref="maxQuestions"/> questions a visit, from the groups under
+/// pops up beside it) and answers on ten number buttons. A wrong number is named, gently answered, its key
+/// shakes and goes pale and a grey mark shows where the finger was (as it does beside the things to count); the right one is named and praised, a point lights on the score row, and the badges light one by one
+/// from left to right while a voice counts them. While a question waits for its answer a round picture of the thing
+/// to count ("question/thing", the picture of one of them) shows at the start of the keypad, and the things of
+/// the group glow once as the question is spoken, so a child who missed the voice, or plays muted, can still play. The last question ends in a celebration. Up to <see cref="maxQuestions"/> questions a visit, from the groups under
 /// "mask/puzzlefull/howmany_prefab" (each group is named after its kind; its children are the circles).
 /// </summary>
 public class HowMany : SceneBase
@@ -31,6 +34,11 @@ public class HowMany : SceneBase
     public GameVisit? visit;
     /// <summary>This visit's level (<see cref="HowManyLevels"/>).</summary>
     public int level = 1;
+    /// <summary>The picture of the thing the question asks to count, at the start of the keypad ("question/thing").</summary>
+    public SceneObject? question;
+
+    /// <summary>Side of the question's picture, in interface units, and the room it takes in the keypad's row.</summary>
+    private const float QuestionSide = 100, QuestionRoom = 114;
 
     protected override void OnFirstActive()
     {
@@ -74,8 +82,32 @@ public class HowMany : SceneBase
                 if (label != null) label.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
                 SimpleUiButton.CreateComponent(b, i + 1, ButtonFeedback.Animation).onClick = testAnswer;
             }
-            LayOutNumbers(numbers);
+            question = MakeQuestion();
+            LayOutNumbers(numbers, QuestionRoom);
         }
+        // the picture's touches are judged as a whole, so that a small hand's slide still counts a thing and a
+        // touch beside every thing is shown where it landed
+        var frame = Owner.Child("mask");
+        if (frame != null)
+        {
+            var judge = TouchJudge.On(frame);
+            judge.isThing = o => o.Parent == selectedCircles && o.Has<SimpleUiButton>();
+            judge.onTouch = (thing, at) =>
+            {
+                if (listening) return;
+                if (thing != null) countItem(thing);
+                else MissMark.Show(Owner, at);
+            };
+        }
+        var help = Owner.Add<IdleHelp>();
+        help.waiting = () => !listening && indexQuestion < maxQuestions;
+        help.repeat = ReadInstruction;
+        help.hint = () =>
+        {
+            var n = Current["n"]?.AsInt ?? 0;
+            var key = Owner.Child("numbers")?.Children.FirstOrDefault(k => Equals(k.Get<SimpleUiButton>()?.info, n));
+            return key == null ? null : HintHand.Show(Owner, ScreenSpace.Centre(key));
+        };
         score = Owner.Child("score");
         score?.Get<Progress>()?.init(maxQuestions, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, null, null);
     }
@@ -108,19 +140,91 @@ public class HowMany : SceneBase
         }
     }
 
-    /// <summary>Places the ten keys in a row (or two rows when the row would be too wide), from the model's size.</summary>
-    private static void LayOutNumbers(SceneObject numbers)
+    /// <summary>
+    /// Places the ten keys in a row (or two rows when the row would be too narrow for ten keys of at least 0.8 of
+    /// the model's size) after <paramref name="room"/> units kept at the row's start for the question's picture;
+    /// keys that do not fit at their size beside it are made smaller.
+    /// </summary>
+    private void LayOutNumbers(SceneObject numbers, float room)
     {
         var keys = numbers.Children;
         var w = keys[0].Size.X + 12;
-        var perRow = numbers.Size.X > 0 ? Math.Max(1, Math.Min(10, (int)(numbers.Size.X / w))) : 10;
+        var width = numbers.Size.X > 0 ? numbers.Size.X - room : 10 * w;
+        var perRow = Math.Max(1, Math.Min(10, (int)(width / (w * 0.8f))));
+        var k = MathF.Min(1, width / (perRow * w));
+        w *= k;
         var rows = (keys.Count + perRow - 1) / perRow;
+        var h = (keys[0].Size.Y + 12) * k;
         for (var i = 0; i < keys.Count; i++)
         {
             var row = i / perRow;
             var inRow = Math.Min(perRow, keys.Count - row * perRow);
             var col = i % perRow;
-            keys[i].LocalPosition = new System.Numerics.Vector3((col - (inRow - 1) / 2f) * w, ((rows - 1) / 2f - row) * (keys[0].Size.Y + 12), 0);
+            keys[i].LocalPosition = new System.Numerics.Vector3(room / 2 + (col - (inRow - 1) / 2f) * w, ((rows - 1) / 2f - row) * h, 0);
+            keys[i].LocalScale = new System.Numerics.Vector3(k, k, 1);
+            if (keys[i].Get<SimpleUiButton>() is { } bt) bt.scaleBase = keys[i].LocalScale;
+        }
+        _questionAt = new System.Numerics.Vector3(room / 2 - (MathF.Min(perRow, keys.Count) * w + room) / 2, 0, 0);
+        FollowKeypad();
+    }
+
+    /// <summary>Where the question's picture sits in the keypad's own units (the keypad is fitted to the window).</summary>
+    private System.Numerics.Vector3 _questionAt;
+
+    /// <summary>The question's picture stays at the start of the keypad, at the keypad's scale.</summary>
+    private void FollowKeypad()
+    {
+        if (question == null || Owner.Child("numbers") is not { } numbers) return;
+        var k = numbers.LocalScale;
+        question.LocalPosition = numbers.LocalPosition + _questionAt * k.X;
+        question.LocalScale = k;
+    }
+
+    protected override void OnFrame()
+    {
+        FollowKeypad();
+        TakeDigits();
+    }
+
+    /// <summary>The question's picture: a round picture of the thing to count, hidden until a question is asked.</summary>
+    private SceneObject MakeQuestion()
+    {
+        var q = World.CreateObject("question", Owner);
+        q.IsInterface = true;
+        q.Size = new System.Numerics.Vector2(QuestionSide, QuestionSide);
+        var thing = World.CreateObject("thing", q);
+        thing.IsInterface = true;
+        thing.Size = q.Size;
+        var img = thing.Add<Image>();
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        q.SetActive(false);
+        return q;
+    }
+
+    /// <summary>The picture of a group's thing: that of its first thing shown in the picture's layer of things
+    /// ("howmany_things"), or none when the picture has no such layer.</summary>
+    public string? QuestionPicture(string group)
+    {
+        var things = Owner.Child("mask")?.Child("puzzlefull")?.Child("howmany_things")?.Child(group);
+        return things?.Children.Where(t => t.ActiveSelf).Select(t => t.Get<Image>()?.Picture).FirstOrDefault(p => p != null);
+    }
+
+    /// <summary>Shows the question's picture with a small pop, and makes the group's things glow once.</summary>
+    private void AskOnScreen(string group)
+    {
+        if (question != null && question.Child("thing")?.Get<Image>() is { } img && QuestionPicture(group) is { } picture)
+        {
+            img.Picture = picture;
+            question.SetActive(true);
+            img.Owner.LocalScale = new System.Numerics.Vector3(0.3f, 0.3f, 1);
+            World.Tweens.Scale(img.Owner, System.Numerics.Vector3.One, 0.35f).SetEase(Ease.OutBack);
+        }
+        if (selectedCircles == null) return;
+        foreach (var c in selectedCircles.Children)
+        {
+            if (c.Get<Image>() is not { } ring) continue;
+            World.Tweens.Value(c, 0, 1, 1.4f, t => ring.Color = ring.Color with { A = 0.85f * MathF.Sin(MathF.PI * t) }).SetDelay(0.3f);
         }
     }
 
@@ -149,12 +253,13 @@ public class HowMany : SceneBase
             {
                 var img = c.Get<Image>();
                 if (img != null) img.Color = new Color(1, 1, 1, 0);
-                SimpleUiButton.CreateComponent(c, c, ButtonFeedback.ColorTint).onClick = countItem;
+                SimpleUiButton.CreateComponent(c, c, ButtonFeedback.ColorTint);
             }
         }
         listening = false;
         instruction = new List<string> { prefix + snd };
         ClipSonArray.create(new List<string> { prefix + snd });
+        AskOnScreen(snd);
     }
 
     public void countItem(object? _item)
@@ -166,7 +271,12 @@ public class HowMany : SceneBase
         var bt = circle.Get<SimpleUiButton>();
         if (bt != null) circle.Remove(bt);
         var img = circle.Get<Image>();
-        if (img != null) img.RaycastTarget = false;
+        World.Tweens.CancelAll(circle); // its glow: a counted thing wears its badge, nothing over it
+        if (img != null)
+        {
+            img.RaycastTarget = false;
+            img.Color = img.Color with { A = 0 };
+        }
         ShowBadge(circle, count);
         pouf(System.Numerics.Vector3.Zero, true);
     }
@@ -207,7 +317,7 @@ public class HowMany : SceneBase
     }
 
     /// <summary>The keyboard's digits answer as the number keys do: 1 to 9, and 0 for ten.</summary>
-    protected override void OnFrame()
+    private void TakeDigits()
     {
         var numbers = Owner.Child("numbers");
         if (numbers == null || numbers.Children.Count < 10) return;
@@ -230,13 +340,19 @@ public class HowMany : SceneBase
             visit?.Wrong();
             sfx("bad1", 1, false);
             var key = Owner.Child("numbers")?.Children.FirstOrDefault(k => Equals(k.Get<SimpleUiButton>()?.info, n));
-            if (key != null) Shake.Play(key);
+            if (key != null)
+            {
+                Shake.Play(key);
+                Dim.Play(key);
+            }
+            MissMark.Show(Owner, World.Touches.PointerPosition);
             ClipSonArray.create(new List<string> { said, "delay0.1", SoundsUtils.randomLoose() });
             return;
         }
         visit?.Right();
         if (indexQuestion >= maxQuestions - 1) visit?.Finish();
         pouf(System.Numerics.Vector3.Zero, true);
+        question?.SetActive(false);
         score?.Get<Progress>()?.select(indexQuestion + 1);
         ClipSonArray.create(new List<string> { said, "delay0.3", SoundsUtils.randomBravo() }).finSon = startAnimCircles;
         listening = true;
@@ -272,6 +388,6 @@ public class HowMany : SceneBase
             }
         }
         if (indexQuestion < maxQuestions - 1) nextQuestion();
-        else celebrate(Owner.Child("mask")?.Child("puzzlefull"), prefix + "end", nextQuestion);
+        else celebrate(Owner.Child("mask")?.Child("puzzlefull"), prefix + "end", nextQuestion, score?.Children.ToList());
     }
 }

@@ -1,16 +1,17 @@
 using Jouons.Game.Components;
 using Jouons.Game.Shell;
 using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
 namespace Jouons.Game.Games.Intruder;
 
 /// <summary>
-/// Find the intruder: a picture hides a few things that do not belong in it. A tap on one (pressed and released
-/// without a second finger joining and without panning) makes it twist and fade away with a puff and a word of
-/// praise, and its pictogram fills the next slot of the progress row; a tap anywhere else on the picture plays a
-/// soft "not this one" and the picture gives a little shake. After the last one a celebration bursts over the
+/// Find the intruder: a picture hides a few things that do not belong in it. A touch on one (see <see cref="TouchJudge"/>: a slide
+/// of a small hand counts, a pinch or a pan does not) makes it twist and fade away with a puff and a word of
+/// praise, and its pictogram fills the next slot of the progress row; a touch anywhere else on the picture plays a
+/// soft "not this one", leaves a grey mark where the finger was and the picture rocks a little. After the last one a celebration bursts over the
 /// picture with the end voice, and the game returns to the menu. The picture can be zoomed and panned; its items are the children of "mask/puzzlefull/intruders", and
 /// the pictogram of an item named X is the picture "pictos_X".
 /// </summary>
@@ -52,12 +53,27 @@ public class Intruder : SceneBase
         items = IntruderLevels.Choose(intruders.Children, level);
         foreach (var other in intruders.Children.Except(items).ToList()) other.SetActive(false);
         foreach (var item in items)
-            SimpleUiButton.CreateComponent(item, item, ButtonFeedback.None).onClick = onDownIntruder;
+            SimpleUiButton.CreateComponent(item, item, ButtonFeedback.None);
+        // the picture's touches are judged as a whole (slides included), so neither the items' clicks nor the
+        // pinch component's answer on their own
         var pinch = picture!.Get<PinchToZoom>();
-        if (pinch != null) pinch.onClick = onDownPuzzle;
+        if (pinch != null) pinch.onClick = null;
+        var judge = TouchJudge.On(picture);
+        judge.frame = Owner.Child("mask");
+        judge.isThing = o => o.Parent == intruders && o.Has<SimpleUiButton>();
+        judge.onTouch = onTouch;
         progressBar = Owner.Child("progressBar")?.Get<Progress>();
         pictos = new List<string>();
         progressBar?.init(items.Count, Color.FromBytes(162, 198, 23), Color.FromBytes(223, 236, 178), 40, pictos, null);
+        var help = Owner.Get<IdleHelp>() ?? Owner.Add<IdleHelp>();
+        help.waiting = () => !celebrating && numFound < items.Count;
+        help.repeat = ReadInstruction;
+        help.hint = () =>
+        {
+            var frame = Owner.Child("mask");
+            var left = intruders.Children.FirstOrDefault(i => i.ActiveSelf && i.Has<SimpleUiButton>() && (frame == null || ScreenSpace.Contains(frame, ScreenSpace.Centre(i))));
+            return left == null ? null : HintHand.Show(Owner, ScreenSpace.Centre(left));
+        };
     }
 
     public void onDownIntruder(object? intruder)
@@ -87,7 +103,19 @@ public class Intruder : SceneBase
             return;
         }
         visit?.Finish();
-        celebrate(intruders.Parent, "intruders_end", () => World.Hub.Post(this, GameEvents.ReturnToMenu));
+        celebrate(intruders.Parent, "intruders_end", () => World.Hub.Post(this, GameEvents.ReturnToMenu), progressBar?.Owner.Children.ToList());
+    }
+
+    /// <summary>A touch of the picture: an intruder still there is found, anything else is a wrong touch shown where the finger was.</summary>
+    public void onTouch(SceneObject? item, System.Numerics.Vector2 at)
+    {
+        if (item != null)
+        {
+            onDownIntruder(item);
+            return;
+        }
+        MissMark.Show(Owner, at);
+        onDownPuzzle();
     }
 
     public void onDownPuzzle() => onDownWrong("puzzle");
@@ -97,6 +125,8 @@ public class Intruder : SceneBase
         visit?.Wrong();
         sfx("bad1", 1, false);
         var frame = Owner.Child("mask");
-        if (frame != null) Shake.Play(frame);
+        if (frame == null) return;
+        Shake.Play(frame);
+        Wobble.Play(frame);
     }
 }

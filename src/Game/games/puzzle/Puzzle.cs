@@ -3,6 +3,7 @@ using System.Numerics;
 using Jouons.Game.Components;
 using Jouons.Game.Shell;
 using Jouons.Game.Sound;
+using Jouons.Game.Toolkit;
 using Jouons.Platform.Engine;
 using Jouons.Platform.Ui;
 
@@ -182,6 +183,27 @@ public class Puzzle : SceneBase, Access.IDropPlaces
         }
         initGame();
         StartRoutine(_Start());
+        var help = Owner.Add<IdleHelp>();
+        help.waiting = () => !_chosen || (_piecesMade && numOk < envracList.Count && currentPiece == null && !PinchToZoom.zooming);
+        help.repeat = ReadInstruction;
+        help.hint = Hint;
+    }
+
+    /// <summary>The helping hand: at the difficulty buttons the easy one; in play, a ghost of a loose piece carried to its place.</summary>
+    private SceneObject? Hint()
+    {
+        if (!_chosen)
+            return boutons?.Child("easy") is { ActiveInHierarchy: true } easy ? HintHand.Show(Owner, ScreenSpace.Centre(easy)) : null;
+        var cam = Camera.Main(World);
+        var loose = _holders.FirstOrDefault(h => h.Exists && h.Has<DragHandler>());
+        if (loose?.Parent is not { } envrac || cam == null || loose.Get<DestinationProperties>() is not { } dest) return null;
+        var place = cam.WorldToScreen(envrac.TransformPoint(dest.initialPosition));
+        // the ghost is the piece as it looks (its masked colour layer), at its size on screen once placed
+        if (loose.Children.Count == 0) return null;
+        var piece = loose.Children[0];
+        static float ScaleOf(SceneObject o) => new Vector2(ScreenSpace.LocalToScreen(o).M11, ScreenSpace.LocalToScreen(o).M12).Length();
+        var k = ScaleOf(piece) / loose.LocalScale.X * dest.initialScale.X / ScaleOf(Owner);
+        return HintHand.Show(Owner, new Vector2(place.X, place.Y), ScreenSpace.Centre(loose), piece, k);
     }
 
     public void initGame()
@@ -472,6 +494,38 @@ public class Puzzle : SceneBase, Access.IDropPlaces
         }
     }
 
+    /// <summary>
+    /// A piece put down under a corner button (where the next tap would leave the game) glides to the nearest place
+    /// clear of every corner button, inside the screen.
+    /// </summary>
+    public void KeepClearOfCorners(SceneObject h)
+    {
+        if (h.Parent is not { } envrac) return;
+        var buttons = CornerButtons();
+        var screen = new Box(-CanvasWidth / 2, -Canvas.ReferenceHeight / 2, CanvasWidth / 2, Canvas.ReferenceHeight / 2);
+        var piece = CanvasBox(World, ScreenSpace.ScreenRect(h));
+        if (!buttons.Any(b => b.Overlaps(piece))) return;
+        const float gap = 12;
+        var best = Vector2.Zero;
+        var bestLength = float.MaxValue;
+        foreach (var b in buttons)
+        {
+            if (!b.Overlaps(piece)) continue;
+            foreach (var move in new Vector2[] { new(b.X1 - piece.X0 + gap, 0), new(b.X0 - piece.X1 - gap, 0), new(0, b.Y0 - piece.Y1 - gap), new(0, b.Y1 - piece.Y0 + gap) })
+            {
+                var moved = new Box(piece.X0 + move.X, piece.Y0 + move.Y, piece.X1 + move.X, piece.Y1 + move.Y);
+                if (!moved.Inside(screen) || buttons.Any(o => o.Overlaps(moved)) || move.Length() >= bestLength) continue;
+                best = move;
+                bestLength = move.Length();
+            }
+        }
+        if (bestLength == float.MaxValue) return;
+        // canvas units to the scatter's own units
+        var unitsPerCanvas = ScreenSpace.LocalToScreen(envrac).M11 / (World.ScreenHeight / Canvas.ReferenceHeight);
+        if (unitsPerCanvas <= 0) return;
+        World.Tweens.MoveLocal(h, h.LocalPosition + new Vector3(best / unitsPerCanvas, 0), 0.3f).SetEase(Ease.OutQuad);
+    }
+
     /// <summary>The buttons over the jigsaw (Home, Instruction, the background switch), in canvas units.</summary>
     public List<Box> CornerButtons()
     {
@@ -571,6 +625,14 @@ public class Puzzle : SceneBase, Access.IDropPlaces
             visit?.Wrong();
             sfx("drop", 1, false);
             h.LocalRotation = home.initialRotation;
+            // put down on the board but not at its place: a try that missed, shown where the finger was
+            var finger = World.Touches.PointerPosition;
+            if (puzzleFull is { } board && ScreenSpace.Contains(board.Owner, finger))
+            {
+                MissMark.Show(Owner, finger);
+                Wobble.Play(h);
+            }
+            KeepClearOfCorners(h);
         }
         currentPiece = null;
     }
@@ -624,14 +686,85 @@ public class Puzzle : SceneBase, Access.IDropPlaces
         yield return Wait.Seconds(0.5f);
         yield return Wait.Seconds(0.1f);
         Puff("pouf1", true);
+        sfx("jingle", 1, false);
+        if (container.Parent != null) Hop.Play(container.Parent, 3, 0.1f, 30);
         yield return Wait.Seconds(0.1f);
         Puff("pouf2", false);
         yield return Wait.Seconds(0.1f);
         Puff("pouf3", true);
         yield return Wait.Seconds(0.7f);
-        var end = ClipSonArray.create(new List<string> { "puzzle_end", "delay3" });
-        end.finSon = () => World.Hub.Post(this, GameEvents.ReturnToMenu);
+        var end = ClipSonArray.create(new List<string> { "puzzle_end", "delay0.5" });
+        end.finSon = OfferToKeep;
         yield return null;
+    }
+
+    /// <summary>Seconds the camera button waits for a tap before the menu comes back.</summary>
+    public const float KeepSeconds = 6;
+    private bool _keeping;
+
+    /// <summary>After the end voice: a camera button "btKeep" pops up for <see cref="KeepSeconds"/>; a tap keeps
+    /// the finished picture, then (or when nobody tapped it) the menu comes back.</summary>
+    public void OfferToKeep()
+    {
+        var bt = World.CreateObject("btKeep", Owner);
+        bt.IsInterface = true;
+        bt.Size = new Vector2(130, 130);
+        bt.LocalPosition = new Vector3(CanvasWidth / 2 - 100, -Canvas.ReferenceHeight / 2 + 100, 0);
+        bt.Add<Image>().Picture = "bt_keep";
+        bt.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        World.Tweens.Scale(bt, Vector3.One, 0.35f).SetEase(Ease.OutBack);
+        SimpleUiButton.CreateComponent(bt, null, ButtonFeedback.Animation).onClick = _ => Keep(bt);
+        StartRoutine(MenuAfterKeep(bt));
+    }
+
+    private IEnumerator MenuAfterKeep(SceneObject bt)
+    {
+        yield return Wait.Seconds(KeepSeconds);
+        if (_keeping || !bt.Exists) yield break;
+        bt.Destroy();
+        World.Hub.Post(this, GameEvents.ReturnToMenu);
+    }
+
+    /// <summary>The camera button was tapped: the finished picture is kept (a PNG in the pictures folder), with a flash and a shutter.</summary>
+    public void Keep(SceneObject bt)
+    {
+        if (_keeping) return;
+        _keeping = true;
+        bt.Destroy();
+        StartRoutine(KeepPicture());
+    }
+
+    private IEnumerator KeepPicture()
+    {
+        // the board as it shows on screen, bottom-left origin as the capture wants it
+        var board = puzzleFull?.Owner;
+        var rect = Vector4.Zero;
+        if (board is { Exists: true })
+        {
+            var (x, y, w, h) = ScreenSpace.ScreenRect(board);
+            var x0 = Math.Max(0, (int)x);
+            var y0 = Math.Max(0, (int)y);
+            var x1 = Math.Min(World.ScreenWidth, (int)(x + w));
+            var y1 = Math.Min(World.ScreenHeight, (int)(y + h));
+            if (x1 > x0 && y1 > y0) rect = new Vector4(x0, World.ScreenHeight - y1, x1 - x0, y1 - y0);
+        }
+        yield return ShareScreenShot(Trad.GetText("keep_subject"), Trad.GetText("keep_text"), rect);
+        sfx("shutter", 1, false);
+        Flash();
+        yield return Wait.Seconds(1.2f);
+        World.Hub.Post(this, GameEvents.ReturnToMenu);
+    }
+
+    /// <summary>A white flash over the whole screen, gone in a third of a second.</summary>
+    private void Flash()
+    {
+        var flash = World.CreateObject("flash", Owner);
+        flash.IsInterface = true;
+        flash.Size = new Vector2(CanvasWidth + 40, Canvas.ReferenceHeight + 40);
+        var img = flash.Add<Image>();
+        img.Color = new Color(1, 1, 1, 0.85f);
+        img.RaycastTarget = false;
+        World.Tweens.Alpha(flash, 0, 0.35f).OnComplete(() => flash.Destroy());
     }
 
     private void Puff(string name, bool sound)

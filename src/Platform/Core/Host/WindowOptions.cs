@@ -34,14 +34,24 @@ public sealed class WindowOptions
     public IReadOnlyList<string> FirstScenes { get; set; } = Array.Empty<string>();
     /// <summary>Folder for screenshots taken with the drive command "shot" given a bare file name.</summary>
     public string? DataDir { get; set; }
+    /// <summary>Called once the window has closed, before the audio device is torn down (which may take a moment when
+    /// its sound server has gone): the game lets go of its single-copy lock there.</summary>
+    public Action? WindowClosed { get; set; }
 
-    /// <summary>The default window for a work area: 1280 × 800, or smaller in the same shape to take at most
-    /// <see cref="MaxShareOfScreen"/> of it, but never under the minimum size (unless the area itself is smaller).</summary>
-    public static (int W, int H) DefaultSize(int areaWidth, int areaHeight)
+    /// <summary>The default window for a work area: 1280 × 800 points (times the screen's <paramref name="scale"/>,
+    /// <see cref="ScreenScale"/>), or smaller in the same shape to take at most <see cref="MaxShareOfScreen"/> of it, but
+    /// never under the minimum size (unless the area itself is smaller: see <see cref="NeedsFullScreen"/>).</summary>
+    public static (int W, int H) DefaultSize(int areaWidth, int areaHeight, float scale = 1)
     {
-        var k = MathF.Min(1, MathF.Min(MaxShareOfScreen * areaWidth / DefaultWidth, MaxShareOfScreen * areaHeight / DefaultHeight));
-        var w = Math.Max((int)MathF.Round(DefaultWidth * k), Math.Min(MinWidth, areaWidth));
-        var h = Math.Max((int)MathF.Round(DefaultHeight * k), Math.Min(MinHeight, areaHeight));
+        var baseW = DefaultWidth * Math.Max(1, scale);
+        var baseH = DefaultHeight * Math.Max(1, scale);
+        var k = MathF.Min(1, MathF.Min(MaxShareOfScreen * areaWidth / baseW, MaxShareOfScreen * areaHeight / baseH));
+        var w = Math.Max((int)MathF.Round(baseW * k), Math.Min(MinWidth, areaWidth));
+        var h = Math.Max((int)MathF.Round(baseH * k), Math.Min(MinHeight, areaHeight));
         return (w, h);
     }
+
+    /// <summary>A work area smaller than the smallest window: a window there would reach under the panels or above the
+    /// screen (its title bar and close button out of reach), so the game takes the whole screen instead.</summary>
+    public static bool NeedsFullScreen(int areaWidth, int areaHeight) => areaWidth < MinWidth || areaHeight < MinHeight;
 }

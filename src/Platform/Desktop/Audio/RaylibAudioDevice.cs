@@ -14,9 +14,10 @@ namespace Jouons.Platform.Desktop.Audio;
 /// and are not playing are unloaded, aliases and all, and decoded again when asked for.
 /// Looping players restart their clip when it ends. In fast mode a player ends by the game clock, as the silent
 /// player does, even though the device plays it. A clip the device cannot load keeps its timing through the silent
-/// player. Open with <see cref="Open"/>: without a working device the game gets the silent player.
+/// player. Open with <see cref="Open"/>: without a working device the game gets the silent player. Where the
+/// game mixes its sound itself (<see cref="MixerAudioDevice"/>, on a PulseAudio server) this device is not used.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+public sealed class RaylibAudioDevice : IAudioDevice, IPausableAudio, IDisposable
 {
     private readonly ContentStore _content;
     private readonly DebugLog _log;
@@ -174,8 +175,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var c in _clips.Values)
             if (c != null) Unload(c);
         _clips.Clear();
-        Raylib.CloseAudioDevice();
+        // the device's thread may be stuck in a sound server that has gone: closing is not waited for without end
+        var close = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "audio close" };
+        close.Start();
+        if (!close.Join(TimeSpan.FromSeconds(CloseWaitSeconds))) _log.Error("audio: the sound device did not close (its sound server has gone); leaving it");
     }
+
+    /// <summary>How long quitting waits for the device to close.</summary>
+    public const double CloseWaitSeconds = 1;
 
     private sealed class Player : IAudioPlayer
     {

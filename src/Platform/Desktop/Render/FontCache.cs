@@ -25,6 +25,9 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
     private readonly HashSet<int> _codepoints = new(BaseCodepoints());
     private readonly byte[]?[] _files = new byte[2][];
+    private readonly bool[] _read = new bool[2];
+    private readonly byte[]?[] _good = new byte[2][];
+    private readonly bool[] _checked = new bool[2];
     private readonly TextShaper?[] _shapers = new TextShaper?[2];
     private readonly List<Texture2D> _retired = new();
     private readonly UnusedEviction<(bool Bold, int Size)> _eviction = new();
@@ -159,20 +162,42 @@ public sealed class FontCache : IDisposable
         return data == null ? null : _shapers[i] = new TextShaper(data);
     }
 
+    /// <summary>A weight's font file; a weight whose file is missing or refused takes the other one's.</summary>
     private byte[]? File(bool bold)
     {
         var i = bold ? 1 : 0;
-        if (_files[i] != null) return _files[i];
-        var name = bold ? _fileNames.Bold : _fileNames.Regular;
-        var b = name.Length > 0 ? _content.ReadBytes(name) : null;
-        if (b == null && bold) b = File(false);
+        if (_read[i]) return _files[i];
+        var b = Readable(bold) ?? Readable(!bold);
         if (b == null && !_missingLogged)
         {
-            _log.Info($"font missing: content/{_fileNames.Regular} (texts are not drawn)");
+            _log.Error($"no font can be read (content/{_fileNames.Regular}, content/{_fileNames.Bold}): texts are not drawn");
             _missingLogged = true;
         }
         _files[i] = b;
+        _read[i] = true;
         return b;
+    }
+
+    /// <summary>The file of one weight, read and checked once; null when it is missing or damaged (one log line).</summary>
+    private byte[]? Readable(bool bold)
+    {
+        var i = bold ? 1 : 0;
+        if (_checked[i]) return _good[i];
+        _checked[i] = true;
+        var name = bold ? _fileNames.Bold : _fileNames.Regular;
+        var b = name.Length > 0 ? _content.ReadBytes(name) : null;
+        if (b == null)
+        {
+            if (name.Length > 0) _log.Info($"font missing: content/{name}");
+            return null;
+        }
+        // the native reader trusts the file: a damaged one would crash the game
+        if (FontFileCheck.Problem(b) is { } problem)
+        {
+            _log.Error($"font content/{name} refused: {problem}");
+            return null;
+        }
+        return _good[i] = b;
     }
 
     private sealed record Built(bool Bold, int Size, Image Atlas, Dictionary<int, AtlasGlyph> Glyphs);

@@ -13,9 +13,12 @@ namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>
 /// The window's frames, each in this order:
+/// in full screen, a change of the monitor's size resizes the window (checked every <see cref="ScreenCheckFrames"/>);
 /// the window's render size becomes the world's screen size; focus lost or minimised pauses the game
 /// (<see cref="World.SetPaused"/>, sounds paused, no steps) until it comes back, and the step after is clamped;
-/// then input: keys into <see cref="World.Keys"/>, each with the modifiers held with it, the mouse into
+/// minimised, a frame does nothing else and the next one comes <see cref="MinimisedFrameMs"/> later;
+/// then input: keys into <see cref="World.Keys"/> named by what the keyboard's layout types on them (<see cref="KeyNames"/>),
+/// each with the modifiers held with it, the mouse into
 /// <see cref="World.Touches"/> through <see cref="MouseGestures"/> (button edges from <see cref="MouseButtonEdges"/>);
 /// then the drive script, when there is one: it sets the touches of the frame (in place of the mouse) and may queue
 /// keys; then the shortcuts on every key queued, the keyboard's and the script's alike (F11 and Alt+Enter toggle full
@@ -45,12 +48,16 @@ internal sealed class FrameLoop
     private readonly Stopwatch _clock = new();
     // ---- repaint causes (RepaintDue) ----
     private readonly ExposeWatch? _expose;
+    private readonly KeyLayout? _layout = KeyLayout.Open();
+    private readonly Func<KeyboardKey, char?>? _typed;
     private bool _inputSeen;
     private int _stillFrames;
     /// <summary>Frames not drawn in a row after which a still screen runs half as many frames.</summary>
     public const int StillFramesBeforeSlowing = 60;
     // ----
     private bool _paused;
+    private bool _minimised;
+    private (int W, int H) _monitorSize;
     private bool _hadFocus;
     private bool _clampNext;
     private bool _cursorWasIn;
@@ -66,6 +73,7 @@ internal sealed class FrameLoop
         _fast = fast || benchSeconds is > 0;
         if (benchSeconds is > 0) _recorder = new BenchRecorder((int)MathF.Round(benchSeconds.Value * 60));
         _expose = ExposeWatch.Open();
+        _typed = _layout == null ? null : _layout.Typed;
     }
 
     /// <summary>Set to end the loop after the current frame.</summary>
@@ -106,8 +114,16 @@ internal sealed class FrameLoop
                 _clampNext = false;
             }
 
+            FollowScreen();
             SyncScreenSize(_world);
             FollowFocus();
+            if (_minimised)
+            {
+                // nothing to see and the game paused: the window's events only, a few times a second
+                Raylib.PollInputEvents();
+                Thread.Sleep(MinimisedFrameMs);
+                continue;
+            }
 
             var t0 = Stopwatch.GetTimestamp();
             ReadInput(runner == null);
@@ -146,12 +162,37 @@ internal sealed class FrameLoop
                     Bench = _recorder.Report(_firstFrameMs, _world.ScreenWidth, _world.ScreenHeight);
                     Console.WriteLine(Bench.ToText());
                     _expose?.Dispose();
+                    _layout?.Dispose();
                     return 0;
                 }
             }
         }
         _expose?.Dispose();
+        _layout?.Dispose();
         return 0;
+    }
+
+    /// <summary>Milliseconds between two frames while the window is minimised.</summary>
+    public const int MinimisedFrameMs = 100;
+
+    /// <summary>Frames between two looks at the monitor's size in full screen.</summary>
+    public const int ScreenCheckFrames = 30;
+
+    /// <summary>In full screen, a change of the monitor's size (another resolution, a projector) resizes the window to it.</summary>
+    private void FollowScreen()
+    {
+        if (FramesRun % ScreenCheckFrames != 1 || !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        var m = Raylib.GetCurrentMonitor();
+        var (w, h) = (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        // the monitor's own change only: the window may still be on its way to full screen
+        var was = _monitorSize;
+        _monitorSize = (w, h);
+        if (w <= 0 || h <= 0 || was == (w, h) || was == (0, 0)) return;
+        var at = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)at.X, (int)at.Y);
+        Raylib.SetWindowSize(w, h);
+        _world.Log.Info($"full screen follows the screen: {w}x{h}");
+        _renderer.Invalidate();
     }
 
     /// <summary>Pauses the game while its window is minimised or has lost the focus it once had.</summary>
@@ -159,11 +200,12 @@ internal sealed class FrameLoop
     {
         var focused = Raylib.IsWindowFocused();
         if (focused) _hadFocus = true;
-        var away = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        _minimised = Raylib.IsWindowMinimized();
+        var away = _minimised || (_hadFocus && !focused);
         if (away == _paused) return;
         _paused = away;
         _world.SetPaused(_paused);
-        if (_audio is RaylibAudioDevice rd) rd.SetPaused(_paused);
+        if (_audio is IPausableAudio pa) pa.SetPaused(_paused);
         if (!_paused) _clampNext = true;
         _renderer.Invalidate();
     }
@@ -275,7 +317,7 @@ internal sealed class FrameLoop
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altHere = true;
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlHere = true;
             _inputSeen = true; // a repaint cause (RepaintDue)
-            var name = KeyNames.Of(key);
+            var name = KeyNames.Of(key, _typed);
             if (name != null) keys.Queue(new KeyPress(name, ctrlHere, altHere, shift));
         }
         var mouse = Raylib.GetMousePosition();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Jouons.Platform.Audio;
 using Jouons.Platform.Content;
 using Jouons.Platform.Desktop.Audio;
@@ -16,8 +17,8 @@ namespace Jouons.Platform.Desktop.Window;
 /// the audio device (or the silent player), make the world, wire its events (and the --events file), call the game's
 /// boot, then run the <see cref="FrameLoop"/>. Closing the window, Ctrl+Q (neither while the game locks leaving, see
 /// <see cref="WindowControl"/>), the game's quit request or the drive command "quit" end the loop after the frame;
-/// textures and audio are released.
-/// Exit codes: 0, 2 without a display, 3 when a drive script fails.
+/// textures are released, the window closed, <see cref="WindowOptions.WindowClosed"/> called, and the audio released last.
+/// Exit codes: 0, 2 without a display or when it goes away (<see cref="DisplayLoss"/>), 3 when a drive script fails.
 /// </summary>
 public sealed class WindowHost : IDriveHost, IScreenCapture
 {
@@ -73,20 +74,23 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _ = Task.Run(() => early.Start(content, o.FirstScenes.SelectMany(s => ScenePictures.Named(content, s))));
         CHeap.Configure();
         RaylibLog.Route(_log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // always run: minimised, raylib would wait for events inside its input poll, before the game could pause
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
+        DisplayLoss.Watch(_log, NoDisplayExit);
         WindowIcon.Apply(content, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
-        if (o.FitToScreen) FitToScreen();
+        // a work area too small for any window: the whole screen, for this run (the parents' setting is not changed)
+        var fullscreen = o.Fullscreen || (o.FitToScreen && !FitToScreen(_log));
         if (!fast) Raylib.SetTargetFPS(60);
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
         _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         if (!MouseButtonEdges.Install()) _log.Info($"mouse: button state read once a frame ({MouseButtonEdges.Problem})");
 
-        _audio = RaylibAudioDevice.Open(content, _log, fast);
+        _audio = AudioDevices.Open(content, _log, fast, o.ProductName.Length > 0 ? o.ProductName : o.Title);
         World = new World(content, _audio, _log);
-        World.Window.Fullscreen = o.Fullscreen;
+        World.Window.Fullscreen = fullscreen;
         World.Window.SystemReducedMotion = DesktopMotion.Reduced();
         if (World.Window.SystemReducedMotion) _log.Info("the desktop asks for less motion");
         // events go to the --events file as they happen; a long game must not keep every one of them in memory
@@ -133,9 +137,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         finally
         {
             _renderer.Dispose();
-            if (_audio is RaylibAudioDevice rd) rd.Dispose();
-            else if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            // the window goes and the lock is let go first: a sound device slow to close keeps neither
             Raylib.CloseWindow();
+            o.WindowClosed?.Invoke();
+            if (_audio is IDisposable audio) audio.Dispose();
             try
             {
                 events?.Dispose();
@@ -146,13 +151,14 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         return exit;
     }
 
-    /// <summary>Sizes the window for its monitor's work area (<see cref="WindowOptions.DefaultSize"/>) and centres it there.</summary>
-    private static void FitToScreen()
+    /// <summary>Sizes the window for its monitor's work area and scale (<see cref="WindowOptions.DefaultSize"/>) and
+    /// centres it there; false when the work area is too small for a window (<see cref="WindowOptions.NeedsFullScreen"/>).</summary>
+    private static bool FitToScreen(DebugLog log)
     {
         var m = Raylib.GetCurrentMonitor();
         var mp = Raylib.GetMonitorPosition(m);
         var (ax, ay, aw, ah) = ((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-        if (aw <= 0 || ah <= 0) return;
+        if (aw <= 0 || ah <= 0) return true;
         // the desktop's panels are left out, within this monitor
         if (WorkArea.Get() is var (wx, wy, ww, wh))
         {
@@ -162,9 +168,17 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             var y1 = Math.Min(ay + ah, wy + wh);
             if (x1 - x0 >= WindowOptions.MinWidth / 2 && y1 - y0 >= WindowOptions.MinHeight / 2) (ax, ay, aw, ah) = (x0, y0, x1 - x0, y1 - y0);
         }
-        var (w, h) = WindowOptions.DefaultSize(aw, ah);
+        var scale = ScreenScale.From(Environment.GetEnvironmentVariable("GDK_SCALE"), WorkArea.Resources(), Raylib.GetMonitorWidth(m), Raylib.GetMonitorPhysicalWidth(m));
+        if (WindowOptions.NeedsFullScreen(aw, ah))
+        {
+            log.Info($"screen: a work area of {aw}x{ah} holds no window: full screen");
+            return false;
+        }
+        var (w, h) = WindowOptions.DefaultSize(aw, ah, scale);
+        log.Info($"screen: work area {aw}x{ah}, scale {scale.ToString("0.##", CultureInfo.InvariantCulture)}: window {w}x{h}");
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(ax + Math.Max(0, (aw - w) / 2), ay + Math.Max(0, (ah - h) / 2));
+        return true;
     }
 
     /// <summary>The desktop's address opener, recording a "url" event for each address it opens.</summary>

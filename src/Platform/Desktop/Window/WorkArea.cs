@@ -5,7 +5,7 @@ namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>
 /// The part of the screen that windows may use (the desktop's panels and docks left out), as the X window manager
-/// publishes it (_NET_WORKAREA of the current desktop); null where there is none to ask (no window manager, Wayland
+/// publishes it (_NET_WORKAREA of the current desktop), and the X resources where desktops say their scale; null where there is none to ask (no window manager, Wayland
 /// without X, Windows, macOS): the caller then takes the whole monitor.
 /// </summary>
 internal static class WorkArea
@@ -22,6 +22,30 @@ internal static class WorkArea
             try
             {
                 return Read(d);
+            }
+            finally
+            {
+                XCloseDisplay(d);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The X server's resources (where desktops put Xft.dpi); null where there are none to read.</summary>
+    public static string? Resources()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            var d = XOpenDisplay(null);
+            if (d == 0) return null;
+            try
+            {
+                var text = XResourceManagerString(d);
+                return text == 0 ? null : Marshal.PtrToStringUTF8(text);
             }
             finally
             {

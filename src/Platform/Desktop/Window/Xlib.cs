@@ -4,7 +4,7 @@ namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>The few Xlib calls the desktop layer makes on connections of its own (raylib keeps its connection to
 /// itself): probing the display, reading the work area and the desktop's settings (XSETTINGS), watching the window's
-/// expose events.</summary>
+/// expose events, reading the keyboard's layout.</summary>
 internal static unsafe class Xlib
 {
     private const string Library = "libX11.so.6";
@@ -49,6 +49,27 @@ internal static unsafe class Xlib
 
     [DllImport(Library)]
     public static extern int XNextEvent(nint display, byte[] ev);
+
+    /// <summary>The keysyms of <paramref name="count"/> key codes from <paramref name="first"/>, as C longs (XFree them).</summary>
+    [DllImport(Library)]
+    public static extern nint XGetKeyboardMapping(nint display, byte first, int count, out int keysymsPerKeycode);
+
+    /// <summary>The keyboard's state (an XkbStateRec, whose first byte is the layout group in use).</summary>
+    [DllImport(Library)]
+    public static extern int XkbGetState(nint display, uint device, byte[] state);
+
+    /// <summary>The X resources the desktop set at login (RESOURCE_MANAGER), as this connection found them; owned by Xlib.</summary>
+    [DllImport(Library)]
+    public static extern nint XResourceManagerString(nint display);
+
+    [DllImport(Library)]
+    public static extern int XSendEvent(nint display, nint w, bool propagate, nint mask, byte[] ev);
+
+    [DllImport(Library)]
+    public static extern int XMapRaised(nint display, nint w);
+
+    [DllImport(Library)]
+    public static extern int XSync(nint display, bool discard);
 
     [DllImport(Library)]
     public static extern nint XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
