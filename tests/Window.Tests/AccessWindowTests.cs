@@ -220,7 +220,7 @@ public sealed class AccessWindowTests
             }
             Keys(g, wid, "space"); // dropped in its place
         }
-        g.Say("wait 10");
+        g.Say("wait 16"); // the end voice, then the camera button waits 6 s
         g.Say("expect-scene games");
         g.Say("quit");
         Assert.True(g.P.WaitForExit(30_000), g.Err);

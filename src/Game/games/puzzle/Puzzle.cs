@@ -755,9 +755,11 @@ public class Puzzle : SceneBase, Access.IDropPlaces
         World.Hub.Post(this, GameEvents.ReturnToMenu);
     }
 
-    /// <summary>A white flash over the whole screen, gone in a third of a second.</summary>
+    /// <summary>A white flash over the whole screen, gone in a third of a second (none with less motion: the
+    /// shutter's sound says it).</summary>
     private void Flash()
     {
+        if (Access.AccessSettings.ReducedMotion) return;
         var flash = World.CreateObject("flash", Owner);
         flash.IsInterface = true;
         flash.Size = new Vector2(CanvasWidth + 40, Canvas.ReferenceHeight + 40);
