@@ -239,7 +239,7 @@ public partial class ParentsCorner : SceneBase
                 break;
             case ClipSon.Ambiance:
                 ClipSon.KillAmbiance(false);
-                ClipSon.create("ambiance_ferme", ClipSon.Ambiance, 1, false);
+                ClipSon.create("music_menu", ClipSon.Ambiance, 1, false);
                 Invoke(nameof(endMusicSample), 2.5f);
                 break;
         }

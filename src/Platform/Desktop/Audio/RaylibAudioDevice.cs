@@ -68,6 +68,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IPausableAudio, IDisposabl
     /// <summary>Opens the audio device; without one, logs once and returns the silent player.</summary>
     public static IAudioDevice Open(ContentStore content, DebugLog log, bool gameClock)
     {
+        // raylib has one device: one still closing (a quit that did not wait for it) must end before another opens,
+        // or two threads would drive the sound server's connection at once
+        if (_closing is { } closing && !closing.Join(TimeSpan.FromSeconds(ReopenWaitSeconds)))
+        {
+            log.Error("audio: the last sound device has not closed; the game plays silently");
+            return new SilentAudioDevice(content);
+        }
+        _closing = null;
         AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -177,12 +185,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IPausableAudio, IDisposabl
         _clips.Clear();
         // the device's thread may be stuck in a sound server that has gone: closing is not waited for without end
         var close = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "audio close" };
+        _closing = close;
         close.Start();
         if (!close.Join(TimeSpan.FromSeconds(CloseWaitSeconds))) _log.Error("audio: the sound device did not close (its sound server has gone); leaving it");
     }
 
     /// <summary>How long quitting waits for the device to close.</summary>
     public const double CloseWaitSeconds = 1;
+
+    /// <summary>How long opening the device waits for the last one to finish closing.</summary>
+    public const double ReopenWaitSeconds = 10;
+
+    private static Thread? _closing;
 
     private sealed class Player : IAudioPlayer
     {
