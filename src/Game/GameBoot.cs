@@ -24,6 +24,7 @@ public static class GameBoot
         TextFiles.Load(world.Content, world.Localization, world.Log);
         world.Localization.CurrentCode = lang;
         ParentSettings.Apply(world);
+        Access.AccessSettings.Apply(world);
     }
 
     /// <summary>The scenes a run opens with: the title and the persistent scene it loads (the curtain, the corner buttons).</summary>

@@ -24,5 +24,7 @@ public static class GameStatics
         Rewards.StickerAlbum.ResetStatics();
         Rewards.PlayTime.ResetStatics();
         Shell.ParentsCorner.openOn = Shell.ParentsCorner.FirstPage;
+        Access.AccessSettings.ResetStatics();
+        Access.KeyboardPlay.ResetStatics();
     }
 }

@@ -62,6 +62,20 @@ public class LauncherTests
         foreach (var key in new[] { "volumeEffects", "volumeMusic", "language", "fullscreen" }) Assert.Contains($"{key}: ", log);
     }
 
+    [Fact]
+    public void TheAccessibilitySettingsTheGameCannotUseAreWrittenBackAsDefaults()
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"),
+            """{"captions": "yes", "reduced_motion": 1, "switch_scan": true, "scan_speed": 9}""");
+        Launch(new[] { "--data-dir", dir }, (_, _, _, _) => 0);
+        var back = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")))!.AsObject();
+        Assert.Equal("""{"captions":false,"reduced_motion":false,"switch_scan":true,"scan_speed":2}""", back.ToJsonString());
+        var log = File.ReadAllText(Path.Combine(dir, "jouons.log"));
+        foreach (var key in new[] { "captions", "reduced_motion", "scan_speed" }) Assert.Contains($"{key}: ", log);
+    }
+
     [Theory]
     [InlineData("--window", "1x1", "at least 800x600 and at most 16384x16384")]
     [InlineData("--window", "big", "at least 800x600")]

@@ -462,14 +462,17 @@ public class LanguageAndLinkTests
 
 public class ParentsCornerPagesTests
 {
-    /// <summary>The corner's scene with its page "play" emptied.</summary>
-    private static string WithEmptyPagePlay()
+    /// <summary>The corner's scene with these pages emptied.</summary>
+    private static string WithEmptyPages(params string[] pages)
     {
         var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ContentStore.Locate()!, "scenes", "parents.json")))!;
         var panel = scene["objects"]!.AsArray().Select(o => o!["children"]).OfType<System.Text.Json.Nodes.JsonArray>().SelectMany(c => c).First(o => (string?)o!["name"] == "panel")!;
-        var page = panel["children"]!.AsArray().First(o => (string?)o!["name"] == "page_play")!.AsObject();
-        page.Remove("children");
-        page.Remove("components");
+        foreach (var name in pages)
+        {
+            var page = panel["children"]!.AsArray().First(o => (string?)o!["name"] == name)!.AsObject();
+            page.Remove("children");
+            page.Remove("components");
+        }
         return scene.ToJsonString();
     }
 
@@ -481,9 +484,14 @@ public class ParentsCornerPagesTests
         var h = Corner.Menu();
         Corner.Open(h);
         Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
-        Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
+        Assert.True(Part(h, "tabs/tab_access").ActiveInHierarchy);
 
-        var alone = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithEmptyPagePlay()));
+        var one = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithEmptyPages("page_access")));
+        Corner.Open(one);
+        Assert.True(Part(one, "tabs/tab_play").ActiveInHierarchy);
+        Assert.False(Part(one, "tabs/tab_access").ActiveInHierarchy);
+
+        var alone = Corner.Menu(extra: c => c.AddText("scenes/parents.json", WithEmptyPages("page_play", "page_access")));
         Corner.Open(alone);
         Assert.False(Part(alone, "tabs").ActiveInHierarchy);
         Assert.True(Part(alone, "volume_voices").ActiveInHierarchy);
@@ -495,9 +503,9 @@ public class ParentsCornerPagesTests
         var h = Corner.Menu();
         Corner.Open(h);
         Assert.True(Part(h, "tabs/tab_play").ActiveInHierarchy);
-        Assert.False(Part(h, "tabs/tab_access").ActiveInHierarchy);
         Assert.False(Part(h, "page_play/lbl_levels").ActiveInHierarchy);
         Assert.False(Part(h, "page_play/time_limit").ActiveInHierarchy);
+        Assert.False(Part(h, "page_access/captions").ActiveInHierarchy);
 
         h.Tap("tabs/tab_play");
         h.Run(0.5f);

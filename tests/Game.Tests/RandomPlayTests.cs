@@ -121,7 +121,7 @@ public class RandomPlayTests
             else if (InterfGame.instance is { loadingScreen: false } nav && h.World.FindFirst<PGate>() == null)
             {
                 // Back (the navigator's in a game, the screen's own elsewhere) leaves the screen within 5 s
-                var back = nav.back is { } b && b.IsLive ? b.Owner : h.Find("panel/Back") ?? h.Find("Infos/Back");
+                var back = nav.back is { } b && b.IsLive ? b.Owner : h.Find("panel/Back") ?? h.Find("Infos/Back") ?? h.Find("Parents/panel/back");
                 if (back != null && !h.World.IsSceneLoaded("home"))
                 {
                     // a child taps Back where it is seen: on the screen and still (a menu glides in)

@@ -287,7 +287,7 @@ public class DriveScriptTests
     [InlineData("pinch 640,400 NaN", "'NaN' is not a finite number")]
     [InlineData("pinch 640,400 0", "'0' is not a factor")]
     [InlineData("wheel 640,400 x", "'x' is not a number of notches")]
-    [InlineData("key Shift+Q", "'Shift+Q' is not a key")]
+    [InlineData("key Super+Q", "'Super+Q' is not a key")]
     [InlineData("key Ctrl+", "'Ctrl+' is not a key")]
     [InlineData("dump MISSING/d.json", "does not exist")]
     [InlineData("shot MISSING/s.png", "does not exist")]

@@ -349,6 +349,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void WithMotionReducedWhatMovesOrGrowsEndsWhenItsDelayIsOverAndFadesStillRun()
+    {
+        var h = TestWorld.Host();
+        h.World.Tweens.MotionReduced = true;
+        var o = h.World.CreateObject("o");
+        o.Add<Jouons.Platform.Ui.Image>();
+        var ends = 0;
+        h.World.Tweens.MoveLocal(o, new Vector3(100, 50, 0), 0.5f).SetDelay(0.2f).OnComplete(() => ends++);
+        h.World.Tweens.Scale(o, new Vector3(2, 2, 2), 0.5f);
+        h.World.Tweens.Size(o, new Vector2(30, 40), 0.5f);
+        h.World.Tweens.Alpha(o, 0, 0.5f).SetEase(Ease.Linear);
+        h.Frame();
+        Assert.Equal((Vector3.Zero, new Vector3(2, 2, 2), new Vector2(30, 40)), (o.LocalPosition, o.LocalScale, o.Size));
+        Assert.InRange(o.Get<Jouons.Platform.Ui.Image>()!.Color.A, 0.9f, 0.99f);
+        h.Run(0.2f);
+        Assert.Equal(new Vector3(100, 50, 0), o.LocalPosition);
+        Assert.Equal(1, ends);
+    }
+
+    [Fact]
     public void ADelayedTweenStartsFromTheValueAtTheEndOfItsDelay()
     {
         var h = TestWorld.Host();

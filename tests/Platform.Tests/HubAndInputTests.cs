@@ -169,3 +169,38 @@ public class HitTestAndDispatchTests
         Assert.Equal(new Vector2(960 + 108, 540 + 216), new Vector2(back.X, back.Y));
     }
 }
+
+public class GameFingerTests
+{
+    [Fact]
+    public void TheGamesFingerTouchesWhileNothingElseDoesAndThePointerStaysWhereItTouchedUntilTheMouseMoves()
+    {
+        var t = new TouchState();
+        var mouse = new Vector2(10, 10);
+        t.Held = new Vector2(300, 200);
+        t.Set(ReadOnlySpan<Vector2>.Empty, mouse);
+        Assert.Equal((1, new Vector2(300, 200)), (t.Count, t[0].Position));
+        t.Set(new[] { new Vector2(50, 60) }, new Vector2(50, 60)); // the mouse presses: it wins
+        Assert.Equal(new Vector2(50, 60), t[0].Position);
+        t.Set(ReadOnlySpan<Vector2>.Empty, mouse);
+        t.Held = null;
+        t.Set(ReadOnlySpan<Vector2>.Empty, mouse);
+        Assert.Equal((0, new Vector2(300, 200)), (t.Count, t.PointerPosition)); // a puff there, not at the mouse
+        t.Set(ReadOnlySpan<Vector2>.Empty, new Vector2(11, 10));
+        Assert.Equal(new Vector2(11, 10), t.PointerPosition);
+    }
+
+    [Fact]
+    public void CapturedTouchesReachNothingAndCountOnePressEach()
+    {
+        var t = new TouchState { Captured = true };
+        var p = new[] { new Vector2(5, 5) };
+        t.Set(p, p[0]);
+        t.Set(p, p[0]); // held down: still one press
+        t.Set(ReadOnlySpan<Vector2>.Empty, p[0]);
+        t.Set(p, p[0]);
+        Assert.Equal(0, t.Count);
+        Assert.Equal(2, t.TakeCapturedPresses());
+        Assert.Equal(0, t.TakeCapturedPresses());
+    }
+}

@@ -91,6 +91,7 @@ public class Progress : BGBehaviour
         }
         if (num < 1 || num > row.Count) return;
         var pulse = row[num - 1];
+        if (Access.AccessSettings.ReducedMotion) return;
         World.Tweens.Scale(pulse, new Vector3(1.3f, 1.3f, 1.3f), 0.4f);
         World.Tweens.Scale(pulse, Vector3.One, 0.4f).SetDelay(0.4f);
     }

@@ -7,7 +7,7 @@ namespace Jouons.Game.Components;
 /// <summary>
 /// A short, gentle side-to-side shake: "not this one", never a punishment. The object swings a few units about
 /// where it stood and comes back to exactly that place. A new shake while one runs starts again from the same
-/// place, so quick taps never walk the object away.
+/// place, so quick taps never walk the object away. With less motion it does not move at all.
 /// </summary>
 public class Shake : Component
 {
@@ -41,6 +41,8 @@ public class Shake : Component
     {
         if (!playing) return;
         _elapsed += World.DeltaTime;
+        // with less motion the object stays where it stood (the sound still says "not this one")
+        if (Access.AccessSettings.ReducedMotion) _elapsed = duration;
         if (_elapsed >= duration)
         {
             Owner.LocalPosition = _home;

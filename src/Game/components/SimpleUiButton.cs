@@ -7,7 +7,7 @@ namespace Jouons.Game.Components;
 /// <summary>
 /// Turns any scene object into a button: pointer down, up, enter and exit and clicks reach the handler slots,
 /// each with the payload <see cref="info"/>. With the animation feedback the object shrinks to 80 % on press and
-/// grows back to unit scale on release and click. Removing the component stops every handler, the click included.
+/// grows back to unit scale on release and click (with less motion it keeps its size). Removing the component stops every handler, the click included.
 /// </summary>
 public class SimpleUiButton : Component, IPointerDownReceiver, IPointerUpReceiver, IPointerEnterReceiver, IPointerExitReceiver
 {
@@ -37,7 +37,7 @@ public class SimpleUiButton : Component, IPointerDownReceiver, IPointerUpReceive
     {
         if (!active) return;
         onBtDown?.Invoke(info);
-        if (genericButton && Alive) World.Tweens.Scale(Owner, scaleBase * 0.8f, 0.2f);
+        if (genericButton && Alive && !Access.AccessSettings.ReducedMotion) World.Tweens.Scale(Owner, scaleBase * 0.8f, 0.2f);
     }
 
     public void OnPointerUp(PointerData e)

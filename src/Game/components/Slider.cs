@@ -9,9 +9,13 @@ namespace Jouons.Game.Components;
 /// <see cref="value"/> from the finger's place, <see cref="Padding"/> units in from each end; its child
 /// <see cref="Knob"/> moves to the value.
 /// <see cref="changed"/> follows every change, <see cref="released"/> the lifting of the finger.
+/// With the keyboard's ring on it, Left and Right move it by <see cref="KeyStep"/> (each step a release), Space or
+/// Enter is a release where it stands.
 /// </summary>
-public class Slider : Component, IPointerDownReceiver, IDragReceiver, IPointerUpReceiver
+public class Slider : Component, IPointerDownReceiver, IDragReceiver, IPointerUpReceiver, Access.IKeyControl
 {
+    public int KeyStep = 10;
+
     public int value = 100;
     public float Padding = 30;
     public string Knob = "knob";
@@ -46,6 +50,21 @@ public class Slider : Component, IPointerDownReceiver, IDragReceiver, IPointerUp
     {
         SetValue(ValueAt(e.Position));
         released?.Invoke(value);
+    }
+
+    public bool Arrow(SceneObject ringed, int dx, int dy, out SceneObject? ringNext)
+    {
+        ringNext = null;
+        if (dx == 0) return false;
+        SetValue(value + dx * KeyStep);
+        released?.Invoke(value);
+        return true;
+    }
+
+    public bool Press(SceneObject ringed)
+    {
+        released?.Invoke(value);
+        return true;
     }
 
     private void Layout()

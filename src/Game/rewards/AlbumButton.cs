@@ -65,6 +65,7 @@ public class AlbumButton : SceneBase
         if (s.Exists) s.Destroy();
         if (!Owner.Exists) yield break;
         sfx("ting1", 1, false);
+        if (Access.AccessSettings.ReducedMotion) yield break; // no pulse with less motion
         World.Tweens.Scale(Owner, new Vector3(1.3f, 1.3f, 1), 0.12f).OnComplete(() => World.Tweens.Scale(Owner, Vector3.One, 0.25f).SetEase(Ease.OutBack));
     }
 }

@@ -129,6 +129,7 @@ public class AlbumScreen : SceneBase
         World.Tweens.CancelAll(s);
         s.LocalPosition = Vector3.Zero;
         s.LocalScale = Vector3.One;
+        if (Access.AccessSettings.ReducedMotion) return; // it says its name without jumping
         World.Tweens.MoveLocalY(s, 36, 0.16f).SetEase(Ease.OutQuad).OnComplete(() =>
             World.Tweens.MoveLocalY(s, 0, 0.3f).SetEase(Ease.InQuad));
         World.Tweens.Scale(s, new Vector3(1.15f, 1.15f, 1), 0.16f).OnComplete(() => World.Tweens.Scale(s, Vector3.One, 0.3f));

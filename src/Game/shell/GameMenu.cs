@@ -14,7 +14,7 @@ namespace Jouons.Game.Shell;
 /// Scene layout: this behaviour sits on the page container, whose parent (the viewport) carries the page scroller
 /// and whose grandparent (the panel) holds "iconselection", "btAchat", "btAchat_export", "infos" and "Back".
 /// </summary>
-public partial class GameMenu : SceneBase
+public partial class GameMenu : SceneBase, Access.IKeyControl
 {
     public const string MenuPositionKey = "MenuPosition";
 
@@ -201,7 +201,7 @@ public partial class GameMenu : SceneBase
             _scroller.JumpTo(page);
             _scroller.SelectIcon(page);
         }
-        if (_panel != null)
+        if (_panel != null && !Access.AccessSettings.ReducedMotion)
         {
             _panel.LocalScale = new Vector3(3, 3, 3);
             _panel.LocalPosition = new Vector3(0, -300, 0);
@@ -246,7 +246,8 @@ public partial class GameMenu : SceneBase
             // the panel's place at rest (a tap during its entry finds it on its way there)
             if (_panel != null) _zoomedFor = (scene, Vector3.One, _panel.LocalPosition with { Y = 0 });
             nav.loadScreen(scene, TransitionType.t1);
-            if (_panel != null)
+            // with less motion the curtain's fade opens the game, without the zoom
+            if (_panel != null && !Access.AccessSettings.ReducedMotion)
             {
                 World.Tweens.Scale(_panel, new Vector3(3, 3, 3), 0.3f);
                 World.Tweens.MoveLocalY(_panel, -300, 0.3f);
@@ -259,6 +260,23 @@ public partial class GameMenu : SceneBase
             _scroller.GlideTo(index);
         }
     }
+
+    /// <summary>Left and Right on a game card swipe to the game beside it, the ring going with it.</summary>
+    public bool Arrow(SceneObject ringed, int dx, int dy, out SceneObject? ringNext)
+    {
+        ringNext = null;
+        if (dx == 0 || _scroller == null) return false;
+        var page = _scroller.CurrentPage + dx;
+        if (page < 0 || page >= buttonList.Count) return false;
+        sfxBt(2);
+        _scroller.Speed = 10;
+        _scroller.GlideTo(page);
+        var card = buttonList[page];
+        ringNext = card.Children.Count > 0 ? card.Children[0] : card;
+        return true;
+    }
+
+    public bool Press(SceneObject ringed) => false;
 
     public void clickBack(object? info)
     {

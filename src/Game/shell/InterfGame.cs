@@ -91,7 +91,7 @@ public class InterfGame : BGBehaviour
         }
         t.SetActive(true);
         SetCurtainTouchable(t, true);
-        t.Get<Animator>()?.SetTrigger("show");
+        t.Get<Animator>()?.SetTrigger(Access.AccessSettings.ReducedMotion ? "show_calm" : "show");
     }
 
     public void transitionInComplete() => World.Scenes.LoadInBackground(screenToLoad);
@@ -112,7 +112,7 @@ public class InterfGame : BGBehaviour
         if (t == null) return;
         // the new screen is ready behind the curtain: while it slides away, touches go through it
         SetCurtainTouchable(t, false);
-        t.Get<Animator>()?.SetTrigger("hide");
+        t.Get<Animator>()?.SetTrigger(Access.AccessSettings.ReducedMotion ? "hide_calm" : "hide");
     }
 
     /// <summary>Opens the curtain once the window has made the pictures the new screen shows (at once headless).</summary>

@@ -21,8 +21,10 @@ namespace Jouons.Game.Shell;
 /// under the panel, shown by the button "tabs/tab_NAME" (one page at a time). The title, the tab row and the
 /// bottom row ("back", "credits", "debug", "quit") are on every page. A tab whose page holds nothing is hidden,
 /// and the whole tab row when a single page is left. <see cref="Part"/> finds a control on any page.
+/// The page "access" holds the toggles "captions", "reduced_motion", "switch_scan" and the slider "scan_speed"
+/// (ParentsCornerAccess.cs).
 /// </summary>
-public class ParentsCorner : SceneBase
+public partial class ParentsCorner : SceneBase
 {
     public const string SceneName = "parents";
     public const string LanguageTemplate = "parentsLangButton";
@@ -69,6 +71,7 @@ public class ParentsCorner : SceneBase
             kiosk.changed = SetKiosk;
         }
         BuildGames();
+        BuildAccess(); // ParentsCornerAccess.cs
         Button("back", ButtonFeedback.Animation, _ => { sfxBt(3); InterfGame.instance?.loadScreen("games", TransitionType.t1); });
         Button("credits", ButtonFeedback.Animation, _ => { sfxBt(2); InterfGame.instance?.loadScreen("infos", TransitionType.t1); });
         Button("quit", ButtonFeedback.Animation, _ => { sfxBt(3); World.Window.RequestQuit(); });
@@ -91,6 +94,10 @@ public class ParentsCorner : SceneBase
         ("fullscreen", ParentSettings.FullscreenKey),
         ("kiosk", ParentSettings.KioskKey),
         ("games", ParentSettings.HiddenGamesKey),
+        ("captions", Access.AccessSettings.CaptionsKey),
+        ("reduced_motion", Access.AccessSettings.ReducedMotionKey),
+        ("switch_scan", Access.AccessSettings.SwitchScanKey),
+        ("scan_speed", Access.AccessSettings.ScanSpeedKey),
     };
 
     /// <summary>The grey a locked control is drawn in.</summary>

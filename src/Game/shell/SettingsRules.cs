@@ -21,5 +21,9 @@ public static class SettingsRules
         SettingRule.Flag(KioskKey, false),
         SettingRule.Flag(MutedKey, false),
         SettingRule.Texts(HiddenGamesKey),
+        SettingRule.Flag(Access.AccessSettings.CaptionsKey, false),
+        SettingRule.Flag(Access.AccessSettings.ReducedMotionKey, false),
+        SettingRule.Flag(Access.AccessSettings.SwitchScanKey, false),
+        SettingRule.Number(Access.AccessSettings.ScanSpeedKey, Access.AccessSettings.FastestScan, Access.AccessSettings.SlowestScan, Access.AccessSettings.DefaultScan),
     };
 }

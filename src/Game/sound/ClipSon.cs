@@ -8,7 +8,8 @@ namespace Jouons.Game.Sound;
 /// One playing sound — a voice, an effect or an ambience — on a scene object of its own. It finds its resource
 /// by name and language, plays it, watches it every frame and removes its object when it has ended or been
 /// killed, calling <see cref="finSon"/> on completion. A voice cuts every other voice silently; effects and
-/// ambiences play together. A missing sound is logged and completes at the end of the frame.
+/// ambiences play together. A missing sound is logged and completes at the end of the frame. A voice tells the
+/// captions it has started, with the language of the file found.
 /// </summary>
 public class ClipSon : BGBehaviour
 {
@@ -142,9 +143,14 @@ public class ClipSon : BGBehaviour
     {
         inited = true;
         var code = World.Localization.CurrentCode;
+        var used = code; // the language of the file played: its caption's
         string? file = null;
         if (code != defaultLang) file = World.Content.FindSound(path + code + "/" + sonname);
-        if (file == null && (!path.Contains("voices") || code == defaultLang)) file = World.Content.FindSound(path + sonname);
+        if (file == null && (!path.Contains("voices") || code == defaultLang))
+        {
+            file = World.Content.FindSound(path + sonname);
+            if (file != null) used = defaultLang;
+        }
         // a voice missing in this language: French, then English, never a silent instruction
         if (file == null && path.Contains("voices"))
             foreach (var other in World.Localization.Chain)
@@ -152,6 +158,7 @@ public class ClipSon : BGBehaviour
                 if (other == code) continue;
                 file = World.Content.FindSound(other == defaultLang ? path + sonname : path + other + "/" + sonname);
                 if (file == null) continue;
+                used = other;
                 World.Localization.ReportMissing("voix", path + sonname, code, other);
                 break;
             }
@@ -159,6 +166,7 @@ public class ClipSon : BGBehaviour
         if (file != null) _player = World.Audio.CreatePlayer(file);
         _resource = file ?? path + sonname;
         World.Events.Add("sound", ("name", sonname), ("channel", typeSon), ("path", file ?? path + sonname), ("found", _player != null));
+        if (typeSon == Voix) Access.Captions.instance?.VoiceStarted(this, sonname, used);
         if (_player == null)
         {
             traceDebug("<color=#ff00ff>missing sound: " + path + sonname + " (" + code + ")</color>");

@@ -60,11 +60,12 @@ public partial class BGBehaviour : Component
         foreach (var c in g.Children.ToArray()) recursiveParse(c, action);
     }
 
-    /// <summary>Puts <paramref name="g"/> at its position plus <paramref name="v"/> at once, then tweens it back.</summary>
+    /// <summary>Puts <paramref name="g"/> at its position plus <paramref name="v"/> at once, then tweens it back (with
+    /// less motion it stays in its place; the callback comes at the same time).</summary>
     public void moveObj(SceneObject g, Vector3 v, float time, Ease type, float delay, Action? callback)
     {
         var p = g.LocalPosition;
-        g.LocalPosition = p + v;
+        if (!Access.AccessSettings.ReducedMotion) g.LocalPosition = p + v;
         var t = World.Tweens.MoveLocal(g, p, time).SetEase(type).SetDelay(delay);
         if (callback != null) t.OnComplete(callback);
     }
@@ -218,11 +219,25 @@ public partial class BGBehaviour : Component
             return;
         }
         puff.Position = pos;
+        if (Access.AccessSettings.ReducedMotion) size = 0.5f; // small and short, whatever it celebrates
         if (size != 1) puff.LocalScale *= size;
         puff.SetParent(Owner, true);
-        puff.Get<ParticleBurst>()?.Play();
+        var burst = puff.Get<ParticleBurst>();
+        if (burst != null && Access.AccessSettings.ReducedMotion) Calm(burst);
+        burst?.Play();
         StartRoutine(delayedDeletePouf(puff));
         if (playSound) sfx("magie", 1, false);
+    }
+
+    /// <summary>A puff for less motion: half as many bits, half as long, slow, not spinning.</summary>
+    private static void Calm(ParticleBurst b)
+    {
+        b.Count = Math.Max(4, b.Count / 2);
+        b.Lifetime *= 0.5f;
+        b.SpeedMin *= 0.35f;
+        b.SpeedMax *= 0.35f;
+        b.Gravity = 0;
+        b.Spin = 0;
     }
 
     /// <summary>Timed routine: after 2 seconds, destroys the puff if it still exists and still has a parent.</summary>

@@ -92,7 +92,9 @@ public class HintHand : Component
     {
         var stroke = MathF.Min(t, Strokes * Stroke - 1e-4f) % Stroke / Stroke;
         Vector2 tip;
-        if (from is { } start)
+        // with less motion the hand (and the ghost of a piece) shows at the place, fading in and out
+        if (Access.AccessSettings.ReducedMotion) tip = to;
+        else if (from is { } start)
         {
             // carry for 70 % of the stroke, rest on the place, then back to the start
             var k = Smooth(MathF.Min(1, stroke / 0.7f));

@@ -180,7 +180,11 @@ public class HowMany : SceneBase
         question.LocalScale = k;
     }
 
-    protected override void OnFrame() => FollowKeypad();
+    protected override void OnFrame()
+    {
+        FollowKeypad();
+        TakeDigits();
+    }
 
     /// <summary>The question's picture: a round picture of the thing to count, hidden until a question is asked.</summary>
     private SceneObject MakeQuestion()
@@ -312,6 +316,20 @@ public class HowMany : SceneBase
         return badge;
     }
 
+    /// <summary>The keyboard's digits answer as the number keys do: 1 to 9, and 0 for ten.</summary>
+    private void TakeDigits()
+    {
+        var numbers = Owner.Child("numbers");
+        if (numbers == null || numbers.Children.Count < 10) return;
+        foreach (var k in World.Keys.Presses)
+        {
+            if (k.Ctrl || k.Alt || k.Name.Length != 1 || !char.IsAsciiDigit(k.Name[0])) continue;
+            var n = k.Name[0] == '0' ? 10 : k.Name[0] - '0';
+            var key = numbers.Children.FirstOrDefault(b => Equals(b.Get<SimpleUiButton>()?.info, n));
+            if (key != null) Access.KeyboardPlay.instance?.TouchFromKey(key);
+        }
+    }
+
     public void testAnswer(object? num)
     {
         if (listening) return;
@@ -361,8 +379,9 @@ public class HowMany : SceneBase
             foreach (var c in list)
             {
                 var badge = ShowBadge(c, k);
-                World.Tweens.Scale(badge, new System.Numerics.Vector3(1.35f, 1.35f, 1), 0.3f).SetEase(Ease.OutBack).SetDelay(0.3f)
-                    .OnComplete(() => World.Tweens.Scale(badge, System.Numerics.Vector3.One, 0.3f).SetEase(Ease.InQuad));
+                if (!Access.AccessSettings.ReducedMotion)
+                    World.Tweens.Scale(badge, new System.Numerics.Vector3(1.35f, 1.35f, 1), 0.3f).SetEase(Ease.OutBack).SetDelay(0.3f)
+                        .OnComplete(() => World.Tweens.Scale(badge, System.Numerics.Vector3.One, 0.3f).SetEase(Ease.InQuad));
                 ClipSonArray.create(new List<string> { "num" + k.ToString(CultureInfo.InvariantCulture) });
                 k++;
                 yield return Wait.Seconds(1.3f);

@@ -88,7 +88,9 @@ public class Intruder : SceneBase
         var std = item.Get<Button>();
         if (std != null) item.Remove(std);
         var twist = item.Get<Twist>() ?? item.Add<Twist>();
-        World.Tweens.Value(item, 0, 1, 0.5f, v => twist.Amount = v).OnComplete(() =>
+        if (Access.AccessSettings.ReducedMotion)
+            World.Tweens.Value(item, 1, 0, 0.5f, v => twist.Opacity = v).OnComplete(() => item.SetActive(false)); // a fade, no swirl
+        else World.Tweens.Value(item, 0, 1, 0.5f, v => twist.Amount = v).OnComplete(() =>
             World.Tweens.Value(item, 1, 0, 0.3f, v =>
             {
                 twist.Amount = 2 - v;

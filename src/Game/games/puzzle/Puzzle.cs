@@ -28,7 +28,7 @@ namespace Jouons.Game.Games.Puzzle;
 /// chosen (the board's 1.3 scale goes to it), and the value set by <see cref="_Start"/> two frames later — half
 /// the screen in world units — is the one that bounds the panning.
 /// </summary>
-public class Puzzle : SceneBase
+public class Puzzle : SceneBase, Access.IDropPlaces
 {
     public SceneObject? puzzleContainer;
     public Image? puzzleFull;
@@ -245,9 +245,20 @@ public class Puzzle : SceneBase
         menu.evenement = csaEvent;
     }
 
-    /// <summary>The spoken menu's events: a difficulty's name enlarges its button, "picture" both arrows, "4" none.</summary>
+    /// <summary>The spoken menu's events: a difficulty's name enlarges its button, "picture" both arrows, "4" none.
+    /// With less motion nothing grows: the others fade a little instead.</summary>
     public void csaEvent(string evtName)
     {
+        if (Access.AccessSettings.ReducedMotion)
+        {
+            foreach (var name in Difficulties.Concat(Arrows))
+            {
+                var o = boutons?.Child(name) ?? illustr?.Child(name);
+                var named = evtName == "4" || name == evtName || (evtName == "picture" && Array.IndexOf(Arrows, name) >= 0);
+                if (o?.Get<Image>() is { } img) img.Color = img.Color with { A = named ? 1 : 0.55f };
+            }
+            return;
+        }
         foreach (var name in Difficulties)
         {
             var b = boutons?.Child(name);
@@ -344,6 +355,7 @@ public class Puzzle : SceneBase
                 _holders.Add(h);
                 // from seven times as far as its slot, one after another
                 var target = h.LocalPosition;
+                if (Access.AccessSettings.ReducedMotion) continue; // each piece shows in its slot as it is made
                 h.LocalPosition = target * 7;
                 World.Tweens.MoveLocal(h, target, 0.6f).SetDelay(MathF.Max(0, i * FlyInterval - elapsed));
             }
@@ -546,6 +558,22 @@ public class Puzzle : SceneBase
 
     // ---- playing ----
 
+    /// <summary>The places of the pieces not yet put in, in window pixels, row by row: where the keyboard's Tab and
+    /// the switch take a piece held.</summary>
+    public IReadOnlyList<Vector2> Places(SceneObject held, out int right)
+    {
+        var places = new List<(Vector2 At, SceneObject Holder)>();
+        foreach (var h in _holders)
+        {
+            if (!h.Exists || h.Get<DragHandler>() == null || h.Get<DestinationProperties>() is not { } dest || h.Parent is not { } parent) continue;
+            var at = Vector2.Transform(new Vector2(dest.initialPosition.X, dest.initialPosition.Y), ScreenSpace.LocalToScreen(parent));
+            places.Add((at, h));
+        }
+        places.Sort(static (a, b) => MathF.Abs(a.At.Y - b.At.Y) > 8 ? a.At.Y.CompareTo(b.At.Y) : a.At.X.CompareTo(b.At.X));
+        right = places.FindIndex(p => p.Holder == held);
+        return places.Select(p => p.At).ToList();
+    }
+
     public void onDownPiece(object? piece)
     {
         if (PinchToZoom.zooming || piece is not SceneObject h) return;
@@ -727,9 +755,11 @@ public class Puzzle : SceneBase
         World.Hub.Post(this, GameEvents.ReturnToMenu);
     }
 
-    /// <summary>A white flash over the whole screen, gone in a third of a second.</summary>
+    /// <summary>A white flash over the whole screen, gone in a third of a second (none with less motion: the
+    /// shutter's sound says it).</summary>
     private void Flash()
     {
+        if (Access.AccessSettings.ReducedMotion) return;
         var flash = World.CreateObject("flash", Owner);
         flash.IsInterface = true;
         flash.Size = new Vector2(CanvasWidth + 40, Canvas.ReferenceHeight + 40);

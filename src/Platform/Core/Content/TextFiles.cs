@@ -52,7 +52,9 @@ public static class TextFiles
         }
         if (!files.TryGetValue(SourceLanguage, out var source))
         {
-            log.Error($"{Folder}/{SourceLanguage}.po: not found; the texts of the game will be empty");
+            // a file that was there but refused has said why already
+            if (!Languages(content).Contains(SourceLanguage))
+                log.Error($"{Folder}/{SourceLanguage}.po: not found; the texts of the game will be empty");
             table.SetLanguages(loaded.Count > 0 ? loaded : new List<string> { SourceLanguage });
             foreach (var (code, po) in files)
                 foreach (var (term, text) in po.Texts)

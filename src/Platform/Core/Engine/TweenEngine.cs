@@ -6,6 +6,8 @@ namespace Jouons.Platform.Engine;
 /// <summary>
 /// Runs every tween once per frame, in the tween phase. Several tweens on one object run together;
 /// a tween whose object is destroyed ends silently. Start and completion callbacks run inside the phase.
+/// With <see cref="MotionReduced"/>, whatever moves, grows or shrinks (position, scale, size) reaches its end the moment
+/// its delay is over, callbacks included; fades and plain values run as usual.
 /// </summary>
 public sealed class TweenEngine
 {
@@ -17,6 +19,9 @@ public sealed class TweenEngine
     internal TweenEngine(World world) => _world = world;
 
     public int Count => _tweens.Count + _added.Count;
+
+    /// <summary>Nothing glides: position, scale and size tweens end at once (the child asked for less motion).</summary>
+    public bool MotionReduced { get; set; }
 
     public Tween MoveLocal(SceneObject o, Vector3 to, float duration) => Add(o, TweenKind.LocalPosition, to, duration);
     public Tween MoveLocalY(SceneObject o, float y, float duration) => Add(o, TweenKind.LocalY, new Vector3(0, y, 0), duration);
@@ -114,7 +119,8 @@ public sealed class TweenEngine
             if (t.Done) return;
         }
         t.Elapsed += dt;
-        var p = t.Duration <= 0 ? 1f : Math.Clamp(t.Elapsed / t.Duration, 0f, 1f);
+        var instant = t.Duration <= 0 || (MotionReduced && t.Kind is TweenKind.LocalPosition or TweenKind.LocalY or TweenKind.Scale or TweenKind.Size);
+        var p = instant ? 1f : Math.Clamp(t.Elapsed / t.Duration, 0f, 1f);
         if (p > 0.99999f) p = 1; // frame steps summed in floats fall a hair short
         var e = p >= 1 ? 1f : Easing.Apply(t.EaseKind, p);
         Apply(t, o, t.From + (t.To - t.From) * e);

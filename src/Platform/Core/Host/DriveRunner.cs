@@ -215,7 +215,7 @@ public sealed class DriveRunner
                 }
             case "key":
                 // the same queue as the window's keys: its shortcuts (Ctrl+Q, Alt+Enter, F11) act on these too
-                if (!KeyPress.TryParse(Arg(1), out var press)) throw new DriveScriptException($"'{a[1]}' is not a key like Q, Ctrl+Q or Alt+Enter");
+                if (!KeyPress.TryParse(Arg(1), out var press)) throw new DriveScriptException($"'{a[1]}' is not a key like Q, Ctrl+Q, Alt+Enter or Shift+Tab");
                 w.Keys.Queue(press);
                 Hold(1);
                 break;

@@ -10,6 +10,10 @@ public sealed record SettingRule(string Key, Func<JsonNode?, bool> Accepts, Json
     public static SettingRule Whole(string key, int min, int max, int fallback) =>
         new(key, v => v is JsonValue j && j.TryGetValue<double>(out var n) && n >= min && n <= max, JsonValue.Create(fallback));
 
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, fractions allowed.</summary>
+    public static SettingRule Number(string key, double min, double max, double fallback) =>
+        new(key, v => v is JsonValue j && j.TryGetValue<double>(out var n) && n >= min && n <= max, JsonValue.Create(fallback));
+
     /// <summary>true or false.</summary>
     public static SettingRule Flag(string key, bool fallback) =>
         new(key, v => v is JsonValue j && j.TryGetValue<bool>(out _), JsonValue.Create(fallback));

@@ -94,6 +94,10 @@ public sealed class SettingsStore
         return v.TryGetValue<double>(out var d) && double.IsFinite(d) ? (int)Math.Round(Math.Clamp(d, int.MinValue, int.MaxValue)) : defaultValue;
     }
 
+    /// <summary>A finite number, or null (absent, not a number).</summary>
+    public double? GetNumber(string key) =>
+        Value(key) is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : null;
+
     public bool GetBool(string key, bool defaultValue = false) =>
         Value(key) is JsonValue v && v.TryGetValue<bool>(out var b) ? b : defaultValue;
 
@@ -111,6 +115,8 @@ public sealed class SettingsStore
     public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
 
     public void SetBool(string key, bool value) => Set(key, JsonValue.Create(value));
+
+    public void SetNumber(string key, double value) => Set(key, JsonValue.Create(value));
 
     public void SetStrings(string key, IEnumerable<string> values) =>
         Set(key, new JsonArray(values.Select(s => (JsonNode?)JsonValue.Create(s)).ToArray()));

@@ -16,6 +16,9 @@ public sealed class WindowControl
     /// <summary>The window covers the screen (set by the host; the headless host follows the requests).</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>The desktop asks applications for less motion (its own accessibility setting, read by the host).</summary>
+    public bool SystemReducedMotion { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Pictures of the screen just loaded the window is still making (set by the host every frame; always 0

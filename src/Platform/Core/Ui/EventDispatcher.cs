@@ -62,6 +62,9 @@ public sealed class EventDispatcher
         return result;
     }
 
+    /// <summary><see cref="RaycastAll(Vector2)"/> into a list of the caller's (cleared first), for a query made every frame.</summary>
+    public void RaycastAll(Vector2 screen, List<SceneObject> into) => RaycastInto(screen, into);
+
     private void RaycastInto(Vector2 screen, List<SceneObject> result)
     {
         result.Clear();

@@ -13,6 +13,7 @@ public sealed class KeyState
 
     public bool Ctrl { get; set; }
     public bool Alt { get; set; }
+    public bool Shift { get; set; }
 
     public bool WasPressed(string name) => _pressed.Contains(name);
 
@@ -25,7 +26,7 @@ public sealed class KeyState
     public IReadOnlyList<KeyPress> Queued => _next;
 
     /// <summary>Queues a key press for the next frame, with the modifiers held now.</summary>
-    public void Queue(string name) => _next.Add(new KeyPress(name, Ctrl, Alt));
+    public void Queue(string name) => _next.Add(new KeyPress(name, Ctrl, Alt, Shift));
 
     /// <summary>Queues a key press with its own modifiers.</summary>
     public void Queue(KeyPress press) => _next.Add(press);

@@ -5,6 +5,9 @@ namespace Jouons.Platform.Ui;
 /// <summary>
 /// The touches of this frame, written by the host before the frame runs: the mouse is finger 0, a desktop
 /// two-finger gesture adds finger 1. Nothing above the input layer knows whether it runs on a desktop.
+/// The game may hold a finger of its own (<see cref="Held"/>: the keyboard's touches): it is finger 0 while nothing
+/// else touches. While <see cref="Captured"/> (single-switch play), the host's touches reach no object: each new
+/// press counts in <see cref="CapturedPresses"/> for the game to read, and only the game's own finger touches.
 /// </summary>
 public sealed class TouchState
 {
@@ -21,9 +24,47 @@ public sealed class TouchState
 
     public Finger this[int i] => _fingers[i];
 
+    /// <summary>A finger the game holds down itself, in window pixels (null: none). Set during a frame, it touches
+    /// from the next one.</summary>
+    public Vector2? Held { get; set; }
+
+    /// <summary>The host's touches are taken as presses of a switch instead of touching where they are.</summary>
+    public bool Captured { get; set; }
+
+    /// <summary>Presses of the host's touches since the game last took them (<see cref="TakeCapturedPresses"/>).</summary>
+    public int CapturedPresses { get; private set; }
+
+    private int _hostCount;
+    private readonly Vector2[] _own = new Vector2[1];
+    private Vector2? _ownPointer;
+    private Vector2 _hostPointerThen;
+
+    /// <summary>Whether the host's own fingers (the mouse) touch this frame, captured or not.</summary>
+    public bool HostTouching => _hostCount > 0;
+
+    public int TakeCapturedPresses()
+    {
+        var n = CapturedPresses;
+        CapturedPresses = 0;
+        return n;
+    }
+
     /// <summary>Sets this frame's fingers; "moved" is worked out against the previous frame.</summary>
     public void Set(ReadOnlySpan<Vector2> positions, Vector2 pointer)
     {
+        if (positions.Length > 0 && _hostCount == 0 && Captured) CapturedPresses++;
+        _hostCount = positions.Length;
+        if (Captured) positions = ReadOnlySpan<Vector2>.Empty;
+        if (positions.Length == 0 && Held is { } held)
+        {
+            _own[0] = held;
+            positions = _own;
+            _ownPointer = held;
+            _hostPointerThen = pointer;
+        }
+        // once the game's finger lifts, the pointer stays where it touched until the mouse moves
+        else if (_ownPointer is { } last && positions.Length == 0 && pointer == _hostPointerThen) pointer = last;
+        else _ownPointer = null;
         var n = Math.Min(positions.Length, _fingers.Length);
         for (var i = 0; i < n; i++)
         {

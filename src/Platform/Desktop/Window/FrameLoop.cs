@@ -355,8 +355,10 @@ internal sealed class FrameLoop
         var keys = _world.Keys;
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         keys.Ctrl = ctrl;
         keys.Alt = alt;
+        keys.Shift = shift;
         // A quick Alt+Enter can come and go within one frame: Alt is up again by the time the queue is read. So a
         // modifier counts for the keys queued after it this frame, and one let go this frame counts for them all.
         var ctrlHere = ctrl || Raylib.IsKeyReleased(KeyboardKey.LeftControl) || Raylib.IsKeyReleased(KeyboardKey.RightControl);
@@ -369,7 +371,7 @@ internal sealed class FrameLoop
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrlHere = true;
             _inputSeen = true; // a repaint cause (RepaintDue)
             var name = KeyNames.Of(key, _typed);
-            if (name != null) keys.Queue(new KeyPress(name, ctrlHere, altHere));
+            if (name != null) keys.Queue(new KeyPress(name, ctrlHere, altHere, shift));
         }
         var mouse = Raylib.GetMousePosition();
         var wheel = Raylib.GetMouseWheelMove();

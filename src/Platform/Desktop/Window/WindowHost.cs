@@ -91,6 +91,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _audio = AudioDevices.Open(content, _log, fast, o.ProductName.Length > 0 ? o.ProductName : o.Title);
         World = new World(content, _audio, _log);
         World.Window.Fullscreen = fullscreen;
+        World.Window.SystemReducedMotion = DesktopMotion.Reduced();
+        if (World.Window.SystemReducedMotion) _log.Info("the desktop asks for less motion");
         // events go to the --events file as they happen; a long game must not keep every one of them in memory
         World.Events.Keep = false;
         FrameLoop.SyncScreenSize(World);

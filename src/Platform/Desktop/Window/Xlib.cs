@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>The few Xlib calls the desktop layer makes on connections of its own (raylib keeps its connection to
-/// itself): probing the display, reading the work area, watching the window's expose events, reading the keyboard's
-/// layout, ending the window's wait for events.</summary>
+/// itself): probing the display, reading the work area and the desktop's settings (XSETTINGS), watching the window's
+/// expose events, reading the keyboard's layout, ending the window's wait for events.</summary>
 internal static unsafe class Xlib
 {
     private const string Library = "libX11.so.6";
@@ -17,6 +17,12 @@ internal static unsafe class Xlib
 
     [DllImport(Library)]
     public static extern nint XDefaultRootWindow(nint display);
+
+    [DllImport(Library)]
+    public static extern int XDefaultScreen(nint display);
+
+    [DllImport(Library)]
+    public static extern nint XGetSelectionOwner(nint display, nint selection);
 
     [DllImport(Library)]
     public static extern nint XInternAtom(nint display, string name, bool onlyIfExists);
