@@ -3,6 +3,7 @@
 # the three question games, back to the menu each time (tour.drive). Runs the Release publish under Xvfb, samples the
 # process every 0.1 s, and prints the peak resident set (VmHWM) with what it was made of at its highest sample:
 # the graphics driver's code, the .NET runtime's, other libraries, and the memory the game allocated.
+# Last, the median of the runs' peaks (a run's peak varies by a few MB with the moment collections fall).
 # Usage: bench/memory/tour.sh [runs]   (start a sound server first to count the sound device too)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -44,6 +45,7 @@ descendant() {
   return 0
 }
 
+peaks=()
 for run in $(seq "$runs"); do
   xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --window 1280x800 --mute --seed 1 --data-dir "$work/data$run" --drive bench/memory/tour.drive \
     >"$work/out" 2>&1 &
@@ -64,4 +66,7 @@ for run in $(seq "$runs"); do
   grep -q "expected scene" "$work/out" && { echo "run $run: the tour went astray:" >&2; grep "expected scene" "$work/out" >&2; }
   printf 'run %d: peak %.1f MB (highest sample %.1f MB)\n' "$run" "$(echo "$hwm / 1024" | bc -l)" "$(echo "$best / 1024" | bc -l)"
   breakdown "$work/peak"
+  peaks+=("$hwm")
 done
+printf 'median peak of %d runs: %.1f MB\n' "$runs" \
+  "$(printf '%s\n' "${peaks[@]}" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2) / 1024 }')"

@@ -1,6 +1,10 @@
 #!/usr/bin/env bash
 # Processor time of still screens: brings the game to each screen named (all of them by default) in its real-time
-# window under Xvfb, lets it settle, then reads its processor time over 20 s, in % of one core.
+# window under Xvfb, waits until the screen is touchable and its entrance is over (two dumps of its scene tree half
+# a second apart alike but for the clock, every voice begun has ended and no sound began or ended in the last 2 s of
+# the game's clock; at most 40 s), then reads its processor time over 20 s, in % of one core (to 0.05 %: the
+# process's total in hundredths of a second, which counts the threads that ended meanwhile).
+# The script reaches the game through standard input (`--drive -`), so nothing is sent to it while it is measured.
 #   bench/still/still.sh [SCREEN ...]   screens: title menu choice easy medium hard intruder howmany findme
 # JOUONS=PROGRAM picks the program (default: the Release build).
 set -euo pipefail
@@ -20,27 +24,65 @@ declare -A drive=(
   [howmany]="${menu}${page}${page}tap 640,330\n"
   [findme]="${menu}${page}${page}${page}tap 640,330\n"
 )
-# seconds from the start before the measure: the difficulty choice speaks its menu for some 15 s
-declare -A settle=([choice]=25)
 screens=("$@")
 ((${#screens[@]} > 0)) || screens=(title menu choice easy medium hard intruder howmany findme)
-ticks=$(getconf CLK_TCK)
+# the scene tree of a dump without its clock
+tree() { sed -E 's/"time":[^,]*,//' "$1"; }
+# quiet EVENTS DUMP: the voices are not speaking and no sound began or ended in the last 2 s before the dump
+quiet() {
+  python3 - "$1" "$2" <<'PY'
+import json, sys
+now = json.load(open(sys.argv[2]))["time"]
+# a voice cut short by the next one tells no end: the voices speak while their last event is a beginning
+speaking, last = False, -1e9
+for line in open(sys.argv[1]):
+    e = json.loads(line)
+    if e.get("kind") not in ("sound", "sound-end"):
+        continue
+    last = max(last, e["t"])
+    if e.get("channel") == "voix":
+        speaking = e["kind"] == "sound"
+sys.exit(0 if now - last >= 2 and not speaking else 1)
+PY
+}
+# hundredths of a second process PID has run
+ran() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 for s in "${screens[@]}"; do
   [[ -n "${drive[$s]:-}" ]] || { echo "unknown screen $s" >&2; exit 2; }
   work=$(mktemp -d)
-  printf "${drive[$s]}wait 60\nquit\n" >"$work/drive"
-  xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --window 1280x800 --mute --seed 1 --data-dir "$work" --drive "$work/drive" \
-    >"$work/out" 2>&1 &
+  mkfifo "$work/in"
+  xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --window 1280x800 --mute --seed 1 --data-dir "$work" \
+    --events "$work/events" --drive - \
+    <"$work/in" >"$work/out" 2>&1 &
   runner=$!
+  exec 3>"$work/in"
   pid=""
   for _ in $(seq 200); do pid=$(pgrep -f "^$exe .*$work" | head -1 || true); [[ -n "$pid" ]] && break; sleep 0.05; done
   [[ -n "$pid" ]] || { echo "$s: the game did not start" >&2; cat "$work/out" >&2; exit 1; }
-  sleep "${settle[$s]:-12}"
-  t1=$(awk '{ print $14 + $15 }' "/proc/$pid/stat")
+  printf "${drive[$s]}" >&3
+  start=$SECONDS note=", at the most: never alike" prev=""
+  for i in $(seq 80); do
+    echo "dump $work/d$i.json" >&3
+    for _ in $(seq 600); do [[ -s "$work/d$i.json" ]] && break; sleep 0.05; done
+    [[ -s "$work/d$i.json" ]] || break
+    if [[ -n "$prev" ]] && grep -Eq '"touchable": *true' "$work/d$i.json" && [[ "$(tree "$prev")" == "$(tree "$work/d$i.json")" ]] \
+      && quiet "$work/events" "$work/d$i.json"; then
+      note=""
+      break
+    fi
+    prev=$work/d$i.json
+    ((SECONDS - start < 40)) || break
+    sleep 0.5
+  done
+  waited=$((SECONDS - start))
+  t1=$(ran "$pid")
   sleep 20
-  t2=$(awk '{ print $14 + $15 }' "/proc/$pid/stat")
-  kill "$pid" 2>/dev/null || true
+  t2=$(ran "$pid")
+  echo quit >&3
+  exec 3>&-
   wait "$runner" || true
+  kill "$pid" 2>/dev/null || true
   rm -rf "$work"
-  printf '%-9s %.2f %% of a core\n' "$s" "$(echo "($t2 - $t1) * 100 / $ticks / 20" | bc -l)"
+  printf '%-9s %.2f %% of a core  (still after %d s%s)\n' "$s" "$(echo "($t2 - $t1) * 100 / $(getconf CLK_TCK) / 20" | bc -l)" \
+    "$waited" "$note"
 done

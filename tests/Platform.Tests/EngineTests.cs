@@ -281,6 +281,32 @@ public class TimingTests
     }
 
     [Fact]
+    public void AWorldTellsHowLongItCanGoWithoutAFrame()
+    {
+        var h = TestWorld.Host();
+        var r = h.World.CreateObject("r").Add<Runner>();
+        h.Frame();
+        Assert.Equal(double.PositiveInfinity, h.World.SecondsUntilDue());
+        r.Invoke(nameof(Runner.Mark), 1.5f);
+        Assert.Equal(1.5, h.World.SecondsUntilDue(), 3);
+        IEnumerator Sleep(float s) { yield return Wait.Seconds(s); }
+        IEnumerator Awaits(Routine other) { yield return other; }
+        r.StartRoutine(Awaits(r.StartRoutine(Sleep(0.4f))));
+        Assert.Equal(0.4, h.World.SecondsUntilDue(), 3);
+        h.Run(0.2f);
+        Assert.Equal(0.2, h.World.SecondsUntilDue(), 2);
+        h.Run(1.5f);
+        Assert.Equal(double.PositiveInfinity, h.World.SecondsUntilDue());
+        IEnumerator EveryFrame() { while (true) yield return null; }
+        var everyFrame = r.StartRoutine(EveryFrame());
+        Assert.Equal(0, h.World.SecondsUntilDue());
+        everyFrame.Stop();
+        h.Frame();
+        h.World.Tweens.Alpha(r.Owner, 0, 0.3f);
+        Assert.Equal(0, h.World.SecondsUntilDue());
+    }
+
+    [Fact]
     public void AZeroDelayCallScheduledDuringTheDeferredPhaseRunsNextFrame()
     {
         var h = TestWorld.Host();

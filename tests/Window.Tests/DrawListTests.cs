@@ -36,6 +36,26 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void TheChangedAreaIsTheTilesOfWhatCameWentOrMovedAndTheFillWithinThem()
+    {
+        var area = new ChangedArea();
+        var still = List(Box(1, 0, 0, 20), Box(2, 40, 40, 20));
+        // the same quads, in another order: nothing to draw again
+        Assert.Equal((0.0, 0.0), area.Measure(still, List(Box(2, 40, 40, 20), Box(1, 0, 0, 20))));
+        // a quad moved from the first tile to the last (a 100 px window: tiles of 32, 32, 32 and 4 px a side)
+        var (pixels, fill) = area.Measure(still, List(Box(1, 80, 80, 20), Box(2, 40, 40, 20)));
+        Assert.Equal(2 * 32 * 32 + 2 * 32 * 4 + 4 * 4, pixels);
+        // the moved quad's 400 pixels, none of the other one's (its one tile did not change)
+        Assert.Equal(400, fill, 3);
+        // a window of another size changes it all, a quad of another colour its own tiles
+        var resized = List(Box(1, 0, 0, 20));
+        resized.ScreenWidth = 120;
+        Assert.Equal(120 * 100, area.Measure(still, resized).Pixels);
+        var faded = List(Box(1, 0, 0, 20, alpha: 128), Box(2, 40, 40, 20));
+        Assert.Equal(32 * 32, area.Measure(still, faded).Pixels);
+    }
+
+    [Fact]
     public void QuadsOfOneTextureJoinOverOthersTheyDoNotOverlap()
     {
         // A B A B side by side: the second A and B join their first

@@ -111,7 +111,7 @@ public static class TestHost
         });
         if (dumpOnExit != null && world != null) File.WriteAllText(dumpOnExit, SceneDump.ToJson(world));
         if (stats != null && host.Stats is { } s)
-            File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.Watch?.PlayingAfterItsLength} {string.Join(',', s.LastDrawn)}");
+            File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.Watch?.PlayingAfterItsLength} {string.Join(',', s.LastDrawn)} {string.Join(',', s.LastDrawnMs)}");
         return code;
     }
 

@@ -108,7 +108,7 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void AStillWindowDrawsNothingWhileThePointerMovesAndDrawsOnAClickTheWheelOrAKey()
+    public void AStillWindowSleepsDrawsNothingWhileThePointerMovesAndDrawsOnAClickTheWheelOrAKey()
     {
         Assert.True(Display.OnPath("xdotool"), "xdotool is needed (apt-get install xdotool)");
         using var dir = new TempDir();
@@ -124,14 +124,22 @@ public sealed class WindowTests
         Assert.True(host.WaitForExit(30_000), "the host did not quit");
         Assert.True(host.ExitCode == 0, stderr.Result);
         var stats = File.ReadAllText(dir["stats.txt"]).Split(' ');
-        var drawn = stats[4].Split(',').Select(f => int.Parse(f, CultureInfo.InvariantCulture)).ToList();
         var run = int.Parse(stats[0], CultureInfo.InvariantCulture);
-        // frames drawn in bursts apart by a quiet of 20 frames or more (a third of a second of the window's clock)
+        var frames = stats[4].Split(',').Select(f => int.Parse(f, CultureInfo.InvariantCulture)).ToList();
+        var times = stats[5].Split(',').Select(f => int.Parse(f, CultureInfo.InvariantCulture)).ToList();
+        // frames drawn in bursts apart by a quiet of a third of a second or more: each cause woke the sleeping window
         var bursts = 1;
-        for (var i = 1; i < drawn.Count; i++)
-            if (drawn[i] - drawn[i - 1] >= 20) bursts++;
-        Assert.True(bursts == 4, $"the first frames, then one burst for each of the three causes expected; frames drawn: {stats[4]} of {run}");
-        Assert.True(run - drawn[^1] >= 20, $"nothing is drawn after the last cause; frames drawn: {stats[4]} of {run}");
+        var settled = -1;
+        for (var i = 1; i < times.Count; i++)
+        {
+            if (times[i] - times[i - 1] < 330) continue;
+            bursts++;
+            if (settled < 0) settled = frames[i - 1];
+        }
+        Assert.True(bursts == 4, $"the first frames, then one burst for each of the three causes expected; drawn at (ms): {stats[5]} of {run} frames");
+        // from the first frames on, some 5 s of a window still but for three short bursts: 30 frames a second would
+        // run over 150
+        Assert.True(run - settled < 60, $"a still window sleeps until an event or what is due: {run - settled} frames run after the first ones, drawn: {stats[4]}");
     }
 
     [WindowFact]

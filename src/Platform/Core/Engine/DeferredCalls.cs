@@ -97,6 +97,15 @@ public sealed class DeferredCalls
         return false;
     }
 
+    /// <summary>Seconds of game time until the soonest call is due (0 when one is due now), infinity when none waits.</summary>
+    internal double SecondsUntilDue()
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var e in _entries)
+            if (!e.Cancelled) soonest = Math.Min(soonest, e.DueAt - _world.Time);
+        return Math.Max(0, soonest);
+    }
+
     internal void Run()
     {
         _running = true;

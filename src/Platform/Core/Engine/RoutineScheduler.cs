@@ -38,6 +38,28 @@ public sealed class RoutineScheduler
             if (r.Owner == owner) r.Done = true;
     }
 
+    /// <summary>Seconds of game time until a routine must run again: 0 when one waits for a frame, infinity when
+    /// none waits for time or a frame (a routine waiting for another one waits for that one's wait).</summary>
+    internal double SecondsUntilDue()
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var r in _running)
+        {
+            if (r.Done) continue;
+            switch (r.Kind)
+            {
+                case Routine.WaitKind.Seconds:
+                    soonest = Math.Min(soonest, r.Until - _world.Time);
+                    break;
+                case Routine.WaitKind.Routine:
+                    break;
+                default:
+                    return 0;
+            }
+        }
+        return Math.Max(0, soonest);
+    }
+
     internal void RunTimed()
     {
         _batch.Clear();

@@ -374,6 +374,16 @@ public sealed class World
         _pendingLoadFrame = (int)FrameCount;
     }
 
+    /// <summary>Seconds of game time the world can go without a frame as far as its clocked work goes: 0 while a
+    /// tween runs, a routine waits for a frame or a scene load is pending; else until the soonest timed routine or
+    /// deferred call, infinity when none waits. Components that count time in their own update are not seen here:
+    /// a host that lets a still world sleep wakes it now and then all the same.</summary>
+    public double SecondsUntilDue()
+    {
+        if (Tweens.Count > 0 || _pendingLoad != null) return 0;
+        return Math.Min(Routines.SecondsUntilDue(), Deferred.SecondsUntilDue());
+    }
+
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Tick(float dt)
     {

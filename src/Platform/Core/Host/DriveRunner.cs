@@ -51,6 +51,10 @@ public sealed class DriveRunner
     /// script plays the same frames whatever its timing.</summary>
     public bool Starved => _waitingForLine && !InputComplete && Failure == null && !QuitRequested;
 
+    /// <summary>Told on the input thread when a line or the end of the input has come (a host sleeping on a still
+    /// screen wakes for it).</summary>
+    public Action? Arrived { get; set; }
+
     public void AddLine(string line) => _lines.Enqueue(line);
 
     public void AddScript(string text)
@@ -65,8 +69,13 @@ public sealed class DriveRunner
         var t = new Thread(() =>
         {
             string? l;
-            while ((l = reader.ReadLine()) != null) AddLine(l);
+            while ((l = reader.ReadLine()) != null)
+            {
+                AddLine(l);
+                Arrived?.Invoke();
+            }
             InputComplete = true;
+            Arrived?.Invoke();
         })
         { IsBackground = true, Name = "drive input" };
         t.Start();

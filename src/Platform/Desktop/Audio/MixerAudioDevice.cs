@@ -107,6 +107,21 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
         }
     }
 
+    /// <summary>Voices in the mix that end by themselves (not looping): the game sees their end at its next frame.</summary>
+    public int EndingVoiceCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var n = 0;
+                foreach (var v in _voices)
+                    if (!v.Loop) n++;
+                return n;
+            }
+        }
+    }
+
     public IAudioPlayer? CreatePlayer(string contentPath)
     {
         var clip = ClipOf(contentPath);

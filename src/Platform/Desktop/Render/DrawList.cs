@@ -179,30 +179,39 @@ public sealed class DrawList
     public (double All, double Masked) Fill()
     {
         double all = 0, masked = 0;
-        Span<Vector2> a = stackalloc Vector2[8];
-        Span<Vector2> b = stackalloc Vector2[8];
         for (var i = 0; i < Count; i++)
         {
             ref var q = ref _quads[i];
-            a[0] = q.P0; a[1] = q.P1; a[2] = q.P2; a[3] = q.P3;
-            var n = 4;
-            n = ClipEdge(a, n, b, 0, 0, 1);
-            n = ClipEdge(b, n, a, 0, ScreenWidth, -1);
-            n = ClipEdge(a, n, b, 1, 0, 1);
-            n = ClipEdge(b, n, a, 1, ScreenHeight, -1);
-            double area = 0;
-            for (var k = 0; k < n; k++)
-            {
-                var p = a[k];
-                var r = a[(k + 1) % n];
-                area += (double)p.X * r.Y - (double)r.X * p.Y;
-            }
-            area = Math.Abs(area) / 2;
+            var area = AreaOnScreen(q);
             all += area;
             if (q.Effect > 0 && q.Effect < _effects.Count && (_effects[q.Effect].Flags & EffectParams.MaskFlag) != 0) masked += area;
         }
         return (all, masked);
     }
+
+    /// <summary>Pixels quad <paramref name="q"/> covers in the window.</summary>
+    public double AreaOnScreen(in Quad q)
+    {
+        Span<Vector2> a = stackalloc Vector2[8];
+        Span<Vector2> b = stackalloc Vector2[8];
+        a[0] = q.P0; a[1] = q.P1; a[2] = q.P2; a[3] = q.P3;
+        var n = 4;
+        n = ClipEdge(a, n, b, 0, 0, 1);
+        n = ClipEdge(b, n, a, 0, ScreenWidth, -1);
+        n = ClipEdge(a, n, b, 1, 0, 1);
+        n = ClipEdge(b, n, a, 1, ScreenHeight, -1);
+        double area = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var p = a[k];
+            var r = a[(k + 1) % n];
+            area += (double)p.X * r.Y - (double)r.X * p.Y;
+        }
+        return Math.Abs(area) / 2;
+    }
+
+    /// <summary>The effect quad <paramref name="q"/> is drawn with (default for none).</summary>
+    public EffectParams EffectOf(in Quad q) => q.Effect > 0 && q.Effect < _effects.Count ? _effects[q.Effect] : default;
 
     /// <summary>Keeps the part of a polygon on one side of a window edge (axis 0: x, 1: y; side 1 keeps values
     /// above the edge, −1 below).</summary>

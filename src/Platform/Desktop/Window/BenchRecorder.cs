@@ -6,7 +6,8 @@ namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>
 /// Records the frames of a --bench run: the time of updating, of drawing and of building the quads, the time the
-/// same quads take drawn by a bare raylib loop, the pixels filled and the shader switches; then reports their
+/// same quads take drawn by a bare raylib loop, the pixels filled (in all and within what changed since the frame
+/// before: <see cref="ChangedArea"/>) and the shader switches; then reports their
 /// medians and 99th percentiles, and the longest frame.
 /// </summary>
 internal sealed class BenchRecorder
@@ -21,6 +22,11 @@ internal sealed class BenchRecorder
     private readonly List<double> _maskedFill = new();
     private readonly List<double> _switches = new();
     private readonly List<double> _drawCalls = new();
+    private readonly List<double> _changed = new();
+    private readonly List<double> _changedFill = new();
+    private readonly ChangedArea _area = new();
+    private readonly DrawList _previous = new();
+    private bool _hasPrevious;
 
     /// <summary>A frame longer than this misses two refreshes at 60 a second: the bench lists them.</summary>
     public const double SlowMs = 33;
@@ -39,6 +45,12 @@ internal sealed class BenchRecorder
         _maskedFill.Add(masked / 1e6);
         _switches.Add(submit.ShaderSwitches);
         _drawCalls.Add(submit.DrawCalls);
+        // what a redraw of the changed parts only would cover (the first frame measured: all of it)
+        var (changed, changedFill) = _hasPrevious ? _area.Measure(_previous, d) : ((double)d.ScreenWidth * d.ScreenHeight, all);
+        _changed.Add(changed / 1e6);
+        _changedFill.Add(changedFill / 1e6);
+        d.CopyTo(_previous);
+        _hasPrevious = true;
     }
 
     /// <summary>Draws the frame's quads again as a bare raylib loop would (one texture switch and draw a quad, the
@@ -75,6 +87,9 @@ internal sealed class BenchRecorder
             MaskedFillMedian = Percentile(_maskedFill, 50),
             ShaderSwitchesMedian = Percentile(_switches, 50),
             DrawCallsMedian = Percentile(_drawCalls, 50),
+            ChangedFrames = _changed.Count(c => c > 0),
+            ChangedMedian = Percentile(_changed.Where(c => c > 0).ToList(), 50),
+            ChangedFillMedian = Percentile(_changedFill.Where((_, i) => _changed[i] > 0).ToList(), 50),
             LongestMs = total.Count > 0 ? total[longest] : 0,
             LongestFrame = longest + 1,
             Slow = total.Select((ms, i) => (Frame: i + 1, Ms: ms, UpdateMs: _update[i])).Where(f => f.Ms > SlowMs).ToList(),

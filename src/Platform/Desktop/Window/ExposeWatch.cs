@@ -20,6 +20,7 @@ internal sealed class ExposeWatch : IDisposable
     private IntPtr _display;
     private readonly byte[] _event = new byte[192];
     private readonly Task<bool> _found;
+    private IntPtr _window;
 
     private ExposeWatch(IntPtr display)
     {
@@ -59,8 +60,12 @@ internal sealed class ExposeWatch : IDisposable
         if (window == IntPtr.Zero) return false;
         XSelectInput(d, window, (IntPtr)(ExposureMask | StructureNotifyMask));
         XFlush(d);
+        _window = window;
         return true;
     }
+
+    /// <summary>The game's X11 window once it is found, else zero.</summary>
+    public IntPtr Window => _found.IsCompletedSuccessfully && _found.Result ? _window : IntPtr.Zero;
 
     /// <summary>True when the window was exposed or mapped since the last call; reads the events waiting, never blocks.</summary>
     public bool Exposed()

@@ -27,8 +27,11 @@ namespace Jouons.Platform.Desktop.Window;
 /// (none at all while a script from standard input waits for its next line in fast mode); last, drawing
 /// (<see cref="Renderer"/>): the frame is collected, and drawn only when it differs from the last one drawn, a capture
 /// is pending or the window's picture may be stale (exposed, resized, focus or pointer back, a button, wheel or key:
-/// see <see cref="RepaintDue"/>); a still screen just waits for the next frame (60 a second, 30 once it has been still
-/// for a second, none in fast mode), with no periodic repaint; last, the caches let go of what no screen has shown for
+/// see <see cref="RepaintDue"/>); a still screen waits for the window's next event (<see cref="StillWait"/>) with a
+/// timeout for what the game has due (<see cref="World.SecondsUntilDue"/>, at most <see cref="MaxStillSleep"/>) once
+/// it has been still for a few frames, while no sound plays and no drive script is under way (else, or where the
+/// window cannot be waited on: 60 frames a second, 30 once still for a second; none of it in fast mode), with no
+/// periodic repaint; last, the caches let go of what no screen has shown for
 /// a while, whether a frame was drawn or not. The game's requests (<see cref="World.Window"/>: full screen, quit) are
 /// carried out after its step.
 /// Closing the window or Ctrl+Q (neither while the game locks leaving), the game's quit request or
@@ -54,6 +57,16 @@ internal sealed class FrameLoop
     private int _stillFrames;
     /// <summary>Frames not drawn in a row after which a still screen runs half as many frames.</summary>
     public const int StillFramesBeforeSlowing = 60;
+    // ---- sleeping while still (WaitWhileStill) ----
+    /// <summary>Frames not drawn in a row after which a still screen may sleep until an event.</summary>
+    public const int StillFramesBeforeSleeping = 6;
+    /// <summary>The longest a still screen sleeps: what components count in their own updates is this late at most.</summary>
+    public const double MaxStillSleep = 0.5;
+    private StillWait? _stillWait;
+    private bool _stillWaitTried;
+    private bool _mayWait;
+    private bool _slept;
+    private DriveRunner? _runner;
     // ----
     private bool _paused;
     private bool _minimised;
@@ -83,6 +96,8 @@ internal sealed class FrameLoop
     /// <summary>The numbers (from 1) of the frames drawn lately, the last <see cref="DrawnFramesKept"/> of them.</summary>
     public Queue<int> DrawnFrames { get; } = new();
     public const int DrawnFramesKept = 64;
+    /// <summary>When those frames were drawn, in milliseconds of the loop's clock (a sleeping still screen runs few frames).</summary>
+    public Queue<int> DrawnTimes { get; } = new();
     /// <summary>Figures of the --bench measure, once it is over.</summary>
     public BenchReport? Bench { get; private set; }
 
@@ -106,7 +121,8 @@ internal sealed class FrameLoop
             if (Raylib.WindowShouldClose() && !_world.Window.LeavingLocked) break;
             FramesRun++;
             var frameStart = _clock.Elapsed.TotalSeconds;
-            var dt = _fast ? Step : (float)Math.Clamp(frameStart - last, 0, 0.1);
+            // after a sleep the clock catches up with the time slept: timers stay on time, nothing moved meanwhile
+            var dt = _fast ? Step : (float)Math.Clamp(frameStart - last, 0, _slept ? MaxStillSleep + 0.1 : 0.1);
             last = frameStart;
             if (_clampNext)
             {
@@ -115,6 +131,7 @@ internal sealed class FrameLoop
             }
 
             FollowScreen();
+            _slept = false;
             SyncScreenSize(_world);
             FollowFocus();
             if (_minimised)
@@ -150,6 +167,8 @@ internal sealed class FrameLoop
             if (held) Thread.Sleep(1);
             var t1 = Stopwatch.GetTimestamp();
 
+            _runner = runner;
+            _mayWait = runner == null || runner.Finished || runner.Starved;
             var collectMs = Draw(frameStart);
             var t2 = Stopwatch.GetTimestamp();
             // With a drive script, the measure starts once the script has brought the game to its moment.
@@ -161,15 +180,21 @@ internal sealed class FrameLoop
                 {
                     Bench = _recorder.Report(_firstFrameMs, _world.ScreenWidth, _world.ScreenHeight);
                     Console.WriteLine(Bench.ToText());
-                    _expose?.Dispose();
-                    _layout?.Dispose();
+                    Close();
                     return 0;
                 }
             }
         }
+        Close();
+        return 0;
+    }
+
+    private void Close()
+    {
+        if (_runner != null) _runner.Arrived = null;
+        _stillWait?.Dispose();
         _expose?.Dispose();
         _layout?.Dispose();
-        return 0;
     }
 
     /// <summary>Milliseconds between two frames while the window is minimised.</summary>
@@ -181,7 +206,8 @@ internal sealed class FrameLoop
     /// <summary>In full screen, a change of the monitor's size (another resolution, a projector) resizes the window to it.</summary>
     private void FollowScreen()
     {
-        if (FramesRun % ScreenCheckFrames != 1 || !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        // (and after each sleep of a still screen, which runs few frames)
+        if ((FramesRun % ScreenCheckFrames != 1 && !_slept) || !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
         var m = Raylib.GetCurrentMonitor();
         var (w, h) = (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         // the monitor's own change only: the window may still be on its way to full screen
@@ -227,16 +253,17 @@ internal sealed class FrameLoop
             FramesDrawn++;
             _stillFrames = 0;
             DrawnFrames.Enqueue(FramesRun);
+            DrawnTimes.Enqueue((int)_clock.ElapsedMilliseconds);
             if (DrawnFrames.Count > DrawnFramesKept) DrawnFrames.Dequeue();
+            if (DrawnTimes.Count > DrawnFramesKept) DrawnTimes.Dequeue();
             if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
-        else
+        else if (!WaitWhileStill())
         {
             Raylib.PollInputEvents();
             if (!_fast)
             {
                 // a screen still for a second runs 30 frames a second until something is drawn again
-                _stillFrames++;
                 var period = _stillFrames > StillFramesBeforeSlowing ? 2 * Step : Step;
                 var wait = frameStart + period - _clock.Elapsed.TotalSeconds;
                 if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -244,6 +271,32 @@ internal sealed class FrameLoop
         }
         _renderer.Tidy();
         return collectMs;
+    }
+
+    // ---- sleeping while still ----
+
+    /// <summary>On a still screen (not in fast mode, no drive script under way, no sound playing), polls the window's
+    /// events after waiting for one until the game has something due; false when it may not wait so.</summary>
+    private bool WaitWhileStill()
+    {
+        _stillFrames++;
+        if (_fast || !_mayWait || _stillFrames <= StillFramesBeforeSleeping) return false;
+        // a sound's end is seen by the game's next frame (a voice chained to it starts then); the mixer loops a sound
+        // by itself (music), raylib's device by the game's frames
+        if (_audio is RaylibAudioDevice { PlayingCount: > 0 } or MixerAudioDevice { EndingVoiceCount: > 0 }) return false;
+        var wait = Math.Min(_world.SecondsUntilDue(), MaxStillSleep);
+        if (wait < 2 * Step) return false;
+        if (!_stillWaitTried && _expose?.Window is { } w && w != IntPtr.Zero)
+        {
+            _stillWaitTried = true;
+            _stillWait = StillWait.Open(w);
+            // a line of a script from standard input ends the wait at once
+            if (_runner != null && _stillWait is { } sw) _runner.Arrived = sw.WakeNow;
+        }
+        if (_stillWait == null) return false;
+        _stillWait.PollAfterWaiting(wait);
+        _slept = true;
+        return true;
     }
 
     // ---- repaint causes ----

@@ -146,7 +146,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
                 events?.Dispose();
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-            Stats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0, _loop?.DrawnFrames.ToArray() ?? Array.Empty<int>());
+            Stats = new RunStats(_loop?.FramesRun ?? 0, _loop?.FramesDrawn ?? 0, _loop?.DrawnFrames.ToArray() ?? Array.Empty<int>(),
+                _loop?.DrawnTimes.ToArray() ?? Array.Empty<int>());
         }
         return exit;
     }

@@ -4,7 +4,7 @@ namespace Jouons.Platform.Desktop.Window;
 
 /// <summary>The few Xlib calls the desktop layer makes on connections of its own (raylib keeps its connection to
 /// itself): probing the display, reading the work area and the desktop's settings (XSETTINGS), watching the window's
-/// expose events, reading the keyboard's layout.</summary>
+/// expose events, reading the keyboard's layout, ending the window's wait for events.</summary>
 internal static unsafe class Xlib
 {
     private const string Library = "libX11.so.6";
