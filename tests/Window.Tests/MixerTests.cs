@@ -130,8 +130,8 @@ public sealed class MixerTests
     public void TheClipsKeptAreCappedHoweverManyALongGamePlaysAndOneLetGoPlaysAgain()
     {
         var content = new ContentStore(null);
-        // 40 one-second clips: each is 0.37 MB decoded (stereo floats at 48 kHz), 15 MB in all
-        for (var i = 0; i < 40; i++) content.AddFile($"sounds/v{i}.wav", Probes.ToneWav(1f, 300 + i * 10));
+        // 40 ten-second clips: each is 0.44 MB decoded (16-bit mono at 22,050 Hz, as the file), 17.6 MB in all
+        for (var i = 0; i < 40; i++) content.AddFile($"sounds/v{i}.wav", Probes.ToneWav(10f, 300 + i * 10));
         IAudioOutput? Open(int rate, out string problem)
         {
             problem = "";
@@ -153,11 +153,11 @@ public sealed class MixerTests
                 p.Stop();
                 peak = Math.Max(peak, device.HeldBytes);
             }
-            Assert.InRange(peak, 1, MixerAudioDevice.KeptBytes + 400_000);
+            Assert.InRange(peak, MixerAudioDevice.KeptBytes - 500_000, MixerAudioDevice.KeptBytes + 500_000);
             Assert.True(loop.IsPlaying, "a playing clip plays on");
             early.Play();
             Assert.True(early.IsPlaying);
-            Assert.Equal(1f, early.Length, 2);
+            Assert.Equal(10f, early.Length, 2);
             Assert.NotNull(device.CreatePlayer("sounds/v0.wav"));
         }
         finally

@@ -10,8 +10,10 @@ namespace Jouons.Platform.Desktop.Audio;
 
 /// <summary>
 /// Sound mixed by the game itself and written to a sound server stream (<see cref="IAudioOutput"/>) on a thread of
-/// its own, so that the server may go away and come back. Each file is decoded once to 48 kHz floats; a player is a
-/// voice of the mix (volume, loop, pause), and several players of one clip play at once.
+/// its own, so that the server may go away and come back. Each file is decoded once to 16-bit samples at its own rate
+/// and channels (a 45 s music loop of the game is 2 MB so, 17 MB as 48 kHz stereo floats) and brought to 48 kHz
+/// stereo as it is mixed (linear steps, across the loop point for a looping voice); a player is a voice of the mix
+/// (volume, loop, pause), and several players of one clip play at once.
 ///
 /// A lost output is noticed either when a write fails (the server went away) or when the thread has made no progress
 /// for <see cref="LostAfterSeconds"/> while inside a write, still so <see cref="StallConfirmSeconds"/> later (a server
@@ -31,8 +33,7 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
     public const double StopWaitSeconds = 0.5;
     public const double StallConfirmSeconds = 0.5;
 
-    /// <summary>The decoded samples the device keeps for clips asked for again (a two-second voice is 0.75 MB as
-    /// stereo floats at <see cref="Rate"/>): past it, the clips asked for longest ago are let go and decoded again
+    /// <summary>The decoded samples the device keeps for clips asked for again (a two-second voice is 88 kB): past it, the clips asked for longest ago are let go and decoded again
     /// when asked for. A player keeps its own samples, so a clip let go while it plays plays on.</summary>
     public const long KeptBytes = 8L * 1024 * 1024;
 
@@ -45,7 +46,7 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
     private readonly AudioOutputOpener _open;
     private readonly Func<double> _clock;
     // decoded clips by file, with when each was last asked for; capped at KeptBytes (see ClipOf)
-    private readonly Dictionary<string, (float[]? Samples, long LastUse)> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Clip? Samples, long LastUse)> _clips = new(StringComparer.Ordinal);
     private long _bytes;
     private long _uses;
     private readonly List<Player> _clocked = new();
@@ -128,14 +129,14 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
         return clip == null ? _silent.CreatePlayer(contentPath) : new Player(this, clip);
     }
 
-    private float[]? ClipOf(string path)
+    private Clip? ClipOf(string path)
     {
         if (_clips.TryGetValue(path, out var kept))
         {
             _clips[path] = (kept.Samples, ++_uses);
             return kept.Samples;
         }
-        float[]? c = null;
+        Clip? c = null;
         var bytes = _content.ReadBytes(path);
         // the decoders trust the file's sizes: a malformed file is refused before it reaches them
         var problem = bytes is { Length: > 0 } ? SoundFileInfo.Check(bytes, out _) : null;
@@ -150,7 +151,7 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
             if (c == null) _log.Info($"sound unreadable by the audio device: {path}");
         }
         _clips[path] = (c, ++_uses);
-        _bytes += (c?.Length ?? 0) * sizeof(float);
+        _bytes += c?.Bytes ?? 0;
         Trim(path);
         return c;
     }
@@ -169,30 +170,23 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
                     when = clip.LastUse;
                 }
             if (oldest == null) return;
-            _bytes -= _clips[oldest].Samples!.Length * sizeof(float);
+            _bytes -= _clips[oldest].Samples!.Bytes;
             _clips.Remove(oldest);
         }
     }
 
-    /// <summary>The file's sound as interleaved stereo floats at <see cref="Rate"/>; null when it cannot be decoded.</summary>
-    internal static unsafe float[]? Decode(string extension, byte[] bytes)
+    /// <summary>The file's sound as 16-bit samples at its own rate, mono or stereo; null when it cannot be decoded.</summary>
+    internal static unsafe Clip? Decode(string extension, byte[] bytes)
     {
         var wave = Raylib.LoadWaveFromMemory(extension, bytes);
         if (!Raylib.IsWaveValid(wave)) return null;
         try
         {
-            Raylib.WaveFormat(ref wave, Rate, 32, 2);
-            if (wave.SampleCount == 0 || wave.Channels != 2) return null;
-            var samples = Raylib.LoadWaveSamples(wave);
-            if (samples == null) return null;
-            try
-            {
-                return new ReadOnlySpan<float>(samples, checked((int)wave.SampleCount * 2)).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadWaveSamples(samples);
-            }
+            var channels = (int)Math.Clamp(wave.Channels, 1u, 2u);
+            Raylib.WaveFormat(ref wave, (int)wave.SampleRate, 16, channels);
+            if (wave.SampleCount == 0 || wave.SampleRate == 0 || wave.Channels != channels || wave.Data == null) return null;
+            var data = new ReadOnlySpan<short>(wave.Data, checked((int)wave.SampleCount * channels)).ToArray();
+            return new Clip(data, channels, (int)wave.SampleRate);
         }
         finally
         {
@@ -301,25 +295,52 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
     {
         Array.Clear(buffer);
         if (_paused) return;
+        const float Scale = 1f / 32768f;
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
-            var s = v.Samples;
-            var gain = v.Volume;
+            var clip = v.Samples;
+            var data = clip.Data;
+            var frames = clip.Frames;
+            var stereo = clip.Channels == 2;
+            var step = clip.Step;
+            var gain = v.Volume * Scale;
             var pos = v.Position;
+            var ended = false;
             for (var o = 0; o < buffer.Length; o += 2)
             {
-                if (pos >= s.Length)
+                if (pos >= frames)
                 {
-                    if (!v.Loop) break;
-                    pos = 0;
+                    if (!v.Loop)
+                    {
+                        ended = true;
+                        break;
+                    }
+                    pos -= frames;
+                    if (pos >= frames) pos = 0;
                 }
-                buffer[o] += s[pos] * gain;
-                buffer[o + 1] += s[pos + 1] * gain;
-                pos += 2;
+                var at = (int)pos;
+                var t = (float)(pos - at);
+                // the frame after the last is the first again for a loop, silence otherwise
+                var next = at + 1 < frames ? at + 1 : v.Loop ? 0 : -1;
+                if (stereo)
+                {
+                    float l0 = data[at * 2], r0 = data[at * 2 + 1];
+                    float l1 = next < 0 ? 0 : data[next * 2], r1 = next < 0 ? 0 : data[next * 2 + 1];
+                    buffer[o] += (l0 + (l1 - l0) * t) * gain;
+                    buffer[o + 1] += (r0 + (r1 - r0) * t) * gain;
+                }
+                else
+                {
+                    float m0 = data[at], m1 = next < 0 ? 0 : data[next];
+                    var m = (m0 + (m1 - m0) * t) * gain;
+                    buffer[o] += m;
+                    buffer[o + 1] += m;
+                }
+                pos += step;
             }
             v.Position = pos;
-            if (pos >= s.Length && !v.Loop)
+            if (ended || (pos >= frames && !v.Loop))
             {
                 v.Ended = true;
                 _voices.RemoveAt(i);
@@ -338,11 +359,28 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
         Watch();
     }
 
+    /// <summary>A decoded clip: 16-bit samples (interleaved when stereo) at the file's own rate.</summary>
+    internal sealed class Clip(short[] data, int channels, int sampleRate)
+    {
+        public short[] Data { get; } = data;
+        public int Channels { get; } = channels;
+        public int SampleRate { get; } = sampleRate;
+        public int Frames => Data.Length / Channels;
+        public long Bytes => Data.LongLength * sizeof(short);
+
+        /// <summary>The clip's frames a frame of the mix moves on by.</summary>
+        public double Step => SampleRate / (double)Rate;
+
+        public float Seconds => Frames / (float)SampleRate;
+    }
+
     /// <summary>A clip's place in the mix.</summary>
     private sealed class Voice
     {
-        public required float[] Samples;
-        public int Position;
+        public required Clip Samples;
+
+        /// <summary>In the clip's own frames.</summary>
+        public double Position;
         public float Volume = 1;
         public bool Loop;
         public volatile bool Ended = true;
@@ -355,11 +393,11 @@ public sealed class MixerAudioDevice : IAudioDevice, IPausableAudio, IDisposable
         private bool _playing;
         private float _elapsed;
 
-        public Player(MixerAudioDevice device, float[] samples)
+        public Player(MixerAudioDevice device, Clip clip)
         {
             _device = device;
-            _voice = new Voice { Samples = samples };
-            Length = samples.Length / 2f / Rate;
+            _voice = new Voice { Samples = clip };
+            Length = clip.Seconds;
         }
 
         public float Volume
