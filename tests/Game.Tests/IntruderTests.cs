@@ -230,4 +230,20 @@ public class IntruderTests
         Assert.DoesNotContain("intruders_instruction", h.Sounds("voix"));
         Assert.True(h.RunUntil(() => h.Sounds("voix").Contains("intruders_instruction"), 3));
     }
+
+    [Fact]
+    public void AChildWhoDoesNotComeBackIsCalledLessAndLessOftenAndATouchBringsTheUsualPaceBack()
+    {
+        var h = Game();
+        Assert.True(h.RunUntil(() => !Jouons.Game.Sound.ClipSonArray.isPlaying, 15));
+        h.ClearEvents();
+        // helps at about 10, 25 and 40 s, then 30, 60 and 120 s apart: five in five minutes, not twenty
+        h.Run(300);
+        var repeats = h.Sounds("voix").Count(v => v == "intruders_instruction");
+        Assert.InRange(repeats, 2, 3);
+        h.Tap(new Vector2(640 - 200, 400 + 100));
+        h.ClearEvents();
+        h.Run(11);
+        Assert.Contains("intruders_instruction", h.Sounds("voix"));
+    }
 }

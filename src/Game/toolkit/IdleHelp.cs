@@ -7,12 +7,14 @@ namespace Jouons.Game.Toolkit;
 /// Help for a child who is stuck. While the game waits for the child (<see cref="waiting"/>) and no voice plays,
 /// <see cref="RepeatAfter"/> seconds without a touch say the instruction or the question again (<see cref="repeat"/>);
 /// <see cref="HintAfter"/> seconds show the helping hand (<see cref="hint"/>). Two helps are always at least
-/// <see cref="Spacing"/> seconds apart; after the hand the count begins again. Any touch starts the count again and
-/// sends the hand away; a voice holds the count where it is; the game busy (an answer being celebrated) empties it.
+/// <see cref="Spacing"/> seconds apart; after the hand the count begins again. A child who does not come back is
+/// not called for ever: from the third help without a touch the spacing doubles each time, up to
+/// <see cref="LongestSpacing"/> (and the screen can rest meanwhile). Any touch starts the count again and sends the
+/// hand away; a voice holds the count where it is; the game busy (an answer being celebrated) empties it.
 /// </summary>
 public class IdleHelp : Component
 {
-    public const float RepeatAfter = 10, HintAfter = 20, Spacing = 15;
+    public const float RepeatAfter = 10, HintAfter = 20, Spacing = 15, LongestSpacing = 240;
 
     public Func<bool>? waiting;
     public Action? repeat;
@@ -20,8 +22,10 @@ public class IdleHelp : Component
     public Func<SceneObject?>? hint;
 
     /// <summary>Seconds the child has been waited for without a touch.</summary>
-    public float idle;
+    private float _idle;
     private int _step;
+    // helps given since the last touch
+    private int _unanswered;
     private double _lastHelp = double.NegativeInfinity;
     private SceneObject? _hand;
 
@@ -30,6 +34,7 @@ public class IdleHelp : Component
         if (World.Touches.Count > 0)
         {
             Restart();
+            _unanswered = 0;
             if (_hand is { Exists: true }) _hand.Destroy();
             return;
         }
@@ -39,25 +44,34 @@ public class IdleHelp : Component
             return;
         }
         if (ClipSonArray.isPlaying) return;
-        idle += World.DeltaTime;
-        if (World.Time - _lastHelp < Spacing) return;
-        if (_step == 0 && idle >= RepeatAfter)
+        _idle += World.DeltaTime;
+        if (World.Time - _lastHelp < SpacingNow) return;
+        if (_step == 0 && _idle >= RepeatAfter)
         {
             _step = 1;
-            _lastHelp = World.Time;
+            Helped();
             repeat?.Invoke();
         }
-        else if (_step == 1 && idle >= HintAfter)
+        else if (_step == 1 && _idle >= HintAfter)
         {
-            _lastHelp = World.Time;
+            Helped();
             _hand = hint?.Invoke();
             Restart();
         }
     }
 
+    /// <summary>The time between two helps now: <see cref="Spacing"/>, doubled from the third help without a touch.</summary>
+    public float SpacingNow => Math.Min(LongestSpacing, Spacing * MathF.Pow(2, Math.Max(0, _unanswered - 2)));
+
+    private void Helped()
+    {
+        _lastHelp = World.Time;
+        _unanswered++;
+    }
+
     private void Restart()
     {
-        idle = 0;
+        _idle = 0;
         _step = 0;
     }
 }
