@@ -24,7 +24,7 @@ esac
 # A path as one word of a shell command: in single quotes, a quote inside written '\''
 shell_word() { printf "'%s'" "$(printf '%s' "$1" | sed "s/'/'\\\\''/g")"; }
 
-# A path as the program of a menu entry's Exec key, by the desktop entry specification: in double quotes with
+# A path as the program of a menu entry's Exec key, by the desktop entry rules: in double quotes with
 # \ " ` $ escaped by a backslash, then every backslash doubled (the key is a string) and % written %%.
 desktop_exec() {
   printf '"%s"' "$(printf '%s' "$1" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')"

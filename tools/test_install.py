@@ -39,7 +39,7 @@ class InstallTests(unittest.TestCase):
                               capture_output=True, text=True)
 
     def test_the_menu_entry_starts_the_game_whatever_the_home_is_called(self):
-        # (not "%": the entry says %% as the specification asks, which the GLib of Debian 12 looks for on disk
+        # (not "%": the entry says %% as the desktop entry rules ask, which the GLib of Debian 12 looks for on disk
         # before it reads it as one %)
         homes = ["home with space", "l'école", 'say "hi"', "cost $HOME", "back\\slash", "semi;colon&amp"]
         for home_name in homes:

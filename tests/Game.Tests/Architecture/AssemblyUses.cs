@@ -102,9 +102,9 @@ internal static class AssemblyUses
                 else member.DecodeFieldSignature(names, null);
                 break;
             case HandleKind.MethodSpecification:
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)h);
-                Member(md, names, spec.Method);
-                spec.DecodeSignature(names, null);
+                var instance = md.GetMethodSpecification((MethodSpecificationHandle)h);
+                Member(md, names, instance.Method);
+                instance.DecodeSignature(names, null);
                 break;
             default:
                 names.Of(h);

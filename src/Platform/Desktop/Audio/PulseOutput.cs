@@ -34,7 +34,7 @@ internal sealed unsafe class PulseOutput : IAudioOutput
 
     [DllImport(Simple)]
     private static extern nint pa_simple_new(string? server, string name, int direction, string? device, string streamName,
-        in SampleSpec spec, nint channelMap, in BufferAttr attr, out int error);
+        in SampleSpec format, nint channelMap, in BufferAttr attr, out int error);
 
     [DllImport(Simple)]
     private static extern int pa_simple_write(nint stream, float* data, nuint bytes, out int error);
@@ -61,10 +61,10 @@ internal sealed unsafe class PulseOutput : IAudioOutput
         }
         try
         {
-            var spec = new SampleSpec { Format = Float32Le, Rate = (uint)rate, Channels = 2 };
+            var format = new SampleSpec { Format = Float32Le, Rate = (uint)rate, Channels = 2 };
             var ahead = (uint)(rate * 2 * sizeof(float) * 40 / 1000);
             var attr = new BufferAttr { MaxLength = uint.MaxValue, TargetLength = ahead, PreBuffer = uint.MaxValue, MinRequest = uint.MaxValue, FragmentSize = uint.MaxValue };
-            var s = pa_simple_new(null, ClientName.Length > 0 ? ClientName : "game", Playback, null, "sounds", spec, 0, attr, out var error);
+            var s = pa_simple_new(null, ClientName.Length > 0 ? ClientName : "game", Playback, null, "sounds", format, 0, attr, out var error);
             if (s == 0)
             {
                 problem = Marshal.PtrToStringUTF8(pa_strerror(error)) ?? $"error {error}";
