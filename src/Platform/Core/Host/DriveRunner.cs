@@ -9,7 +9,7 @@ namespace Jouons.Platform.Host;
 /// <summary>
 /// Runs drive scripts, one command a line, "#" starts a comment:
 /// wait SECONDS · frames N · tap TARGET · press TARGET · move TARGET [STEPS] · release · drag TARGET TARGET [STEPS] ·
-/// pinch TARGET FACTOR [STEPS] · wheel TARGET [NOTCHES] · key [Ctrl+][Alt+]NAME · lang CODE · dump FILE · shot FILE · expect-scene NAME · quit.
+/// pinch TARGET FACTOR [STEPS] · wheel TARGET [NOTCHES] · key [Ctrl+][Alt+]NAME · lang CODE · dump FILE · shot FILE · memory · expect-scene NAME · quit.
 /// A TARGET is "X,Y" in window pixels from the top-left corner, or an object path: the first active object whose
 /// path of names ends with "a/b/c". Durations and factors are finite numbers, not negative; counts are whole
 /// numbers; dump and shot write into a folder that exists. A bad line fails the script. The runner is stepped once
@@ -227,6 +227,9 @@ public sealed class DriveRunner
                 break;
             case "shot":
                 _host.Screenshot(IntoFolder(Arg(1)));
+                break;
+            case "memory":
+                Console.WriteLine(_host.MemoryReport());
                 break;
             case "expect-scene":
                 if (!w.IsSceneLoaded(Arg(1)))

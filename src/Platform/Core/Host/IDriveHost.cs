@@ -11,4 +11,7 @@ public interface IDriveHost
     float FixedStep { get; }
     void Screenshot(string file);
     void Quit();
+
+    /// <summary>Where the memory is, in one line (the drive command "memory" prints it).</summary>
+    string MemoryReport() => $"memory: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB in use";
 }

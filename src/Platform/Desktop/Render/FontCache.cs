@@ -23,6 +23,10 @@ public sealed class FontCache : IDisposable
     private readonly DebugLog _log;
     private readonly FontFiles _fileNames;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
+
+    /// <summary>The atlases' textures (the memory report counts them).</summary>
+    internal IEnumerable<Texture2D> Textures => _atlases.Values.Select(a => a.Texture);
+
     private readonly HashSet<int> _codepoints = new(BaseCodepoints());
     private readonly byte[]?[] _files = new byte[2][];
     private readonly bool[] _read = new bool[2];

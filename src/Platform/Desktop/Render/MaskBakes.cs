@@ -47,6 +47,9 @@ internal sealed class MaskBakes : IDisposable
 
     public MaskBakes(FrameSubmitter submitter) => _submitter = submitter;
 
+    /// <summary>The bakes' textures (the memory report counts them).</summary>
+    public IEnumerable<Texture2D> Textures => _baked.Values.Select(b => b.Texture);
+
     public Func<double> Clock { get; set; } = () => 0;
 
     /// <summary>Starts a frame: what the last one asked for is remembered, so that a picture that keeps its place is baked.</summary>

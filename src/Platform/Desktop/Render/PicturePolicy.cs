@@ -139,8 +139,8 @@ internal sealed class PicturePolicy
         _textures.PrefetchInBackground(_wantedLater);
         // the fonts' letters are drawn while the workers draw the pictures (a first screen needs both)
         _textures.Prefetch(_wantedPictures, meanwhile: _prefetchFonts);
-        // hidden pictures may show at another size later: they get their mipmaps now rather than on that frame
-        _textures.PrefetchInBackground(_wantedHidden, mipmaps: true);
+        // within the budget of pictures not on screen (a big window's hidden pictures do not all stay)
+        _textures.PrefetchHiddenInBackground(_wantedHidden);
         _wantedHidden.Clear();
         _textures.UploadReady(UploadBudgetMs, all: Synchronous);
         CountAwaited();
@@ -173,6 +173,8 @@ internal sealed class PicturePolicy
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Image { Picture: { } pic } || !comps[i].Alive) continue;
+            // the persistent scene's pictures are made at once when they show: kept when hidden
+            if (o.Scene == _world.Persistent) _textures.KeepAtOnce(pic);
             if (!_textures.Touch(pic) && prefetch)
             {
                 var (w, h) = ShownPixels(o, o.Size, ScreenSpace.LocalToScreen(o));

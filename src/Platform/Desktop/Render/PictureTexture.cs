@@ -19,6 +19,8 @@ public sealed class PictureTexture
     internal bool IsSvg;
     internal double LastRaster = double.NegativeInfinity;
     internal double LastUsed;
+    /// <summary>When a frame last drew the picture (or when it was made): a picture not drawn for a while is hidden.</summary>
+    internal double LastShown;
     /// <summary>Since when the picture has been shown bigger than its raster is fine for (NaN: it is not).</summary>
     internal double BiggerSince = double.NaN;
 }

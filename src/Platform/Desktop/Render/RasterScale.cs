@@ -25,6 +25,15 @@ public static class RasterScale
         return MathF.Min(s, Limit(width, height, screenSide));
     }
 
+    /// <summary>The pixels a picture of <paramref name="width"/> × <paramref name="height"/> units is rasterised in
+    /// when shown <paramref name="shownW"/> × <paramref name="shownH"/> pixels, and the scale chosen: the shown size,
+    /// one step up at most, never more pixels a side than the screen has.</summary>
+    public static (int W, int H, float Scale) PixelsFor(float shownW, float shownH, float width, float height, int screenSide = MaxSide)
+    {
+        var s = Choose(MathF.Max(shownW / width, shownH / height), width, height, screenSide);
+        return (Math.Max(1, (int)MathF.Ceiling(width * s)), Math.Max(1, (int)MathF.Ceiling(height * s)), s);
+    }
+
     /// <summary>Whether a raster at <paramref name="current"/> scale is too small for a picture shown at <paramref name="needed"/>:
     /// more than one step short, so that small tweens of size do not redraw it.</summary>
     public static bool NeedsRedraw(float current, float needed, float width, float height, int screenSide = MaxSide) =>

@@ -47,6 +47,7 @@ public sealed class Renderer : IDisposable
 
     public TextureCache Textures { get; }
     public FontCache Fonts { get; }
+    internal MaskBakes Bakes => _bakes;
     /// <summary>The quads of the frame last collected.</summary>
     public DrawList Frame => _current;
     public UiColor Background { get; set; } = UiColor.Black;

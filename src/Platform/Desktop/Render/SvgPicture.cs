@@ -107,5 +107,12 @@ public sealed class SvgPicture : IDisposable
         c.Flush();
     }
 
-    public void Dispose() => Picture.Dispose();
+    /// <summary>Whether the recorded drawing has been freed.</summary>
+    public bool Disposed { get; private set; }
+
+    public void Dispose()
+    {
+        Picture.Dispose();
+        Disposed = true;
+    }
 }

@@ -67,6 +67,9 @@ public sealed class TextureCache : IDisposable
 
     public int Loaded => _byName.Count(kv => kv.Value != null);
 
+    /// <summary>The textures of the loaded pictures (the memory report lists them).</summary>
+    internal IEnumerable<PictureTexture> LoadedPictures => _byName.Values.OfType<PictureTexture>();
+
     /// <summary>The picture, rasterised finely enough to be shown <paramref name="pxW"/> × <paramref name="pxH"/> pixels.</summary>
     public PictureTexture? Get(string name, float pxW, float pxH)
     {
@@ -74,10 +77,10 @@ public sealed class TextureCache : IDisposable
         {
             t = _background.Has(name) ? Adopt(_background.Take(name)) : Load(name, pxW, pxH);
             _byName[name] = t;
-            if (t != null) t.LastUsed = Clock();
+            if (t != null) t.LastUsed = t.LastShown = Clock();
             return t;
         }
-        if (t != null) t.LastUsed = Clock();
+        if (t != null) t.LastUsed = t.LastShown = Clock();
         if (t is not { IsSvg: true }) return t;
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
         var now = Clock();
@@ -209,6 +212,76 @@ public sealed class TextureCache : IDisposable
 
     private readonly Dictionary<string, (float W, float H)> _laterSizes = new(StringComparer.Ordinal);
 
+    // ---- pictures not on screen ----
+
+    /// <summary>Bytes the textures of pictures not on screen may hold (<see cref="HiddenPictures"/>).</summary>
+    public long HiddenBudget { get; set; } = HiddenPictures.DefaultBudget;
+
+    private readonly HashSet<string> _atOnce = new(StringComparer.Ordinal);
+    private readonly List<HiddenPictures.Entry> _entries = new();
+    private readonly List<string> _overBudget = new();
+    private double _lastBudgetCheck = double.NegativeInfinity;
+
+    /// <summary>Marks a picture as needed at once whenever it shows (the persistent scene's): it is kept when hidden.</summary>
+    public void KeepAtOnce(string name) => _atOnce.Add(name);
+
+    /// <summary>Has the pictures a loaded scene holds hidden made in the background, as long as the hidden pictures
+    /// stay within <see cref="HiddenBudget"/> (those needed at once are always made); a picture left out is made when
+    /// it shows. No mipmaps: a picture gets them once it is shown smaller than made (<see cref="Get"/>).</summary>
+    public void PrefetchHiddenInBackground(List<(string Name, float PxW, float PxH)> wanted)
+    {
+        if (wanted.Count == 0) return;
+        var room = HiddenBudget - HiddenBytes();
+        _laterWanted.Clear();
+        foreach (var w in wanted)
+        {
+            if (_byName.ContainsKey(w.Name) || _background.Has(w.Name)) continue;
+            if (!_atOnce.Contains(w.Name))
+            {
+                // as made: its shown size, one raster step up at most
+                var bytes = (long)(w.PxW * w.PxH * 4 * RasterScale.Step * RasterScale.Step);
+                if (bytes > room) continue;
+                room -= bytes;
+            }
+            _laterWanted.Add(w);
+        }
+        PrefetchInBackground(_laterWanted);
+    }
+
+    private readonly List<(string, float, float)> _laterWanted = new();
+
+    /// <summary>Bytes held by the textures of the hidden pictures that may be let go.</summary>
+    public long HiddenBytes()
+    {
+        var now = Clock();
+        long bytes = 0;
+        foreach (var t in _byName.Values)
+            if (t is { Id: not 0 } && HiddenPictures.IsHidden(Entry(t), now)) bytes += MemoryReport.TextureBytes(t.Texture);
+        return bytes;
+    }
+
+    private HiddenPictures.Entry Entry(PictureTexture t) => new(t.Name, MemoryReport.TextureBytes(t.Texture), t.LastShown, _atOnce.Contains(t.Name));
+
+    /// <summary>Lets go of the textures of hidden pictures over <see cref="HiddenBudget"/>, those shown longest ago first;
+    /// cheap, checked once a second.</summary>
+    public void EvictHiddenOverBudget()
+    {
+        var now = Clock();
+        if (now - _lastBudgetCheck < 1) return;
+        _lastBudgetCheck = now;
+        _entries.Clear();
+        _overBudget.Clear();
+        foreach (var t in _byName.Values)
+            if (t is { Id: not 0 }) _entries.Add(Entry(t));
+        HiddenPictures.OverBudget(_entries, now, HiddenBudget, _overBudget);
+        foreach (var name in _overBudget)
+        {
+            Evict(_byName[name]);
+            _byName.Remove(name);
+        }
+        if (_overBudget.Count > 0) CHeap.Trim();
+    }
+
     /// <summary>Makes textures of the pictures the worker has made, until <paramref name="budgetMs"/> is spent (one at
     /// least); with <paramref name="all"/>, of every picture asked for, waiting for the worker.</summary>
     public void UploadReady(double budgetMs, bool all = false)
@@ -249,7 +322,7 @@ public sealed class TextureCache : IDisposable
         var t = Finish(p);
         if (t != null)
         {
-            t.LastUsed = Clock();
+            t.LastUsed = t.LastShown = Clock();
             if (mipmaps && t.Texture.Mipmaps <= 1)
             {
                 Raylib.GenTextureMipmaps(ref t.Texture);
@@ -280,8 +353,8 @@ public sealed class TextureCache : IDisposable
         }
         try
         {
-            var s = RasterScale.Choose(MathF.Max(pxW / svg.Width, pxH / svg.Height), svg.Width, svg.Height, ScreenSide);
-            var raster = svg.Rasterise(Math.Max(1, (int)MathF.Ceiling(svg.Width * s)), Math.Max(1, (int)MathF.Ceiling(svg.Height * s)), inBands ? null : 1);
+            var (rw, rh, s) = RasterScale.PixelsFor(pxW, pxH, svg.Width, svg.Height, ScreenSide);
+            var raster = svg.Rasterise(rw, rh, inBands ? null : 1);
             if (mipmaps)
             {
                 using var single = raster;
@@ -425,6 +498,7 @@ public sealed class TextureCache : IDisposable
     {
         var evicted = _eviction.Run(_byName, Clock(), EvictAfterSeconds, static t => t!.LastUsed, _evict);
         if (evicted > 0) CHeap.Trim();
+        EvictHiddenOverBudget();
     }
 
     /// <summary>Unloads at once the pictures not used at this time of the clock: once a new scene has replaced the

@@ -218,6 +218,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         Capture(file, 0, 0, World.ScreenWidth, World.ScreenHeight);
     }
 
+    public string MemoryReport() => Render.MemoryReport.Describe(_renderer);
+
     public void Quit()
     {
         if (_loop != null) _loop.Quitting = true;
