@@ -13,6 +13,9 @@ internal sealed class EarlyParses : IDisposable
 {
     private readonly ConcurrentDictionary<string, Task<(SvgPicture? Svg, string? Note)>> _parses = new(StringComparer.Ordinal);
 
+    /// <summary>Parses not taken yet.</summary>
+    public int Waiting => _parses.Count;
+
     /// <summary>Starts parsing the SVG pictures among <paramref name="names"/> (a PNG or a missing one is left to the cache).</summary>
     public void Start(ContentStore content, IEnumerable<string> names)
     {

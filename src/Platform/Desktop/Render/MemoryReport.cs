@@ -34,7 +34,7 @@ public static class MemoryReport
         return $"memory: resident {Mb(Resident())} MB; managed heap {Mb(GC.GetTotalMemory(false))} MB in use, {Mb(gc.TotalCommittedBytes)} committed, collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generations 0/1/2); "
             + $"C heap in use {Mb(CHeapInUse())} MB, of which textures {Mb(picBytes + bakeBytes + fontBytes)}: "
             + $"{pictures.Count} pictures {Mb(picBytes)} ({Mb(r.Textures.HiddenBytes())} of them not on screen), {bakes.Count} mask bakes {Mb(bakeBytes)}, {fonts.Count} font atlases {Mb(fontBytes)}; "
-            + $"largest pictures: {largest}";
+            + $"pictures parsed ahead not taken: {r.Textures.Early?.Waiting ?? 0}; largest pictures: {largest}";
     }
 
     private static long Resident()
