@@ -9,8 +9,8 @@ namespace Jouons.Platform.Desktop.Render;
 /// Pictures by resource name, loaded once and shared by every element that shows them. SVG pictures are rasterised
 /// at the size they are shown (<see cref="RasterScale"/>) and again, on the worker thread, when shown much bigger or
 /// smaller for a while (the old texture shows meanwhile); PNG pictures are loaded as
-/// they are. PNG pictures get mipmaps at once, SVG pictures once they are also shown much smaller than rasterised,
-/// so that a picture shown small stays smooth. Textures hold premultiplied colours.
+/// they are. A picture gets mipmaps once it is shown much smaller than rasterised (none before: they cost a third
+/// more), so that a picture shown small stays smooth. Textures hold premultiplied colours.
 /// A missing or broken picture is one log line; <see cref="Get"/> then returns null and the element draws flat.
 /// So is a picture whose making throws, on whichever thread it is made (<see cref="Failed"/>): the frame and
 /// the worker go on.
@@ -81,7 +81,16 @@ public sealed class TextureCache : IDisposable
             return t;
         }
         if (t != null) t.LastUsed = t.LastShown = Clock();
-        if (t is not { IsSvg: true }) return t;
+        if (t is not { IsSvg: true })
+        {
+            // a PNG is kept as it is made, and gets its mipmaps once shown much smaller
+            if (t != null && t.Texture.Mipmaps <= 1 && MathF.Max(pxW / t.Width, pxH / t.Height) < 0.7f)
+            {
+                Raylib.GenTextureMipmaps(ref t.Texture);
+                Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+            }
+            return t;
+        }
         var needed = MathF.Max(pxW / t.Width, pxH / t.Height);
         var now = Clock();
         if (RasterScale.NeedsRedraw(t.Scale, needed, t.Width, t.Height, ScreenSide))
@@ -393,7 +402,7 @@ public sealed class TextureCache : IDisposable
         }
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref img);
-        var tex = Upload(img, mipmaps: true);
+        var tex = Upload(img, mipmaps: false);
         Raylib.UnloadImage(img);
         return new PictureTexture { Name = p.Name, Width = tex.Width, Height = tex.Height, Texture = tex, Id = tex.Id, Scale = 1 };
     }
