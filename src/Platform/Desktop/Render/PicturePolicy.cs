@@ -9,7 +9,8 @@ namespace Jouons.Platform.Desktop.Render;
 /// Which pictures and font atlases a frame needs, and at what size: before a frame is collected,
 /// <see cref="Prepare"/> loads those it lacks all at once, in parallel. Pictures are rasterised for their shown
 /// size, settled at the end of the scale tweens under way (<see cref="ShownPixels"/>); the pictures of every loaded
-/// scene are kept while it is loaded, shown or not, and those a new scene holds hidden are made on its second frame.
+/// scene are kept while it is loaded, shown or not, within a budget for those not on screen (<see cref="HiddenPictures"/>),
+/// and those a new scene holds hidden are made on its second frame, as long as they fit it.
 /// Once the first frame is drawn, no frame waits for a picture of a scene: those a new scene holds hidden, those a
 /// scene loaded behind the transition curtain shows, and those that come into view as a screen is played (a board
 /// fading in, pieces flying in) are made on a worker thread and become textures a few milliseconds a frame

@@ -241,7 +241,7 @@ public sealed class TextureCache : IDisposable
     {
         if (wanted.Count == 0) return;
         var room = HiddenBudget - HiddenBytes();
-        _laterWanted.Clear();
+        _hiddenWanted.Clear();
         foreach (var w in wanted)
         {
             if (_byName.ContainsKey(w.Name) || _background.Has(w.Name)) continue;
@@ -252,12 +252,12 @@ public sealed class TextureCache : IDisposable
                 if (bytes > room) continue;
                 room -= bytes;
             }
-            _laterWanted.Add(w);
+            _hiddenWanted.Add(w);
         }
-        PrefetchInBackground(_laterWanted);
+        PrefetchInBackground(_hiddenWanted);
     }
 
-    private readonly List<(string, float, float)> _laterWanted = new();
+    private readonly List<(string, float, float)> _hiddenWanted = new();
 
     /// <summary>Bytes held by the textures of the hidden pictures that may be let go.</summary>
     public long HiddenBytes()
