@@ -115,6 +115,21 @@ public sealed class PictureMemoryTests
             cache.PrefetchHiddenInBackground([("hidden", 400, 400)]);
             Assert.False(cache.IsPending("hidden"));
             Assert.NotNull(cache.Get("hidden", 400, 400));
+
+            // a picture shown much smaller gets its mipmaps only once it stays so: not while it shrinks on its way out
+            PictureTexture Shown(double at, float px)
+            {
+                time = at;
+                var t = cache.Get("shown", px, px)!;
+                cache.UploadReady(0, all: true);
+                return t;
+            }
+            Shown(10, 200); // half its size: not worth drawing again smaller, but worth mipmaps
+            Assert.Equal(1, Shown(10.9, 200).Texture.Mipmaps);
+            Shown(11, 400); // back to its size: the wait starts again
+            Shown(11.5, 200);
+            Assert.Equal(1, Shown(12.4, 200).Texture.Mipmaps);
+            Assert.True(Shown(12.6, 200).Texture.Mipmaps > 1);
         }
         finally
         {

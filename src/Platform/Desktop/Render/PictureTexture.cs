@@ -23,4 +23,6 @@ public sealed class PictureTexture
     internal double LastShown;
     /// <summary>Since when the picture has been shown bigger than its raster is fine for (NaN: it is not).</summary>
     internal double BiggerSince = double.NaN;
+    /// <summary>Since when the picture has been shown much smaller than made, without mipmaps (NaN: it is not).</summary>
+    internal double SmallerSince = double.NaN;
 }

@@ -83,8 +83,8 @@ public sealed class TextureCache : IDisposable
         if (t != null) t.LastUsed = t.LastShown = Clock();
         if (t is not { IsSvg: true })
         {
-            // a PNG is kept as it is made, and gets its mipmaps once shown much smaller
-            if (t != null && t.Texture.Mipmaps <= 1 && MathF.Max(pxW / t.Width, pxH / t.Height) < 0.7f)
+            // a PNG is kept as it is made, and gets its mipmaps once shown much smaller for a while
+            if (t != null && t.Texture.Mipmaps <= 1 && StaysSmaller(t, MathF.Max(pxW / t.Width, pxH / t.Height) < 0.7f))
             {
                 Raylib.GenTextureMipmaps(ref t.Texture);
                 Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
@@ -107,13 +107,30 @@ public sealed class TextureCache : IDisposable
             _shrinks++;
             Redraw(t, needed);
         }
-        else if (needed < t.Scale * 0.7f && t.Texture.Mipmaps <= 1)
+        else if (t.Texture.Mipmaps <= 1 && StaysSmaller(t, needed < t.Scale * 0.7f))
         {
             // shown much smaller than rasterised as well: smooth it with mipmaps from now on (made by the worker:
             // the graphics driver takes tens of milliseconds for a big picture's)
             Redraw(t, t.Scale, mipmaps: true);
         }
         return t;
+    }
+
+    /// <summary>How long a picture is shown much smaller than made before it gets its mipmaps: one that shrinks on its
+    /// way out (a choice fading away as the board comes forward) is let go without them, not copied a third bigger.</summary>
+    public double MipmapsAfterSeconds { get; set; } = 1;
+
+    /// <summary>True once a picture shown <paramref name="smaller"/> has been so for <see cref="MipmapsAfterSeconds"/>.</summary>
+    private bool StaysSmaller(PictureTexture t, bool smaller)
+    {
+        if (!smaller)
+        {
+            t.SmallerSince = double.NaN;
+            return false;
+        }
+        var now = Clock();
+        if (double.IsNaN(t.SmallerSince)) t.SmallerSince = now;
+        return now - t.SmallerSince >= MipmapsAfterSeconds;
     }
 
     /// <summary>Marks a loaded picture as still wanted; false when it is not loaded.</summary>
