@@ -96,6 +96,9 @@ public static class GameLauncher
 
     private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow, Func<string, bool>? raiseRunning)
     {
+        // the game's component types are looked up (and their types loaded) on another core while the settings are
+        // read and the window opens: the boot registers them again, then at little cost
+        _ = Task.Run(() => ComponentTypes.Register(typeof(GameLauncher).Assembly));
         var folders = UserFolders.For(AppFolder, dataDir);
         o.DataDir = folders.Data;
         // one copy per user folders: a second one leaves the first (its log, its preferences) untouched

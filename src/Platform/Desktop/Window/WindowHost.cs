@@ -80,6 +80,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         // opened from any thread)
         var name = o.ProductName.Length > 0 ? o.ProductName : o.Title;
         var opening = OperatingSystem.IsLinux() ? Task.Run(() => AudioDevices.Open(content, _log, fast, name)) : null;
+        MouseButtonEdges.FindEarly();
         // always run: minimised, raylib would wait for events inside its input poll, before the game could pause
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
