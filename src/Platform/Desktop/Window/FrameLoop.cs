@@ -60,8 +60,9 @@ internal sealed class FrameLoop
     // ---- sleeping while still (WaitWhileStill) ----
     /// <summary>Frames not drawn in a row after which a still screen may sleep until an event.</summary>
     public const int StillFramesBeforeSleeping = 6;
-    /// <summary>The longest a still screen sleeps: what components count in their own updates is this late at most.</summary>
-    public const double MaxStillSleep = 0.5;
+    /// <summary>The longest a still screen sleeps: what a component counts in its own update without asking for a
+    /// frame (<see cref="World.WakeAt"/>), and the caches' letting go of unused pictures, are this late at most.</summary>
+    public const double MaxStillSleep = 5;
     private StillWait? _stillWait;
     private bool _stillWaitTried;
     private bool _mayWait;
