@@ -26,6 +26,9 @@ public static class GameLauncher
     /// <param name="raiseRunning">Brings the window of that class to the front (a second start), true when it could.</param>
     public static int Launch(string[] args, WindowRunner runWindow, Func<string, bool>? raiseRunning = null)
     {
+        // what the log's first lines need is looked up on another core while the command line is read: the local time
+        // zone (its file parsed), the system's description, the version (an attribute read through reflection)
+        _ = Task.Run(() => (TimeZoneInfo.Local, System.Runtime.InteropServices.RuntimeInformation.OSDescription, Version));
         var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers, such as fr, en or es (default: the one chosen in the parents' corner, else the system's, else fr)" };
         var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
