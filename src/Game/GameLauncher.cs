@@ -32,7 +32,13 @@ public static class GameLauncher
         // the usual command lines (none, or the game's own options each once with a plain value) are read without
         // the full parser, whose set-up and reflection cost the first frame milliseconds; anything else (help,
         // version, a mistake, another spelling) goes through it
-        if (LaunchOptions.ReadPlain(args) is { } plain) return Start(plain, runWindow, raiseRunning);
+        return LaunchOptions.ReadPlain(args) is { } plain ? Start(plain, runWindow, raiseRunning) : LaunchParsed(args, runWindow, raiseRunning);
+    }
+
+    // a method of its own: the plain path does not load the parser's code
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int LaunchParsed(string[] args, WindowRunner runWindow, Func<string, bool>? raiseRunning)
+    {
         var (root, read) = LaunchOptions.Full();
         root.SetAction(r => Start(read(r), runWindow, raiseRunning));
         // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
