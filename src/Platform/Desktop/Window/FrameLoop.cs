@@ -29,7 +29,8 @@ namespace Jouons.Platform.Desktop.Window;
 /// is pending or the window's picture may be stale (exposed, resized, focus or pointer back, a button, wheel or key:
 /// see <see cref="RepaintDue"/>); a still screen waits for the window's next event (<see cref="StillWait"/>) with a
 /// timeout for what the game has due (<see cref="World.SecondsUntilDue"/>, at most <see cref="MaxStillSleep"/>) once
-/// it has been still for a few frames, while no sound plays and no drive script is under way (else, or where the
+/// it has been still for a few frames, while no sound plays, no picture is being made on a worker and no drive
+/// script is under way (else, or where the
 /// window cannot be waited on: 60 frames a second, 30 once still for a second; none of it in fast mode), with no
 /// periodic repaint; last, the caches let go of what no screen has shown for
 /// a while, whether a frame was drawn or not. The game's requests (<see cref="World.Window"/>: full screen, quit) are
@@ -276,8 +277,9 @@ internal sealed class FrameLoop
 
     // ---- sleeping while still ----
 
-    /// <summary>On a still screen (not in fast mode, no drive script under way, no sound playing), polls the window's
-    /// events after waiting for one until the game has something due; false when it may not wait so.</summary>
+    /// <summary>On a still screen (not in fast mode, no drive script under way, no sound playing, no picture being
+    /// made), polls the window's events after waiting for one until the game has something due; false when it may
+    /// not wait so.</summary>
     private bool WaitWhileStill()
     {
         _stillFrames++;
@@ -285,6 +287,8 @@ internal sealed class FrameLoop
         // a sound's end is seen by the game's next frame (a voice chained to it starts then); the mixer loops a sound
         // by itself (music), raylib's device by the game's frames
         if (_audio is RaylibAudioDevice { PlayingCount: > 0 } or MixerAudioDevice { EndingVoiceCount: > 0 }) return false;
+        // a picture being made on a worker shows once a frame takes it: frames run until then
+        if (_renderer.Textures.Pending > 0) return false;
         var wait = Math.Min(_world.SecondsUntilDue(), MaxStillSleep);
         if (wait < 2 * Step) return false;
         if (!_stillWaitTried && _expose?.Window is { } w && w != IntPtr.Zero)
