@@ -6,14 +6,22 @@ namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// Hands a frame's quads to raylib: grouped by texture and shader effect (the effect shaders compile when first
-/// needed), then the screen captures asked for during the frame are cut from the drawn picture and written.
+/// needed), into the window-sized texture that keeps the frame before (all of the frame, or only its changed
+/// rectangles), copied then into the window; then the screen captures asked for during the frame are cut from the
+/// window's picture and written.
 /// </summary>
 internal sealed class FrameSubmitter : IDisposable
 {
     private readonly DebugLog _log;
     private readonly Dictionary<int, EffectShader> _shaders = new();
 
-    public FrameSubmitter(DebugLog log) => _log = log;
+    private readonly WindowTarget _target;
+
+    public FrameSubmitter(DebugLog log)
+    {
+        _log = log;
+        _target = new WindowTarget(log);
+    }
 
     /// <summary>The default (white) texture, known once the window is open.</summary>
     public uint White { get; private set; }
@@ -50,24 +58,73 @@ internal sealed class FrameSubmitter : IDisposable
         return e;
     }
     /// <summary>Draws the frame's quads, grouped by texture and effect, inside BeginDrawing/EndDrawing, and writes the
-    /// captures; returns how many captures were written.</summary>
-    public int Draw(DrawList d, IReadOnlyList<CaptureRequest> captures, bool warmMask, Action? afterDraw)
+    /// captures; returns how many captures were written. The frame goes into the window-sized texture that keeps the
+    /// frame before (<see cref="WindowTarget"/>): whole, only over <paramref name="rects"/> (each rectangle cleared and
+    /// drawn again with the quads over it), or not at all; then the texture is copied into the window. Where there is no
+    /// such texture, the frame is drawn whole into the window.</summary>
+    public int Draw(DrawList d, RedrawKind kind, IReadOnlyList<PixelRect> rects, IReadOnlyList<CaptureRequest> captures, bool warmMask, Action? afterDraw)
     {
         d.Batch();
+        ShaderSwitches = 0;
+        DrawCalls = 0;
+        RedrawnPixels = 0;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(d.ClearColor >> 24), (byte)(d.ClearColor >> 16), (byte)(d.ClearColor >> 8), (byte)255));
+        var target = _target.Usable;
+        if (target) _target.Begin();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (warmMask) WarmMask();
-        Emit(d);
+        if (kind == RedrawKind.Partial && target)
+        {
+            foreach (var r in rects)
+            {
+                _target.Clip(r);
+                Clear(d);
+                Emit(d, r);
+                RedrawnPixels += r.Area;
+            }
+            _target.Unclip();
+        }
+        else if (kind == RedrawKind.Full || !target)
+        {
+            Clear(d);
+            Emit(d, null);
+            RedrawnPixels = (long)d.ScreenWidth * d.ScreenHeight;
+        }
         Raylib.EndBlendMode();
+        if (target)
+        {
+            _target.End();
+            _target.Present();
+        }
         afterDraw?.Invoke();
         var written = captures.Count > 0 ? WriteCaptures(captures) : 0;
         Raylib.EndDrawing();
         return written;
     }
 
-    private void Emit(DrawList d)
+    /// <summary>Makes sure the window-sized texture is there for a frame of <paramref name="w"/> × <paramref name="h"/>;
+    /// true when it still holds the last frame drawn (so a frame may draw only what changed).</summary>
+    public bool KeepsFrame(int w, int h) => _target.Ready(w, h);
+
+    /// <summary>Window pixels drawn again by the last frame (the area of its rectangles, or the whole window).</summary>
+    public long RedrawnPixels { get; private set; }
+
+    /// <summary>Tells the textures whose every pixel is opaque: a group of them drawn fully opaque, with the default
+    /// shader, skips blending (a software renderer then writes its pixels without reading the ones below).</summary>
+    public Func<uint, bool> IsOpaque { get; set; } = _ => false;
+
+    private static void Clear(DrawList d) =>
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(d.ClearColor >> 24), (byte)(d.ClearColor >> 16), (byte)(d.ClearColor >> 8), (byte)255));
+
+    private static bool Over(in Quad q, PixelRect r)
+    {
+        var (x0, y0, x1, y1) = q.Bounds();
+        return x0 < r.X + r.W && r.X < x1 && y0 < r.Y + r.H && r.Y < y1;
+    }
+
+    /// <summary>Draws the frame's groups; within <paramref name="clip"/>, only the quads over it.</summary>
+    private void Emit(DrawList d, PixelRect? clip)
     {
         var quads = d.Quads;
         var order = d.Order;
@@ -76,13 +133,21 @@ internal sealed class FrameSubmitter : IDisposable
         EffectShader? shader = null;
         var set = false;
         EffectParams last = default;
-        ShaderSwitches = 0;
-        DrawCalls = 0;
         uint lastTexture = 0;
+        var blending = true;
         for (var g = 0; g < d.BatchCount; g++)
         {
             var (start, count, texture, e) = d.Group(g);
             var key = d.ShaderOfGroup(g);
+            var any = clip == null;
+            var opaque = key == 0 && e == 0 && IsOpaque(texture);
+            for (var i = start; i < start + count && (!any || opaque); i++)
+            {
+                ref readonly var q = ref quads[order[i]];
+                if (clip is { } r && !any) any = Over(q, r);
+                if (q.A != 255) opaque = false;
+            }
+            if (!any) continue;
             if (key != current)
             {
                 if (shader != null) Raylib.EndShaderMode();
@@ -93,6 +158,15 @@ internal sealed class FrameSubmitter : IDisposable
                 DrawCalls++;
             }
             else if (texture != lastTexture) DrawCalls++;
+            if (opaque == blending)
+            {
+                // an opaque picture hides what is under it: blending would give the same pixels, slower
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !opaque;
+                if (texture == lastTexture) DrawCalls++;
+            }
             var sameTexture = texture == lastTexture;
             lastTexture = texture;
             var mask = false;
@@ -115,10 +189,12 @@ internal sealed class FrameSubmitter : IDisposable
             }
             for (var i = start; i < start + count; i++)
             {
+                ref readonly var q = ref quads[order[i]];
+                if (clip is { } r && !Over(q, r)) continue;
                 Rlgl.SetTexture(texture);
                 // the mask's texture unit is let go whenever raylib flushes its batch: bind it again each time
                 if (mask) SetMaskTexture(shader!, maskTexture);
-                DrawQuad(quads[order[i]]);
+                DrawQuad(q);
             }
         }
         if (shader != null)
@@ -127,6 +203,11 @@ internal sealed class FrameSubmitter : IDisposable
             ShaderSwitches++;
         }
         Rlgl.SetTexture(0);
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private EffectParams PassThrough => new()
@@ -282,6 +363,7 @@ internal sealed class FrameSubmitter : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         foreach (var e in _shaders.Values)
             if (e.Valid) Raylib.UnloadShader(e.Shader);
         _shaders.Clear();

@@ -27,7 +27,8 @@ namespace Jouons.Platform.Desktop.Window;
 /// (none at all while a script from standard input waits for its next line in fast mode); last, drawing
 /// (<see cref="Renderer"/>): the frame is collected, and drawn only when it differs from the last one drawn, a capture
 /// is pending or the window's picture may be stale (exposed, resized, focus or pointer back, a button, wheel or key:
-/// see <see cref="RepaintDue"/>); a still screen waits for the window's next event (<see cref="StillWait"/>) with a
+/// see <see cref="RepaintDue"/>); drawn, only what changed is drawn again over the frame before, and all of it after
+/// an expose, a resize, a full-screen toggle, a change of screen or focus; a still screen waits for the window's next event (<see cref="StillWait"/>) with a
 /// timeout for what the game has due (<see cref="World.SecondsUntilDue"/>, at most <see cref="MaxStillSleep"/>) once
 /// it has been still for a few frames, while no sound plays and no drive script is under way (else, or where the
 /// window cannot be waited on: 60 frames a second, 30 once still for a second; none of it in fast mode), with no
@@ -174,7 +175,7 @@ internal sealed class FrameLoop
             // With a drive script, the measure starts once the script has brought the game to its moment.
             if (_recorder != null && (runner == null || runner.Finished))
             {
-                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit);
+                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit, _renderer.LastRedrawn);
                 _recorder.DrawBare(_renderer.Frame);
                 if (_recorder.Done)
                 {
@@ -313,8 +314,14 @@ internal sealed class FrameLoop
             || Raylib.GetMouseWheelMove() != 0;
         _cursorWasIn = cursorIn;
         _inputSeen = false;
-        // read the expose events every frame, so that an old one does not repaint later
-        return _expose?.Exposed() == true || due;
+        // read the expose events every frame, so that an old one does not repaint later; the window's picture lost or
+        // of another size: drawn whole, not only what changed
+        if (_expose?.Exposed() == true || Raylib.IsWindowResized())
+        {
+            _renderer.Invalidate();
+            return true;
+        }
+        return due;
     }
 
     // ----
@@ -339,6 +346,7 @@ internal sealed class FrameLoop
     private void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
+        _renderer.Invalidate();
         _world.Window.Fullscreen = !_world.Window.Fullscreen;
         _world.Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
     }
