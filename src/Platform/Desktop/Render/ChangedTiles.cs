@@ -8,7 +8,7 @@ namespace Jouons.Platform.Desktop.Render;
 /// effect, taken in order when several are alike); the longest run of matches that keeps their drawing order is kept,
 /// and the tiles under every other quad, old or new, have changed. So a pixel of a tile left alone has the same quads
 /// over it in the same order in both frames, and so the same colour. A quad that only moved in the order changes
-/// nothing when it overlaps no other quad. A change of the window's size or colour changes every tile.
+/// nothing when the quads over it keep their order with it. A change of the window's size or colour changes every tile.
 /// </summary>
 public sealed class ChangedTiles
 {
@@ -74,7 +74,7 @@ public sealed class ChangedTiles
         for (var j = 0; j < quads.Length; j++)
         {
             if (_keptNew[j]) continue;
-            if (_match[j] >= 0 && !OverlapsAnother(quads, j))
+            if (_match[j] >= 0 && !OrderChangedOverIt(quads, j))
             {
                 _keptOld[_match[j]] = true;
                 continue;
@@ -112,12 +112,15 @@ public sealed class ChangedTiles
         }
     }
 
-    private static bool OverlapsAnother(ReadOnlySpan<Quad> quads, int j)
+    /// <summary>Whether a quad found in both frames comes before a quad over it in one frame and after it in the other
+    /// (quads over it that are new, or gone, have their tiles drawn again anyway).</summary>
+    private bool OrderChangedOverIt(ReadOnlySpan<Quad> quads, int j)
     {
         var (x0, y0, x1, y1) = quads[j].Bounds();
+        var m = _match[j];
         for (var k = 0; k < quads.Length; k++)
         {
-            if (k == j) continue;
+            if (k == j || _match[k] < 0 || (k < j) == (_match[k] < m)) continue;
             var (a0, b0, a1, b1) = quads[k].Bounds();
             if (a0 < x1 && x0 < a1 && b0 < y1 && y0 < b1) return true;
         }

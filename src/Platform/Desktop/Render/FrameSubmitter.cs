@@ -61,15 +61,15 @@ internal sealed class FrameSubmitter : IDisposable
     /// captures; returns how many captures were written. The frame goes into the window-sized texture that keeps the
     /// frame before (<see cref="WindowTarget"/>): whole, only over <paramref name="rects"/> (each rectangle cleared and
     /// drawn again with the quads over it), or not at all; then the texture is copied into the window. Where there is no
-    /// such texture, the frame is drawn whole into the window.</summary>
-    public int Draw(DrawList d, RedrawKind kind, IReadOnlyList<PixelRect> rects, IReadOnlyList<CaptureRequest> captures, bool warmMask, Action? afterDraw)
+    /// such texture, or <paramref name="direct"/>, the frame is drawn whole into the window.</summary>
+    public int Draw(DrawList d, RedrawKind kind, IReadOnlyList<PixelRect> rects, IReadOnlyList<CaptureRequest> captures, bool warmMask, Action? afterDraw, bool direct = false)
     {
         d.Batch();
         ShaderSwitches = 0;
         DrawCalls = 0;
         RedrawnPixels = 0;
         Raylib.BeginDrawing();
-        var target = _target.Usable;
+        var target = _target.Usable && !direct;
         if (target) _target.Begin();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

@@ -63,8 +63,8 @@ public sealed class Renderer : IDisposable
     public long LastRedrawn => _submitter.RedrawnPixels;
     /// <summary>How the last frame was drawn.</summary>
     public RedrawKind LastRedraw { get; private set; }
-    /// <summary>Every frame drawn whole, as if nothing were kept from the one before (to compare with, or for a
-    /// graphics driver that keeps a texture's pixels badly).</summary>
+    /// <summary>Every frame drawn whole, straight into the window, without the texture that keeps the frame before (to
+    /// compare with, or for a graphics driver that keeps a texture's pixels badly).</summary>
     public bool AlwaysFull { get; set; }
 
     /// <summary>Gets the default texture; call once the window is open. Effect shaders compile when first needed.</summary>
@@ -135,9 +135,9 @@ public sealed class Renderer : IDisposable
     public int Submit(IReadOnlyList<CaptureRequest> captures, Action? afterDraw = null)
     {
         var d = _current;
-        var kept = _submitter.KeepsFrame(d.ScreenWidth, d.ScreenHeight) && _hasDrawn && !AlwaysFull;
+        var kept = !AlwaysFull && _submitter.KeepsFrame(d.ScreenWidth, d.ScreenHeight) && _hasDrawn;
         var kind = _planner.Plan(_drawn, d, kept);
-        var written = _submitter.Draw(d, kind, _planner.Rects, captures, _policy.TakeMaskWarmUp(), afterDraw);
+        var written = _submitter.Draw(d, kind, _planner.Rects, captures, _policy.TakeMaskWarmUp(), afterDraw, direct: AlwaysFull);
         LastRedraw = kind;
         d.CopyTo(_drawn);
         _hasDrawn = true;

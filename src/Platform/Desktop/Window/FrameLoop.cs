@@ -94,6 +94,8 @@ internal sealed class FrameLoop
     public bool Quitting { get; set; }
     public int FramesRun { get; private set; }
     public int FramesDrawn { get; private set; }
+    /// <summary>Frames drawn again only over the rectangles that changed (the others drawn whole or shown again).</summary>
+    public int FramesDrawnInPart { get; private set; }
     /// <summary>The numbers (from 1) of the frames drawn lately, the last <see cref="DrawnFramesKept"/> of them.</summary>
     public Queue<int> DrawnFrames { get; } = new();
     public const int DrawnFramesKept = 64;
@@ -192,6 +194,7 @@ internal sealed class FrameLoop
 
     private void Close()
     {
+        _world.Log.Info($"frames: {FramesRun} run, {FramesDrawn} drawn, {FramesDrawnInPart} of them only where they changed");
         if (_runner != null) _runner.Arrived = null;
         _stillWait?.Dispose();
         _expose?.Dispose();
@@ -252,6 +255,7 @@ internal sealed class FrameLoop
             _renderer.Submit(_captures);
             _captures.Clear();
             FramesDrawn++;
+            if (_renderer.LastRedraw == RedrawKind.Partial) FramesDrawnInPart++;
             _stillFrames = 0;
             DrawnFrames.Enqueue(FramesRun);
             DrawnTimes.Enqueue((int)_clock.ElapsedMilliseconds);
