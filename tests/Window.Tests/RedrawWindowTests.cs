@@ -13,11 +13,13 @@ public sealed partial class RedrawWindowTests
     private const string ToHardJigsaw = "wait 1\ntap Home/bt_play\nwait 3\ntap container/gameButton/button\nwait 2\ntap boutons/hard";
 
     /// <summary>Plays <paramref name="steps"/> (a line each; "shot NAME" photographs into the test's folder, an
-    /// action runs in the test) with frames drawn only where they changed, or whole; returns the folder.</summary>
-    private static TempDir Play(bool whole, string size, IEnumerable<object> steps, out int drawnInPart)
+    /// action runs in the test) with frames drawn as <paramref name="redraw"/> says (see
+    /// <see cref="WindowHost.RedrawVariable"/>: "full", "texture", or "" for the window's back buffer where it keeps
+    /// them); returns the folder.</summary>
+    private static TempDir Play(string redraw, string size, IEnumerable<object> steps, out int drawnInPart)
     {
         var dir = new TempDir();
-        var env = new Dictionary<string, string> { [WindowHost.FullRedrawVariable] = whole ? "1" : "0" };
+        var env = new Dictionary<string, string> { [WindowHost.RedrawVariable] = redraw };
         using var g = new DrivenGame(dir, size, env, "fr");
         foreach (var step in steps)
         {
@@ -88,20 +90,25 @@ public sealed partial class RedrawWindowTests
     }
 
     /// <summary>The same steps drawn only where they changed and drawn whole straight into the window, the way frames
-    /// were drawn before any was kept: the same pictures but for the last bit of a colour here and there, and a few steps
-    /// on a rare pixel of a sharp edge (the graphics library interpolates a picture's texture coordinates over a window
-    /// and over a texture with another rounding). Something left over from a frame before differs far more.</summary>
+    /// were drawn before any was kept: the same pictures but, through the texture, for the last bit of a colour here and
+    /// there and a few steps on a rare pixel of a sharp edge (the graphics library interpolates a picture's texture
+    /// coordinates over a window and over a texture with another rounding). Something left over from a frame before
+    /// differs far more.</summary>
     private static void AssertSame(IEnumerable<object> steps, string size, params string[] shots)
     {
-        using var part = Play(false, size, steps, out var inPart);
-        using var whole = Play(true, size, steps, out var wholeInPart);
-        Assert.True(inPart > 10, $"frames drawn only where they changed: {inPart}");
+        using var whole = Play("full", size, steps, out var wholeInPart);
         Assert.Equal(0, wholeInPart);
-        foreach (var s in shots)
+        // kept by the window where it keeps the frame before (it does on the test display), and kept in a texture
+        foreach (var redraw in new[] { "", "texture" })
         {
-            var (differ, over1, most, w, h) = Compare(part, whole, s);
-            Assert.True(most <= 16 && over1 <= 20 && differ < w * h / 500,
-                $"{s} ({w}x{h}): {differ} pixels differ from the frame drawn whole, {over1} by more than 1, by up to {most}");
+            using var part = Play(redraw, size, steps, out var inPart);
+            Assert.True(inPart > 10, $"{redraw}: frames drawn only where they changed: {inPart}");
+            foreach (var s in shots)
+            {
+                var (differ, over1, most, w, h) = Compare(part, whole, s);
+                Assert.True(most <= 16 && over1 <= 20 && differ < w * h / 500,
+                    $"{redraw} {s} ({w}x{h}): {differ} pixels differ from the frame drawn whole, {over1} by more than 1, by up to {most}");
+            }
         }
     }
 

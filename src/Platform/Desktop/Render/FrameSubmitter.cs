@@ -6,9 +6,10 @@ namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// Hands a frame's quads to raylib: grouped by texture and shader effect (the effect shaders compile when first
-/// needed), into the window-sized texture that keeps the frame before (all of the frame, or only its changed
-/// rectangles), copied then into the window; then the screen captures asked for during the frame are cut from the
-/// window's picture and written.
+/// needed), all of the frame or only its changed rectangles: straight into the window where its back buffer keeps the
+/// frame before over a swap (<see cref="KeptBackBuffer"/>), else into a texture the size of the window that keeps it
+/// (<see cref="WindowTarget"/>), copied then into the window; then the screen captures asked for during the frame are
+/// cut from the window's picture and written.
 /// </summary>
 internal sealed class FrameSubmitter : IDisposable
 {
@@ -16,6 +17,8 @@ internal sealed class FrameSubmitter : IDisposable
     private readonly Dictionary<int, EffectShader> _shaders = new();
 
     private readonly WindowTarget _target;
+    private readonly KeptBackBuffer _back = new();
+    private bool _intoBack;
 
     public FrameSubmitter(DebugLog log)
     {
@@ -23,10 +26,31 @@ internal sealed class FrameSubmitter : IDisposable
         _target = new WindowTarget(log);
     }
 
+    /// <summary>Frames are kept in a texture even where the window's back buffer keeps them.</summary>
+    public bool KeepInTexture { get; set; }
+
     /// <summary>The default (white) texture, known once the window is open.</summary>
     public uint White { get; private set; }
 
-    public void Init() => White = Rlgl.GetTextureIdDefault();
+    public void Init()
+    {
+        White = Rlgl.GetTextureIdDefault();
+        _probe = KeepInTexture || !OperatingSystem.IsLinux() ? Probe.Told : Probe.FirstFrame;
+        if (_probe == Probe.Told) _log.Info("frames: kept in a texture the size of the window");
+    }
+
+    // whether the window keeps the last frame over a swap (KeptBackBuffer): the first frame tells
+    private enum Probe
+    {
+        FirstFrame,
+        Marked,
+        Told,
+    }
+
+    private Probe _probe;
+
+    /// <summary>Whether the way frames are kept is known: the first two frames are drawn whole to find it out.</summary>
+    public bool FramesKeptKnown => _probe == Probe.Told;
 
     /// <summary>Shader switches of the last frame drawn: each time a group needs another shader than the one before.</summary>
     public int ShaderSwitches { get; private set; }
@@ -58,10 +82,10 @@ internal sealed class FrameSubmitter : IDisposable
         return e;
     }
     /// <summary>Draws the frame's quads, grouped by texture and effect, inside BeginDrawing/EndDrawing, and writes the
-    /// captures; returns how many captures were written. The frame goes into the window-sized texture that keeps the
-    /// frame before (<see cref="WindowTarget"/>): whole, only over <paramref name="rects"/> (each rectangle cleared and
-    /// drawn again with the quads over it), or not at all; then the texture is copied into the window. Where there is no
-    /// such texture, or <paramref name="direct"/>, the frame is drawn whole into the window.</summary>
+    /// captures; returns how many captures were written. The frame is drawn over the one before (in the window, or in
+    /// the texture then copied into the window): whole, only over <paramref name="rects"/> (each rectangle cleared and
+    /// drawn again with the quads over it), or not at all. Where neither keeps the frame before, or
+    /// <paramref name="direct"/>, the frame is drawn whole into the window.</summary>
     public int Draw(DrawList d, RedrawKind kind, IReadOnlyList<PixelRect> rects, IReadOnlyList<CaptureRequest> captures, bool warmMask, Action? afterDraw, bool direct = false)
     {
         d.Batch();
@@ -69,23 +93,27 @@ internal sealed class FrameSubmitter : IDisposable
         DrawCalls = 0;
         RedrawnPixels = 0;
         Raylib.BeginDrawing();
-        var target = _target.Usable && !direct;
+        // into the kept texture; or straight into the window, which keeps the frame before or is drawn whole
+        var known = _probe == Probe.Told;
+        var target = known && _target.Usable && !direct && !_intoBack;
+        var keeps = known && !direct && (_intoBack || _target.Usable);
+        var height = target ? _target.Height : Raylib.GetRenderHeight();
         if (target) _target.Begin();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (warmMask) WarmMask();
-        if (kind == RedrawKind.Partial && target)
+        if (kind == RedrawKind.Partial && keeps)
         {
             foreach (var r in rects)
             {
-                _target.Clip(r);
+                Clip(r, height);
                 Clear(d);
                 Emit(d, r);
                 RedrawnPixels += r.Area;
             }
-            _target.Unclip();
+            Unclip();
         }
-        else if (kind == RedrawKind.Full || !target)
+        else if (kind == RedrawKind.Full || !keeps)
         {
             Clear(d);
             Emit(d, null);
@@ -99,13 +127,55 @@ internal sealed class FrameSubmitter : IDisposable
         }
         afterDraw?.Invoke();
         var written = captures.Count > 0 ? WriteCaptures(captures) : 0;
+        if (_probe == Probe.FirstFrame) MarkFirstFrame();
         Raylib.EndDrawing();
         return written;
     }
 
     /// <summary>Makes sure the window-sized texture is there for a frame of <paramref name="w"/> × <paramref name="h"/>;
     /// true when it still holds the last frame drawn (so a frame may draw only what changed).</summary>
-    public bool KeepsFrame(int w, int h) => _target.Ready(w, h);
+    public bool KeepsFrame(int w, int h)
+    {
+        if (_probe == Probe.FirstFrame) return false;
+        if (_probe == Probe.Marked) TellFromFirstFrame();
+        return _intoBack ? _back.Ready(w, h) : _target.Ready(w, h);
+    }
+
+    private void MarkFirstFrame()
+    {
+        _back.Mark();
+        _probe = Probe.Marked;
+    }
+
+    private void TellFromFirstFrame()
+    {
+        try
+        {
+            _intoBack = _back.Read();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // no such graphics library here: the texture keeps the frames
+        }
+        _probe = Probe.Told;
+        _log.Info(_intoBack ? "frames: the window keeps the last one, each is drawn over it" : "frames: kept in a texture the size of the window");
+    }
+
+    /// <summary>Draws only into the rectangle <paramref name="r"/> (window pixels) of a framebuffer
+    /// <paramref name="height"/> pixels high, until <see cref="Unclip"/>; what was drawn before it is drawn first.</summary>
+    private static void Clip(PixelRect r, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // a framebuffer counts its rows from the bottom
+        Rlgl.Scissor(r.X, height - (r.Y + r.H), r.W, r.H);
+    }
+
+    private static void Unclip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
 
     /// <summary>Window pixels drawn again by the last frame (the area of its rectangles, or the whole window).</summary>
     public long RedrawnPixels { get; private set; }

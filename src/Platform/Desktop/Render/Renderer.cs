@@ -66,6 +66,11 @@ public sealed class Renderer : IDisposable
     /// <summary>Every frame drawn whole, straight into the window, without the texture that keeps the frame before (to
     /// compare with, or for a graphics driver that keeps a texture's pixels badly).</summary>
     public bool AlwaysFull { get; set; }
+    /// <summary>Frames kept in a texture the size of the window even where the window keeps them itself (set before
+    /// <see cref="Init"/>).</summary>
+    public bool KeepInTexture { get => _submitter.KeepInTexture; set => _submitter.KeepInTexture = value; }
+    /// <summary>Whether the way frames are kept is known (the first two frames drawn find it out, drawn whole).</summary>
+    public bool FramesKeptKnown => _submitter.FramesKeptKnown;
 
     /// <summary>Gets the default texture; call once the window is open. Effect shaders compile when first needed.</summary>
     public void Init()
@@ -140,7 +145,8 @@ public sealed class Renderer : IDisposable
         var written = _submitter.Draw(d, kind, _planner.Rects, captures, _policy.TakeMaskWarmUp(), afterDraw, direct: AlwaysFull);
         LastRedraw = kind;
         d.CopyTo(_drawn);
-        _hasDrawn = true;
+        // the first frame draws a pixel of its own in the window, which the next frame, drawn whole, puts right
+        _hasDrawn = _submitter.FramesKeptKnown;
         return written;
     }
 

@@ -61,22 +61,6 @@ internal sealed class WindowTarget : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Draws only into the rectangle <paramref name="r"/> (window pixels) of the texture, until
-    /// <see cref="Unclip"/>; what was drawn before it is drawn first.</summary>
-    public void Clip(PixelRect r)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        // the framebuffer counts its rows from the bottom
-        Rlgl.Scissor(r.X, Height - (r.Y + r.H), r.W, r.H);
-    }
-
-    public void Unclip()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-    }
-
     /// <summary>Copies the texture into the window's back buffer, pixel for pixel; the window's framebuffer is bound after.</summary>
     public void Present()
     {

@@ -175,7 +175,7 @@ internal sealed class FrameLoop
             var collectMs = Draw(frameStart);
             var t2 = Stopwatch.GetTimestamp();
             // With a drive script, the measure starts once the script has brought the game to its moment.
-            if (_recorder != null && (runner == null || runner.Finished))
+            if (_recorder != null && (runner == null || runner.Finished) && _renderer.FramesKeptKnown)
             {
                 _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit, _renderer.LastRedrawn);
                 _recorder.DrawBare(_renderer.Frame);
