@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Jouons.Game;
 using Jouons.Platform.Desktop.Window;
 using SkiaSharp;
 using Xunit;
@@ -19,7 +20,7 @@ public sealed partial class RedrawWindowTests
     private static TempDir Play(string redraw, string size, IEnumerable<object> steps, out int drawnInPart)
     {
         var dir = new TempDir();
-        var env = new Dictionary<string, string> { [WindowHost.RedrawVariable] = redraw };
+        var env = new Dictionary<string, string> { [WindowHost.RedrawVariable(GameLauncher.ProductName)] = redraw };
         using var g = new DrivenGame(dir, size, env, "fr");
         foreach (var step in steps)
         {

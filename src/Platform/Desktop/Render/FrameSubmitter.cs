@@ -81,6 +81,7 @@ internal sealed class FrameSubmitter : IDisposable
         _shaders[flags] = e;
         return e;
     }
+
     /// <summary>Draws the frame's quads, grouped by texture and effect, inside BeginDrawing/EndDrawing, and writes the
     /// captures; returns how many captures were written. The frame is drawn over the one before (in the window, or in
     /// the texture then copied into the window): whole, only over <paramref name="rects"/> (each rectangle cleared and
@@ -132,8 +133,9 @@ internal sealed class FrameSubmitter : IDisposable
         return written;
     }
 
-    /// <summary>Makes sure the window-sized texture is there for a frame of <paramref name="w"/> × <paramref name="h"/>;
-    /// true when it still holds the last frame drawn (so a frame may draw only what changed).</summary>
+    /// <summary>Makes ready what keeps the frames (the window, or a texture remade if need be) for a frame of
+    /// <paramref name="w"/> × <paramref name="h"/>; true when it still holds the last frame drawn (so a frame may draw
+    /// only what changed). The second frame reads what the first one told (<see cref="KeptBackBuffer"/>).</summary>
     public bool KeepsFrame(int w, int h)
     {
         if (_probe == Probe.FirstFrame) return false;

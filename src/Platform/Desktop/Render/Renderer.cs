@@ -14,10 +14,9 @@ namespace Jouons.Platform.Desktop.Render;
 ///    (<see cref="PictureQuads"/>; a picture that keeps its place under its mask is baked once, <see cref="MaskBakes"/>),
 ///    texts (<see cref="TextQuads"/>). It returns whether the frame differs from the last one drawn.
 /// 2. <see cref="Submit"/> draws the quads and writes the screen captures asked for during the frame
-///    (<see cref="FrameSubmitter"/>): into a texture the size of the window that keeps the frame before, only the
-///    rectangles that changed since it (<see cref="RedrawPlanner"/>), all of it after <see cref="Invalidate"/> (the
-///    window exposed, resized, made full screen, another screen) or when the texture was remade; then that texture
-///    is shown.
+///    (<see cref="FrameSubmitter"/>) over the frame before, kept by the window or by a texture the size of the window:
+///    only the rectangles that changed since it (<see cref="RedrawPlanner"/>), all of it after <see cref="Invalidate"/>
+///    (the window exposed, resized, made full screen, another screen, focus) or when what kept it was remade.
 /// 3. <see cref="Tidy"/>, every frame whether drawn or not, lets the caches release what no frame uses any more.
 /// A still screen is collected and compared, never drawn again.
 /// </summary>
@@ -63,8 +62,8 @@ public sealed class Renderer : IDisposable
     public long LastRedrawn => _submitter.RedrawnPixels;
     /// <summary>How the last frame was drawn.</summary>
     public RedrawKind LastRedraw { get; private set; }
-    /// <summary>Every frame drawn whole, straight into the window, without the texture that keeps the frame before (to
-    /// compare with, or for a graphics driver that keeps a texture's pixels badly).</summary>
+    /// <summary>Every frame drawn whole, straight into the window, building on nothing kept from the frame before (to
+    /// compare with, or for a graphics driver that keeps pixels badly).</summary>
     public bool AlwaysFull { get; set; }
     /// <summary>Frames kept in a texture the size of the window even where the window keeps them itself (set before
     /// <see cref="Init"/>).</summary>
