@@ -105,8 +105,9 @@ internal sealed class FrameSubmitter : IDisposable
         if (warmMask) WarmMask();
         if (kind == RedrawKind.Partial && keeps)
         {
-            foreach (var r in rects)
+            for (var i = 0; i < rects.Count; i++)
             {
+                var r = rects[i];
                 Clip(r, height);
                 Clear(d);
                 Emit(d, r);
