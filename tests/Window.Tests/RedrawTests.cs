@@ -183,10 +183,24 @@ public sealed class RedrawTests
         Assert.True(expected == planner.Plan(before, change(before), kept), what);
         if (expected == RedrawKind.Partial)
         {
-            // the piece's old and new tiles, columns 1 to 4, rows 2 to 3 (and nothing of the untouched piece A)
+            // the piece's old and new tiles, columns 2 to 4, rows 2 to 3 (and nothing of the untouched piece A)
             var r = Assert.Single(planner.Rects);
             Assert.Equal(new PixelRect(2 * T, 2 * T, 3 * T, 2 * T), r);
         }
         else Assert.Empty(planner.Rects);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    [InlineData(17 * 3 - 1, false)] // the last pixel, past the whole vectors
+    [InlineData(20, false)]
+    public void APictureIsDrawnWithoutBlendingOnlyWhenNoPixelLetsAnythingThrough(int seeThrough, bool opaque)
+    {
+        using var r = new RasterImage(17, 3);
+        var px = r.Pixels;
+        for (var i = 0; i < px.Length; i += 4) (px[i], px[i + 1], px[i + 2], px[i + 3]) = (10, 20, 30, 255);
+        if (seeThrough >= 0) px[seeThrough * 4 + 3] = 254;
+        Assert.Equal(opaque, r.Opaque);
     }
 }
