@@ -27,7 +27,8 @@ namespace Jouons.Platform.Desktop.Window;
 /// (none at all while a script from standard input waits for its next line in fast mode); last, drawing
 /// (<see cref="Renderer"/>): the frame is collected, and drawn only when it differs from the last one drawn, a capture
 /// is pending or the window's picture may be stale (exposed, resized, focus or pointer back, a button, wheel or key:
-/// see <see cref="RepaintDue"/>); a still screen waits for the window's next event (<see cref="StillWait"/>) with a
+/// see <see cref="RepaintDue"/>); drawn, only what changed is drawn again over the frame before, and all of it after
+/// an expose, a resize, a full-screen toggle, a change of screen or focus; a still screen waits for the window's next event (<see cref="StillWait"/>) with a
 /// timeout for what the game has due (<see cref="World.SecondsUntilDue"/>, at most <see cref="MaxStillSleep"/>) once
 /// it has been still for a few frames, while no sound plays, no picture is being made on a worker and no drive
 /// script is under way (else, or where the
@@ -95,6 +96,8 @@ internal sealed class FrameLoop
     public bool Quitting { get; set; }
     public int FramesRun { get; private set; }
     public int FramesDrawn { get; private set; }
+    /// <summary>Frames drawn again only over the rectangles that changed (the others drawn whole or shown again).</summary>
+    public int FramesDrawnInPart { get; private set; }
     /// <summary>The numbers (from 1) of the frames drawn lately, the last <see cref="DrawnFramesKept"/> of them.</summary>
     public Queue<int> DrawnFrames { get; } = new();
     public const int DrawnFramesKept = 64;
@@ -174,9 +177,9 @@ internal sealed class FrameLoop
             var collectMs = Draw(frameStart);
             var t2 = Stopwatch.GetTimestamp();
             // With a drive script, the measure starts once the script has brought the game to its moment.
-            if (_recorder != null && (runner == null || runner.Finished))
+            if (_recorder != null && (runner == null || runner.Finished) && _renderer.FramesKeptKnown)
             {
-                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit);
+                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit, _renderer.LastRedrawn);
                 _recorder.DrawBare(_renderer.Frame);
                 if (_recorder.Done)
                 {
@@ -193,6 +196,7 @@ internal sealed class FrameLoop
 
     private void Close()
     {
+        _world.Log.Info($"frames: {FramesRun} run, {FramesDrawn} drawn, {FramesDrawnInPart} of them only where they changed");
         if (_runner != null) _runner.Arrived = null;
         _stillWait?.Dispose();
         _expose?.Dispose();
@@ -253,6 +257,7 @@ internal sealed class FrameLoop
             _renderer.Submit(_captures);
             _captures.Clear();
             FramesDrawn++;
+            if (_renderer.LastRedraw == RedrawKind.Partial) FramesDrawnInPart++;
             _stillFrames = 0;
             DrawnFrames.Enqueue(FramesRun);
             DrawnTimes.Enqueue((int)_clock.ElapsedMilliseconds);
@@ -318,8 +323,14 @@ internal sealed class FrameLoop
             || Raylib.GetMouseWheelMove() != 0;
         _cursorWasIn = cursorIn;
         _inputSeen = false;
-        // read the expose events every frame, so that an old one does not repaint later
-        return _expose?.Exposed() == true || due;
+        // read the expose events every frame, so that an old one does not repaint later; the window's picture lost or
+        // of another size: drawn whole, not only what changed
+        if (_expose?.Exposed() == true || Raylib.IsWindowResized())
+        {
+            _renderer.Invalidate();
+            return true;
+        }
+        return due;
     }
 
     // ----
@@ -344,6 +355,7 @@ internal sealed class FrameLoop
     private void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
+        _renderer.Invalidate();
         _world.Window.Fullscreen = !_world.Window.Fullscreen;
         _world.Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
     }

@@ -24,6 +24,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 {
     public const int NoDisplayExit = 2;
     public const int DriveFailedExit = 3;
+    /// <summary>The environment variable (<c>$APP_REDRAW</c>, the name in capitals) that tells how frames are drawn:
+    /// "full": every frame whole, straight into the window, rather than only what changed since the frame before;
+    /// "texture": the frames kept in a texture even where the window keeps them.</summary>
+    public static string RedrawVariable(string app) => app.ToUpperInvariant() + "_REDRAW";
     private static readonly byte[] WarmUpSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/></linearGradient></defs><rect width="8" height="8" fill="url(#g)"/><circle cx="4" cy="4" r="3" fill="#f00" stroke="#000"/></svg>"""u8.ToArray();
 
     private readonly WindowOptions _options;
@@ -121,7 +125,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         EventWiring.Connect(World, null);
         World.Urls = UrlOpenerFor(World, _log);
         // a scripted run in fast steps repeats exactly: its frames wait for the pictures made in the background
-        _renderer = new Renderer(World, o.Fonts) { WaitForPictures = o.Fast && !bench };
+        var redraw = Environment.GetEnvironmentVariable(RedrawVariable(o.ProductName.Length > 0 ? o.ProductName : o.Title));
+        _renderer = new Renderer(World, o.Fonts) { WaitForPictures = o.Fast && !bench, AlwaysFull = redraw == "full", KeepInTexture = redraw is "full" or "texture" };
         _renderer.Textures.Early = early;
         _renderer.Fonts.Early = fontFiles;
         _renderer.Init();
