@@ -115,6 +115,30 @@ public sealed class RenderMathTests
         Assert.Equal(r.Pixels.ToArray(), m.Pixels.ToArray());
     }
 
+    [Theory]
+    [InlineData(-1, 0, true)]
+    [InlineData(0, 1, false)] // the first pixel's green differs
+    [InlineData(14, 2, false)] // the last pixel's blue
+    public void APictureAllInGreysKeepsTwoBytesAPixelAndOneWithAnyColourKeepsItsFour(int coloured, int channel, bool grey)
+    {
+        using var r = new RasterImage(5, 3);
+        var px = r.Pixels;
+        // premultiplied greys of every opacity, transparent pixels among them
+        for (var i = 0; i < 15; i++) (px[i * 4], px[i * 4 + 1], px[i * 4 + 2], px[i * 4 + 3]) = ((byte)(i * 9), (byte)(i * 9), (byte)(i * 9), (byte)(i * 17));
+        if (coloured >= 0) px[coloured * 4 + channel] ^= 1;
+        var before = px.ToArray();
+        Assert.Equal(grey, r.MakeGreyIfGrey());
+        Assert.Equal(grey, r.Grey);
+        if (!grey)
+        {
+            Assert.Equal(before, r.Pixels.ToArray());
+            return;
+        }
+        Assert.Equal(Enumerable.Range(0, 15).SelectMany(i => new[] { (byte)(i * 9), (byte)(i * 17) }), r.Pixels.ToArray());
+        using var levels = new RasterImage(4, 4).WithMipmaps();
+        Assert.False(levels.MakeGreyIfGrey()); // mipmaps stay as the graphics library reads them
+    }
+
     [Fact]
     public void BackgroundWorkIsTakenWhenReadyOrAtOnceWhenNeeded()
     {

@@ -128,8 +128,38 @@ public sealed unsafe class RasterImage : IDisposable
         return true;
     }
 
-    /// <summary>The full picture's pixels (not its mipmaps).</summary>
-    public Span<byte> Pixels => _pixels == null ? throw new ObjectDisposedException(nameof(RasterImage)) : new Span<byte>(_pixels, Width * Height * 4);
+    /// <summary>The full picture's pixels (not its mipmaps): 4 bytes a pixel, or 2 once <see cref="Grey"/>.</summary>
+    public Span<byte> Pixels => _pixels == null ? throw new ObjectDisposedException(nameof(RasterImage)) : new Span<byte>(_pixels, Width * Height * (Grey ? 2 : 4));
+
+    /// <summary>The pixels are 2 bytes each, grey and opacity (<see cref="MakeGreyIfGrey"/>).</summary>
+    public bool Grey { get; private set; }
+
+    /// <summary>
+    /// A picture all in greys (every pixel's red, green and blue alike: a white mask, a black shadow) keeps only its
+    /// grey and its opacity, 2 bytes a pixel, in the first half of its pixels: a texture half the size that draws
+    /// exactly the same. False, and the pixels untouched, for a picture with any colour (or with mipmaps).
+    /// </summary>
+    public bool MakeGreyIfGrey()
+    {
+        if (Grey) return true;
+        if (Levels > 1) return false;
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Pixels);
+        foreach (var w in words)
+        {
+            // RGBA bytes read as a little-endian word: red in the low byte
+            var r = w & 0xFF;
+            if (((w >> 8) & 0xFF) != r || ((w >> 16) & 0xFF) != r) return false;
+        }
+        // each pixel's two bytes go at or before its four: in order, nothing is overwritten before it is read
+        var n = Width * Height;
+        for (var i = 0; i < n; i++)
+        {
+            _pixels[2 * i] = _pixels[4 * i];
+            _pixels[2 * i + 1] = _pixels[4 * i + 3];
+        }
+        Grey = true;
+        return true;
+    }
 
     internal byte* Pointer => _pixels;
 

@@ -10,7 +10,8 @@ namespace Jouons.Platform.Desktop.Render;
 /// at the size they are shown (<see cref="RasterScale"/>) and again, on the worker thread, when shown much bigger or
 /// smaller for a while (the old texture shows meanwhile); PNG pictures are loaded as
 /// they are. A picture gets mipmaps once it is shown much smaller than rasterised (none before: they cost a third
-/// more), so that a picture shown small stays smooth. Textures hold premultiplied colours.
+/// more), so that a picture shown small stays smooth. Textures hold premultiplied colours; a picture all in greys
+/// (a mask) holds only its grey and its opacity, half the bytes.
 /// A missing or broken picture is one log line; <see cref="Get"/> then returns null and the element draws flat.
 /// So is a picture whose making throws, on whichever thread it is made (<see cref="Failed"/>): the frame and
 /// the worker go on.
@@ -386,7 +387,9 @@ public sealed class TextureCache : IDisposable
                 using var single = raster;
                 raster = single.WithMipmaps();
             }
-            raster.FindOpaque(); // here, on the worker, rather than on the drawing thread
+            // here, on the worker, rather than on the drawing thread
+            raster.FindOpaque();
+            raster.MakeGreyIfGrey();
             return new Prepared(name, file, raster, svg.Width, svg.Height, s, null, null, note, svg);
         }
         catch
@@ -478,7 +481,7 @@ public sealed class TextureCache : IDisposable
         Texture2D tex;
         unsafe
         {
-            var img = new Image { Data = raster.Pointer, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = raster.Pointer, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = raster.Grey ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8 };
             tex = Upload(img, mipmaps: false);
         }
         if (raster.Levels > 1) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
