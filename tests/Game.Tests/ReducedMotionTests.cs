@@ -111,7 +111,7 @@ public class ReducedMotionTests
         h.Visit("intruder");
         h.Visit("games");
         var panel = h.Find("Games/panel")!;
-        var curtain = h.Find("Navigator/Transition1")!;
+        var curtain = Nav.Navigator.Owner.Child("Transition1")!; // out of sight, it is not active
         var card = h.World.FindFirst<GameMenu>()!.buttonList[0].Children[0];
         Assert.False(Moves(h, () => new[] { panel }, 0.3f)); // the menu came back without its zoom
         h.Tap(ScreenSpace.Centre(card));
@@ -126,6 +126,7 @@ public class ReducedMotionTests
         Assert.True(alphas[1] < 0.5f && alphas[^1] > 0.99f, string.Join(" ", alphas));
         h.Settle("puzzle");
         Assert.Equal(0, curtain.Get<Image>()!.Color.A, 2);
+        Assert.False(curtain.ActiveSelf);
     }
 
     [Fact]

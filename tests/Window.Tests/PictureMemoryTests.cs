@@ -34,23 +34,23 @@ public sealed class PictureMemoryTests
     }
 
     [Theory]
-    [InlineData(20, "")]
-    [InlineData(10, "old")]
-    [InlineData(5, "old")]
-    [InlineData(3, "old big")]
-    [InlineData(0, "old big small")]
-    public void PicturesNotOnScreenGoLongestUnseenFirstUntilTheRestFitTheBudget(int budgetMb, string expected)
+    [InlineData(31, "")]
+    [InlineData(25, "old")]
+    [InlineData(24, "old big")]
+    [InlineData(20, "old big small")]
+    [InlineData(19, "old big small curtain")]
+    public void PicturesNotOnScreenGoLongestUnseenFirstAndThoseNeededAtOnceLastUntilTheRestFitTheBudget(int budgetMb, string expected)
     {
         const long Mb = 1 << 20;
         var now = 10.0;
         var entries = new List<HiddenPictures.Entry>
         {
             new("shown", 8 * Mb, 10, false),
-            new("curtain", 20 * Mb, 0, true), // needed at once when it shows: kept, and not counted
+            new("curtain", 20 * Mb, 0, true), // needed at once when it shows: the last to go
             new("small", 1 * Mb, 5, false),
             new("old", 6 * Mb, 2, false),
             new("big", 4 * Mb, 5, false),
-            new("just hidden", 9 * Mb, 9.5, false), // drawn half a second ago: still on screen for the budget
+            new("just hidden", 9 * Mb, 9.7, false), // drawn a moment ago: still on screen for the budget
         };
         var evict = new List<string>();
         HiddenPictures.OverBudget(entries, now, budgetMb * Mb, evict);
@@ -99,9 +99,9 @@ public sealed class PictureMemoryTests
                 Assert.True(p.Svg!.Disposed);
             });
 
-            // a budget for one hidden picture and a half: a scene's hidden picture is made ahead while it fits
-            cache.HiddenBudget = 1200 << 10;
-            time = 0.5;
+            // a budget for two hidden pictures: a scene's hidden picture is made ahead while it fits
+            cache.HiddenBudget = 1300 << 10;
+            time = 0.3;
             cache.PrefetchHiddenInBackground([("recent", 400, 400)]);
             cache.UploadReady(0, all: true);
             // then, once two are hidden, the one shown longest ago goes; the one on screen and the curtain stay

@@ -249,12 +249,13 @@ public sealed class TextureCache : IDisposable
     private readonly List<string> _overBudget = new();
     private double _lastBudgetCheck = double.NegativeInfinity;
 
-    /// <summary>Marks a picture as needed at once whenever it shows (the persistent scene's): it is kept when hidden.</summary>
+    /// <summary>Marks a picture as needed at once whenever it shows (the persistent scene's): it is the last hidden
+    /// picture to go.</summary>
     public void KeepAtOnce(string name) => _atOnce.Add(name);
 
     /// <summary>Has the pictures a loaded scene holds hidden made in the background, as long as the hidden pictures
-    /// stay within <see cref="HiddenBudget"/> (those needed at once are always made); a picture left out is made when
-    /// it shows. No mipmaps: a picture gets them once it is shown smaller than made (<see cref="Get"/>).</summary>
+    /// stay within <see cref="HiddenBudget"/>; a picture left out is made when it shows. No mipmaps: a picture gets
+    /// them once it is shown smaller than made (<see cref="Get"/>).</summary>
     public void PrefetchHiddenInBackground(List<(string Name, float PxW, float PxH)> wanted)
     {
         if (wanted.Count == 0) return;
@@ -263,13 +264,10 @@ public sealed class TextureCache : IDisposable
         foreach (var w in wanted)
         {
             if (_byName.ContainsKey(w.Name) || _background.Has(w.Name)) continue;
-            if (!_atOnce.Contains(w.Name))
-            {
-                // as made: its shown size, one raster step up at most
-                var bytes = (long)(w.PxW * w.PxH * 4 * RasterScale.Step * RasterScale.Step);
-                if (bytes > room) continue;
-                room -= bytes;
-            }
+            // as made: its shown size, one raster step up at most
+            var bytes = (long)(w.PxW * w.PxH * 4 * RasterScale.Step * RasterScale.Step);
+            if (bytes > room) continue;
+            room -= bytes;
             _hiddenWanted.Add(w);
         }
         PrefetchInBackground(_hiddenWanted);
@@ -277,7 +275,7 @@ public sealed class TextureCache : IDisposable
 
     private readonly List<(string, float, float)> _hiddenWanted = new();
 
-    /// <summary>Bytes held by the textures of the hidden pictures that may be let go.</summary>
+    /// <summary>Bytes held by the textures of the hidden pictures.</summary>
     public long HiddenBytes()
     {
         var now = Clock();
@@ -290,11 +288,11 @@ public sealed class TextureCache : IDisposable
     private HiddenPictures.Entry Entry(PictureTexture t) => new(t.Name, MemoryReport.TextureBytes(t.Texture), t.LastShown, _atOnce.Contains(t.Name));
 
     /// <summary>Lets go of the textures of hidden pictures over <see cref="HiddenBudget"/>, those shown longest ago first;
-    /// cheap, checked once a second.</summary>
+    /// cheap, checked four times a second (a curtain gone up goes before the screen it uncovered makes much).</summary>
     public void EvictHiddenOverBudget()
     {
         var now = Clock();
-        if (now - _lastBudgetCheck < 1) return;
+        if (now - _lastBudgetCheck < 0.25) return;
         _lastBudgetCheck = now;
         _entries.Clear();
         _overBudget.Clear();
