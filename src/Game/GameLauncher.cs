@@ -46,11 +46,12 @@ public static class GameLauncher
         var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
         var events = new Option<string?>("--events") { Description = "Write what happens to FILE, one JSON object a line" };
         var bench = new Option<float?>("--bench") { Description = "Measure SECONDS of frames in fast mode, print the figures and quit" };
+        var frameTimes = new Option<string?>("--frame-times") { Description = "Write every frame's time to FILE, one line a frame (measuring stalls)" };
         var kiosk = new Option<bool>("--kiosk") { Description = "Kiosk mode for this run: full screen, and the keys and the close button cannot leave the game" };
         var debug = new Option<bool>("--debug") { Description = "Show the debug console (F3 shows and hides it)" };
         var root = new RootCommand("Jouons — jeux éducatifs pour les 3 à 7 ans / learning games for ages 3 to 7")
         {
-            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench, kiosk, debug,
+            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench, frameTimes, kiosk, debug,
         };
         root.SetAction(r =>
         {
@@ -64,6 +65,7 @@ public static class GameLauncher
                 Drive = r.GetValue(drive),
                 Events = r.GetValue(events),
                 BenchSeconds = r.GetValue(bench),
+                FrameTimes = r.GetValue(frameTimes),
                 FitToScreen = true,
                 FirstScenes = GameBoot.FirstScenes,
             };

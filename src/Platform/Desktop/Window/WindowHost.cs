@@ -83,7 +83,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         // a work area too small for any window: the whole screen, for this run (the parents' setting is not changed)
         var fullscreen = o.Fullscreen || (o.FitToScreen && !FitToScreen(_log));
-        if (!fast) Raylib.SetTargetFPS(60);
+        // measuring frame times, the loop paces its frames itself (so that their work is seen apart from the wait)
+        if (!fast) Raylib.SetTargetFPS(o.FrameTimes == null ? 60 : 0);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         if (!MouseButtonEdges.Install()) _log.Info($"mouse: button state read once a frame ({MouseButtonEdges.Problem})");
@@ -117,7 +118,13 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _renderer = new Renderer(World, o.Fonts) { WaitForPictures = o.Fast && !bench };
         _renderer.Textures.Early = early;
         _renderer.Init();
-        _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
+        FrameTimes? frameTimes = null;
+        if (o.FrameTimes != null)
+        {
+            frameTimes = FrameTimes.Open(o.FrameTimes, out var problem);
+            if (problem != null) _log.Error(problem);
+        }
+        _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds, frameTimes);
         World.ScreenCapture = this;
 
         var exit = 0;
