@@ -73,6 +73,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         var early = new EarlyParses();
         _ = Task.Run(() => early.Start(content, o.FirstScenes.SelectMany(s => ScenePictures.Named(content, s))));
         CHeap.Configure();
+        // the user's files are written on a thread of their own: no frame waits for the disk (up to the window's end)
+        AtomicFile.WriteInBackground();
         RaylibLog.Route(_log);
         // always run: minimised, raylib would wait for events inside its input poll, before the game could pause
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -146,6 +148,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             _renderer.Dispose();
             // the window goes and the lock is let go first: a sound device slow to close keeps neither
             Raylib.CloseWindow();
+            // every file written before the lock is let go (a second copy would read them)
+            AtomicFile.WriteAtOnce();
             o.WindowClosed?.Invoke();
             if (_audio is IDisposable audio) audio.Dispose();
             try
