@@ -211,7 +211,8 @@ def read_frames(path):
         if line.startswith("#"):
             continue
         p = line.split()
-        rows.append((float(p[0]), float(p[1]), float(p[2]), float(p[3]), p[4] == "1", int(p[5]), int(p[6]), int(p[7]), float(p[8])))
+        alloc = (float(p[9]), float(p[10])) if len(p) > 10 else (0.0, 0.0)
+        rows.append((float(p[0]), float(p[1]), float(p[2]), float(p[3]), p[4] == "1", int(p[5]), int(p[6]), int(p[7]), float(p[8])) + alloc)
     return rows
 
 
@@ -236,7 +237,8 @@ def figures(rows, marks, limit):
             worst = max(worst, pauses[i] - (pauses[j - 1] if j > 0 else first[8]))
         slow = [(round(r[0] - t0, 2), round(r[1], 1), round(r[2], 1)) for r in f if r[1] > limit]
         out[name] = dict(frames=len(f), median=statistics.median(work), p99=pct(work, 0.99), max=max(work),
-                         over=len(slow), slow=slow[:6], gc=(last[5] - first[5], last[6] - first[6], last[7] - first[7]), pause_1s=worst)
+                         over=len(slow), slow=slow[:6], gc=(last[5] - first[5], last[6] - first[6], last[7] - first[7]), pause_1s=worst,
+                         alloc=(last[9] - first[9], last[10] - first[10]))
     return out
 
 
@@ -267,13 +269,13 @@ def main():
                 results.append((r, k, exe, bare_median, bare_p99, f, gc))
                 print(f"round {r + 1}, program {k + 1} ({exe}): bare loop median {bare_median:.2f} ms, p99 {bare_p99:.2f} ms, "
                       f"limit 1.5 x p99 = {limit:.1f} ms; collections over the moments (gen0, gen1, gen2): {gc}", flush=True)
-                print(f"  {'moment':<13} {'frames':>6} {'median':>7} {'p99':>7} {'max':>7} {'max/p99':>7} {'over':>4}  gc(0,1,2)  pause/s  slow frames (s in, work, update)")
+                print(f"  {'moment':<13} {'frames':>6} {'median':>7} {'p99':>7} {'max':>7} {'max/p99':>7} {'over':>4}  gc(0,1,2)  pause/s  MB all/frames  slow frames (s in, work, update)")
                 for name in MOMENTS:
                     if name not in f:
                         continue
                     m = f[name]
                     print(f"  {name:<13} {m['frames']:>6} {m['median']:>7.2f} {m['p99']:>7.2f} {m['max']:>7.2f} {m['max'] / bare_p99:>7.2f} {m['over']:>4}  "
-                          f"{m['gc']!s:<10} {m['pause_1s']:>6.1f}  {m['slow']}", flush=True)
+                          f"{m['gc']!s:<10} {m['pause_1s']:>6.1f}  {m['alloc'][0]:>5.0f} /{m['alloc'][1]:>4.0f}  {m['slow']}", flush=True)
                 if a.keep:
                     dst = os.path.join(a.keep, f"r{r}-p{k}")
                     os.makedirs(dst, exist_ok=True)
