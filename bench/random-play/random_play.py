@@ -5,7 +5,9 @@ keys) and now and then a parent answering the gate, fed line by line to the game
 
 Reports: errors in the game's events, stuck moments (no screen change within 5 s of game time after Back), gate
 locks (a gate still there 3 s after a tap on its background), addresses opened (and those opened without the
-product shown on the gate typed before), and the resident memory every minute of wall time.
+product shown on the gate typed before), and the resident memory: read every 10 s of wall time, each minute told by
+the median of its six readings (a single reading swings by some 5 MB with the managed heap's young generation and
+the graphics driver's buffers of the moment, more than the growth this is here to show).
 
 Usage: bench/random-play/run.sh [ACTIONS] [SEED]     (defaults 20000 and 1)
 """
@@ -36,9 +38,11 @@ dumps = 0
 events_at = 0
 errors, urls, scene_events = [], [], []
 stuck, gate_locks, backs, urls_without_product, products_typed = 0, 0, 0, 0, 0
-memory = []
+memory = []      # each minute's median
+readings = []    # this minute's readings
 started = time.time()
 next_sample = started
+next_minute = started + 60
 
 
 def send(line):
@@ -145,13 +149,23 @@ def anywhere():
     return rnd.randint(5, W - 5), rnd.randint(5, H - 5)
 
 
+def median(values):
+    v = sorted(values)
+    return (v[(len(v) - 1) // 2] + v[len(v) // 2]) / 2
+
+
 def sample():
-    global next_sample
-    if time.time() >= next_sample:
-        memory.append(rss_mb())
-        print(f"  {len(memory) - 1:3d} min  {action:7d} actions  resident {memory[-1]:7.1f} MB  errors {len(errors)}  stuck {stuck}"
+    global next_sample, next_minute
+    now = time.time()
+    if now >= next_sample:
+        readings.append(rss_mb())
+        next_sample += 10
+    if now >= next_minute and readings:
+        memory.append(median(readings))
+        readings.clear()
+        print(f"  {len(memory):3d} min  {action:7d} actions  resident {memory[-1]:7.1f} MB  errors {len(errors)}  stuck {stuck}"
               f"  gate locks {gate_locks}  addresses {len(urls)}", flush=True)
-        next_sample += 60
+        next_minute += 60
 
 
 d = dump()
@@ -231,7 +245,8 @@ while action < ACTIONS:
 
 d = dump()
 read_events()
-memory.append(rss_mb())
+if len(readings) >= 3:
+    memory.append(median(readings))
 send("quit")
 try:
     game.wait(60)
@@ -247,7 +262,7 @@ for e in errors[:10]:
 print(f"stuck moments (no screen change within 5 s of Back): {stuck} of {backs} Backs")
 print(f"gate locks: {gate_locks}")
 print(f"addresses opened: {len(urls)}; without the product typed: {urls_without_product}")
-print("resident memory, MB, each minute: " + " ".join(f"{m:.0f}" for m in memory))
+print("resident memory, MB, each minute's median: " + " ".join(f"{m:.0f}" for m in memory))
 if len(memory) >= 11:
     last, prev = sum(memory[-5:]) / 5, sum(memory[-10:-5]) / 5
     print(f"last 5 minutes {last:.1f} MB against the 5 before {prev:.1f} MB: {100 * (last - prev) / prev:+.1f} %")
