@@ -54,9 +54,11 @@ public sealed class MaskBakeScheduleTests
     [InlineData(0.5, new[] { 4, 4, 2 })] // cheap: the count cap
     [InlineData(1.4, new[] { 3, 3, 3, 1 })] // the time budget
     [InlineData(20.0, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 })] // one slow read-back: one a frame, never stuck
-    public void BakesAreSpreadOverFramesByCountAndTime(double cost, int[] perFrame)
+    [InlineData(20.0, new[] { 4, 4, 2 }, false)] // a scripted run that repeats exactly: by the count alone
+    public void BakesAreSpreadOverFramesByCountAndTime(double cost, int[] perFrame, bool timed = true)
     {
         var f = new Fixture { Cost = cost };
+        f.Bakes.Timed = timed;
         var pieces = Pieces(10);
         Assert.All(f.Frame(pieces), t => Assert.Equal(0u, t)); // seen once: not baked yet
         var made = new List<int>();

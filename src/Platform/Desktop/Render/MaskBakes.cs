@@ -56,6 +56,9 @@ internal sealed class MaskBakes : IDisposable
     /// <summary>Milliseconds of baking after which a frame bakes no more (its first bake is always made).</summary>
     public const double BudgetMs = 3;
 
+    /// <summary>Whether the time budget counts; without it (a scripted run that repeats exactly) only the count does.</summary>
+    public bool Timed { get; set; } = true;
+
     /// <summary>Largest side of a bake, in pixels: a bigger mask keeps the shader.</summary>
     public const int MaxSide = 512;
 
@@ -128,7 +131,7 @@ internal sealed class MaskBakes : IDisposable
         return 0;
     }
 
-    private bool MayBakeNow() => _bakedThisFrame == 0 || (_bakedThisFrame < BakesPerFrame && _bakeMsThisFrame < BudgetMs);
+    private bool MayBakeNow() => _bakedThisFrame == 0 || (_bakedThisFrame < BakesPerFrame && (!Timed || _bakeMsThisFrame < BudgetMs));
 
     /// <summary>Whether two bakes show the picture over the same part of the mask, whatever their textures and resolution.</summary>
     private static bool SamePlace(in Key a, in Key b) =>
