@@ -2,7 +2,9 @@
 # Processor time of still screens: brings the game to each screen named (all of them by default) in its real-time
 # window under Xvfb, waits until the screen is touchable and its entrance is over (two dumps of its scene tree half
 # a second apart alike but for the clock, every voice begun has ended and no sound began or ended in the last 2 s of
-# the game's clock; at most 40 s), then reads its processor time over 20 s, in % of one core (to 0.05 %: the
+# the game's clock) and, on a screen that helps a child who waits, until the next help is more than the measure
+# away (the helps come at 10, 25, 40, then 70 s: the measure falls between two; at most 100 s in all), then reads
+# its processor time over 20 s, in % of one core (to 0.05 %: the
 # process's total in hundredths of a second, which counts the threads that ended meanwhile).
 # The script reaches the game through standard input (`--drive -`), so nothing is sent to it while it is measured.
 #   bench/still/still.sh [SCREEN ...]   screens: title menu choice easy medium hard intruder howmany findme
@@ -28,11 +30,25 @@ screens=("$@")
 ((${#screens[@]} > 0)) || screens=(title menu choice easy medium hard intruder howmany findme)
 # the scene tree of a dump without its clock
 tree() { sed -E 's/"time":[^,]*,//' "$1"; }
-# quiet EVENTS DUMP: the voices are not speaking and no sound began or ended in the last 2 s before the dump
+# quiet EVENTS DUMP: the voices are not speaking, no sound began or ended in the last 2 s before the dump and no
+# help for a waiting child is due within the measure (21 s)
 quiet() {
   python3 - "$1" "$2" <<'PY'
 import json, sys
-now = json.load(open(sys.argv[2]))["time"]
+dump = json.load(open(sys.argv[2]))
+now = dump["time"]
+def helps(o):
+    if isinstance(o, dict):
+        for k, v in o.items():
+            if k == "nextHelpAt" and isinstance(v, (int, float)) and v >= 0:
+                yield v
+            else:
+                yield from helps(v)
+    elif isinstance(o, list):
+        for v in o:
+            yield from helps(v)
+if any(at < now + 21 for at in helps(dump)):
+    sys.exit(1)
 # a voice cut short by the next one tells no end: the voices speak while their last event is a beginning
 speaking, last = False, -1e9
 for line in open(sys.argv[1]):
@@ -61,7 +77,7 @@ for s in "${screens[@]}"; do
   [[ -n "$pid" ]] || { echo "$s: the game did not start" >&2; cat "$work/out" >&2; exit 1; }
   printf "${drive[$s]}" >&3
   start=$SECONDS note=", at the most: never alike" prev=""
-  for i in $(seq 80); do
+  for i in $(seq 200); do
     echo "dump $work/d$i.json" >&3
     for _ in $(seq 600); do [[ -s "$work/d$i.json" ]] && break; sleep 0.05; done
     [[ -s "$work/d$i.json" ]] || break
@@ -71,7 +87,7 @@ for s in "${screens[@]}"; do
       break
     fi
     prev=$work/d$i.json
-    ((SECONDS - start < 40)) || break
+    ((SECONDS - start < 100)) || break
     sleep 0.5
   done
   waited=$((SECONDS - start))

@@ -26,68 +26,57 @@ public static class GameLauncher
     /// <param name="raiseRunning">Brings the window of that class to the front (a second start), true when it could.</param>
     public static int Launch(string[] args, WindowRunner runWindow, Func<string, bool>? raiseRunning = null)
     {
-        var lang = new Option<string?>("--lang") { Description = "Language code, one the content offers, such as fr, en or es (default: the one chosen in the parents' corner, else the system's, else fr)" };
-        var window = new Option<string?>("--window") { Description = "Window size WxH, at least 800x600 (default: 1280x800, smaller on a small screen)" };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
-        var mute = new Option<bool>("--mute") { Description = "Start with every sound muted (M toggles)" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, preferences, logs and screenshots in this folder" };
-        var seed = new Option<int?>("--seed")
-        {
-            Description = "Seed every random draw, so a scripted run repeats exactly",
-            CustomParser = a =>
-            {
-                var t = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
-                if (int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
-                a.AddError($"--seed: '{t}' is not a whole number (from {int.MinValue} to {int.MaxValue})");
-                return null;
-            },
-        };
-        var fast = new Option<bool>("--fast") { Description = "Fixed 1/60 s steps as fast as the machine draws (scripts, benchmarks)" };
-        var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
-        var events = new Option<string?>("--events") { Description = "Write what happens to FILE, one JSON object a line" };
-        var bench = new Option<float?>("--bench") { Description = "Measure SECONDS of frames in fast mode, print the figures and quit" };
-        var frameTimes = new Option<string?>("--frame-times") { Description = "Write every frame's time to FILE, one line a frame (measuring stalls)" };
-        var kiosk = new Option<bool>("--kiosk") { Description = "Kiosk mode for this run: full screen, and the keys and the close button cannot leave the game" };
-        var debug = new Option<bool>("--debug") { Description = "Show the debug console (F3 shows and hides it)" };
-        var root = new RootCommand("Jouons — jeux éducatifs pour les 3 à 7 ans / learning games for ages 3 to 7")
-        {
-            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench, frameTimes, kiosk, debug,
-        };
-        root.SetAction(r =>
-        {
-            var o = new WindowOptions
-            {
-                Title = ProductName,
-                ProductName = ProductName,
-                Fonts = Fonts,
-                Fullscreen = r.GetValue(fullscreen),
-                Fast = r.GetValue(fast) || r.GetValue(bench) != null,
-                Drive = r.GetValue(drive),
-                Events = r.GetValue(events),
-                BenchSeconds = r.GetValue(bench),
-                FrameTimes = r.GetValue(frameTimes),
-                FitToScreen = true,
-                FirstScenes = GameBoot.FirstScenes,
-            };
-            if (r.GetValue(window) is { } ws)
-            {
-                var parts = ws.ToLowerInvariant().Split('x');
-                if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                    || w < WindowOptions.MinWidth || h < WindowOptions.MinHeight || w > 16384 || h > 16384)
-                {
-                    Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800, at least {WindowOptions.MinWidth}x{WindowOptions.MinHeight} and at most 16384x16384");
-                    return 1;
-                }
-                o.Width = w;
-                o.Height = h;
-                o.FitToScreen = false;
-            }
-            var run = new RunChoices(r.GetValue(lang), r.GetValue(mute), r.GetValue(kiosk), r.GetValue(debug));
-            return Run(o, run, r.GetValue(dataDir), r.GetValue(seed), runWindow, raiseRunning);
-        });
+        // what the log's first lines need is looked up on another core while the command line is read: the local time
+        // zone (its file parsed), the system's description, the version (an attribute read through reflection)
+        _ = Task.Run(() => (TimeZoneInfo.Local, System.Runtime.InteropServices.RuntimeInformation.OSDescription, Version));
+        // the usual command lines (none, or the game's own options each once with a plain value) are read without
+        // the full parser, whose set-up and reflection cost the first frame milliseconds; anything else (help,
+        // version, a mistake, another spelling) goes through it
+        return LaunchOptions.ReadPlain(args) is { } plain ? Start(plain, runWindow, raiseRunning) : LaunchParsed(args, runWindow, raiseRunning);
+    }
+
+    // a method of its own: the plain path does not load the parser's code
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int LaunchParsed(string[] args, WindowRunner runWindow, Func<string, bool>? raiseRunning)
+    {
+        var (root, read) = LaunchOptions.Full();
+        root.SetAction(r => Start(read(r), runWindow, raiseRunning));
         // a crash is reported by CrashGuard (the log file, one sentence), not by the command line's own handler
         return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    }
+
+    private static int Start(LaunchOptions.Values v, WindowRunner runWindow, Func<string, bool>? raiseRunning)
+    {
+        var o = new WindowOptions
+        {
+            Title = ProductName,
+            ProductName = ProductName,
+            Fonts = Fonts,
+            Fullscreen = v.Fullscreen,
+            Fast = v.Fast || v.Bench != null,
+            Drive = v.Drive,
+            Events = v.Events,
+            BenchSeconds = v.Bench,
+            FrameTimes = v.FrameTimes,
+            FitToScreen = true,
+            FirstScenes = GameBoot.FirstScenes,
+        };
+        if (v.Window is { } ws)
+        {
+            var parts = ws.ToLowerInvariant().Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                || w < WindowOptions.MinWidth || h < WindowOptions.MinHeight || w > 16384 || h > 16384)
+            {
+                Console.Error.WriteLine($"--window: '{ws}' is not a size like 1280x800, at least {WindowOptions.MinWidth}x{WindowOptions.MinHeight} and at most 16384x16384");
+                return 1;
+            }
+            o.Width = w;
+            o.Height = h;
+            o.FitToScreen = false;
+        }
+        var run = new RunChoices(v.Lang, v.Mute, v.Kiosk, v.Debug);
+        return Run(o, run, v.DataDir, v.Seed, runWindow, raiseRunning);
     }
 
     /// <summary>The program's version, as built (the one --version prints: the program's, src/App).</summary>
@@ -98,6 +87,9 @@ public static class GameLauncher
 
     private static int Run(WindowOptions o, RunChoices run, string? dataDir, int? seed, WindowRunner runWindow, Func<string, bool>? raiseRunning)
     {
+        // the game's component types are looked up (and their types loaded) on another core while the settings are
+        // read and the window opens: the boot registers them again, then at little cost
+        _ = Task.Run(() => ComponentTypes.Register(typeof(GameLauncher).Assembly));
         var folders = UserFolders.For(AppFolder, dataDir);
         o.DataDir = folders.Data;
         // one copy per user folders: a second one leaves the first (its log, its preferences) untouched

@@ -205,6 +205,46 @@ public class IntruderTests
     }
 
     [Fact]
+    public void AScreenWaitingForTheChildSleepsUntilEachHelpAndTheHelpComesWhenItWakes()
+    {
+        var h = Game();
+        Assert.True(h.RunUntil(() => !Jouons.Game.Sound.ClipSonArray.isPlaying, 15));
+        h.Frame();
+        h.ClearEvents();
+        var help = h.World.FindAll<Jouons.Game.Toolkit.IdleHelp>().Single();
+        // each sleep as long as the world allows (a window sleeps 5 s at most), one frame each, until the help is there
+        // returns the seconds slept, and how many sleeps, after checking that the help came at the time it had said
+        (double Slept, int Sleeps) SleepUntil(Func<bool> helped)
+        {
+            var (slept, sleeps) = (0.0, 0);
+            var said = help.nextHelpAt - h.World.Time;
+            while (!helped())
+            {
+                var due = Math.Min(h.World.SecondsUntilDue(), 5);
+                Assert.True(due > 1 || sleeps > 0, $"the screen cannot sleep: a frame is due in {due} s");
+                var at = help.nextHelpAt;
+                h.World.Audio.Tick((float)due);
+                h.World.Tick((float)due);
+                if (!helped()) Assert.Equal(at, help.nextHelpAt); // the time of the help stays put while nothing happens
+                (slept, sleeps) = (slept + due, sleeps + 1);
+                Assert.True(sleeps < 10, "no help came");
+            }
+            Assert.Equal(said, slept, 2);
+            return (slept, sleeps);
+        }
+        var (toRepeat, sleeps) = SleepUntil(() => h.Sounds("voix").Contains("intruders_instruction"));
+        Assert.Equal(Jouons.Game.Toolkit.IdleHelp.RepeatAfter, toRepeat, 1);
+        Assert.Equal(2, sleeps);
+        Assert.True(h.RunUntil(() => !Jouons.Game.Sound.ClipSonArray.isPlaying, 15));
+        h.Frame();
+        Assert.Null(h.Find("Screen/hint"));
+        SleepUntil(() => h.Find("Screen/hint") != null);
+        // the hand moves, with rests: no sleeping while it shows
+        h.Frame();
+        Assert.Equal(0, h.World.SecondsUntilDue());
+    }
+
+    [Fact]
     public void AChildWhoWaitsHearsTheInstructionAgainThenSeesTheHandPointAtAnIntruderAndATouchStartsAgain()
     {
         var h = Game();

@@ -22,6 +22,36 @@ public class LauncherTests
         }
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("--mute --fast --kiosk --debug --fullscreen")]
+    [InlineData("--lang en --window 1024x768 --data-dir /d/x --seed 7 --drive - --events e.jsonl --bench 0.02")]
+    [InlineData("--seed 2147483647 --bench 3 --drive script.txt")]
+    [InlineData("--drive - --frame-times frames.txt")]
+    public void TheUsualCommandLinesAreReadWithoutTheFullParserAsItReadsThem(string line)
+    {
+        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var (root, read) = LaunchOptions.Full();
+        var full = root.Parse(args);
+        Assert.Empty(full.Errors);
+        Assert.Equal(read(full), LaunchOptions.ReadPlain(args));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    [InlineData("--lang=en")]
+    [InlineData("--lang")]
+    [InlineData("--mute --mute")]
+    [InlineData("--mute true")]
+    [InlineData("--seed -3")]
+    [InlineData("--seed seven")]
+    [InlineData("--bench 1,5")]
+    [InlineData("--data-dir @folder")]
+    [InlineData("--drive --fast")]
+    [InlineData("extra")]
+    public void AnythingElseIsLeftToTheFullParser(string line) => Assert.Null(LaunchOptions.ReadPlain(line.Split(' ')));
+
     [Fact]
     public void ASecondCopyOnTheSameFoldersSaysSoAndExitsZeroLeavingTheFirstAlone()
     {

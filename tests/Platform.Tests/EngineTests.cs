@@ -304,6 +304,32 @@ public class TimingTests
         h.Frame();
         h.World.Tweens.Alpha(r.Owner, 0, 0.3f);
         Assert.Equal(0, h.World.SecondsUntilDue());
+        h.Run(0.5f);
+        // a frame a component asks for, the soonest of those asked on the last frame; forgotten once not asked again
+        var w = h.World.CreateObject("w").Add<Waker>();
+        var other = h.World.CreateObject("w2").Add<Waker>();
+        (w.In, other.In) = (2, 3);
+        h.Frame();
+        Assert.Equal(2, h.World.SecondsUntilDue(), 3);
+        r.Invoke(nameof(Runner.Mark), 1.5f);
+        Assert.Equal(1.5, h.World.SecondsUntilDue(), 3);
+        w.In = 0;
+        h.Frame();
+        Assert.Equal(0, h.World.SecondsUntilDue());
+        (w.In, other.In) = (-1, -1);
+        h.Run(2);
+        Assert.Equal(double.PositiveInfinity, h.World.SecondsUntilDue());
+    }
+
+    private sealed class Waker : Component
+    {
+        /// <summary>Seconds from now of the frame asked for on each frame; none when negative.</summary>
+        public double In = -1;
+
+        protected internal override void OnFrame()
+        {
+            if (In >= 0) World.WakeAt(World.Time + In);
+        }
     }
 
     [Fact]

@@ -100,6 +100,40 @@ public sealed class ToneWatch : Component
     }
 }
 
+/// <summary>Changes its square's colour at <see cref="Times"/> of game time, asking the world for a frame then;
+/// records how late each change came and how many frames ran in the quiet between the two.</summary>
+public sealed class WakeProbe : Component
+{
+    public static readonly double[] Times = { 2, 4.5 };
+    public readonly List<double> Late = new();
+    public int FramesInTheQuiet;
+    private int _next;
+
+    protected override void OnFrame()
+    {
+        var t = World.Time;
+        if (t > Times[0] + 0.5 && t < Times[1] - 0.05) FramesInTheQuiet++;
+        if (_next < Times.Length && t >= Times[_next])
+        {
+            Late.Add(t - Times[_next]);
+            if (Owner.Get<Image>() is { } img) img.Color = _next % 2 == 0 ? new Color(0.2f, 0.8f, 0.3f, 1) : new Color(0.9f, 0.2f, 0.2f, 1);
+            _next++;
+        }
+        if (_next < Times.Length) World.WakeAt(Times[_next]);
+    }
+
+    /// <summary>A probe on a square of its own, over the first canvas of the world.</summary>
+    public static WakeProbe On(World w)
+    {
+        var canvas = w.FindAll<Canvas>().FirstOrDefault()?.Owner ?? throw new InvalidOperationException("no canvas for the wake probe");
+        var o = w.CreateObject("wake_probe", canvas);
+        o.IsInterface = true;
+        o.Size = new Vector2(100, 100);
+        o.Add<Image>().Color = new Color(0.9f, 0.2f, 0.2f, 1);
+        return o.Add<WakeProbe>();
+    }
+}
+
 public static class Probes
 {
     public static IAudioPlayer? TonePlayer;

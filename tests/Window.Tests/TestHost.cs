@@ -14,6 +14,8 @@ namespace Jouons.Window.Tests;
 /// The test assembly doubles as a small game host, which the window tests start as a child process:
 /// <c>dotnet Jouons.Window.Tests.dll host [options]</c>. It opens the window host on one scene, with:
 /// --scene NAME · --title T · --size WxH · --fast · --drive FILE · --events FILE · --bench SECONDS ·
+/// --wake-probe FILE (a square that changes colour at set times, asking for a frame then: how late each change
+/// came and how many frames ran in the quiet between, written when the window closes) ·
 /// --dump-on-exit FILE (scene dump when the window closes) · --stats FILE (frames run and drawn, the sound player, the
 /// numbers of the last frames drawn) ·
 /// --mask-images-off (switches off the image of every soft-mask object, as the jigsaw does) ·
@@ -36,7 +38,7 @@ public static class TestHost
     {
         var o = new WindowOptions { Title = "Jouons test", ProductName = GameLauncher.ProductName, Fonts = GameLauncher.Fonts };
         string scene = "renderer_demo";
-        string? dumpOnExit = null, stats = null;
+        string? dumpOnExit = null, stats = null, wakeProbe = null;
         var maskImagesOff = false;
         float tone = 0;
         (float At, string File, int X, int Y, int W, int H)? capture = null;
@@ -59,6 +61,7 @@ public static class TestHost
                 case "--bench": o.BenchSeconds = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--dump-on-exit": dumpOnExit = Next(); break;
                 case "--stats": stats = Next(); break;
+                case "--wake-probe": wakeProbe = Next(); break;
                 case "--mask-images-off": maskImagesOff = true; break;
                 case "--tone": tone = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--capture-at":
@@ -79,6 +82,7 @@ public static class TestHost
         if (tone > 0) content.AddFile("sounds/test_tone.wav", Probes.ToneWav(tone, 440));
         ComponentTypes.Register(Assembly.GetExecutingAssembly());
         World? world = null;
+        WakeProbe? waker = null;
         var host = new WindowHost(o, new DebugLog());
         var code = host.Run(content, w =>
         {
@@ -87,6 +91,7 @@ public static class TestHost
             if (maskImagesOff)
                 foreach (var m in w.FindAll<SoftMask>())
                     if (m.Owner.Get<Image>() is { } img) img.Enabled = false;
+            if (wakeProbe != null) waker = WakeProbe.On(w);
             if (capture is { } c)
             {
                 var at = w.CreateObject("capture_at");
@@ -109,6 +114,8 @@ public static class TestHost
                 Probes.Watch = w.CreateObject("tone_watch").Add<ToneWatch>();
             }
         });
+        if (wakeProbe != null && waker != null)
+            File.WriteAllText(wakeProbe, string.Join(' ', waker.Late.Select(l => l.ToString("0.000", CultureInfo.InvariantCulture)).Append(waker.FramesInTheQuiet.ToString(CultureInfo.InvariantCulture))));
         if (dumpOnExit != null && world != null) File.WriteAllText(dumpOnExit, SceneDump.ToJson(world));
         if (stats != null && host.Stats is { } s)
             File.WriteAllText(stats, $"{s.FramesRun} {s.FramesDrawn} {(world?.Audio.IsReal ?? false ? "real" : "silent")} {Probes.Watch?.PlayingAfterItsLength} {string.Join(',', s.LastDrawn)} {string.Join(',', s.LastDrawnMs)}");

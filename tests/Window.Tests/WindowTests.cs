@@ -143,6 +143,26 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void AStillWindowSleepsUntilTheFrameTheGameAskedForAndWakesForIt()
+    {
+        using var dir = new TempDir();
+        using var host = HostProcess.Start(new[] { "--scene", "renderer_demo", "--drive", "-", "--wake-probe", dir["probe.txt"] });
+        var stderr = host.StandardError.ReadToEndAsync();
+        // the square changes at 2 and 4.5 s of game time; the game's clock runs with the real one from its first frame
+        Thread.Sleep(7000);
+        host.StandardInput.WriteLine("quit");
+        host.StandardInput.Close();
+        Assert.True(host.WaitForExit(30_000), "the host did not quit");
+        Assert.True(host.ExitCode == 0, stderr.Result);
+        var probe = File.ReadAllText(dir["probe.txt"]).Split(' ').Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToList();
+        Assert.True(probe.Count == 3, $"both changes expected: {string.Join(' ', probe)}");
+        // woken for each change by the time asked for (a frame or two late at most, on a loaded machine a few)
+        Assert.All(probe.Take(2), late => Assert.InRange(late, 0, 0.15));
+        // and asleep meanwhile: waking every half second would run four frames or more there
+        Assert.True(probe[2] <= 1, $"{probe[2]} frames ran in the 2 s between the two changes");
+    }
+
+    [WindowFact]
     public void ClicksShorterThanAFrameCountOnceEach()
     {
         using var dir = new TempDir();

@@ -58,7 +58,12 @@ public class SwitchScan : BGBehaviour
             return;
         }
         elapsed += World.DeltaTime;
-        if (elapsed < AccessSettings.scanSeconds - Timing.Epsilon) return;
+        if (elapsed < AccessSettings.scanSeconds - Timing.Epsilon)
+        {
+            // a still screen sleeps until the ring's next step
+            World.WakeAt(World.Time + AccessSettings.scanSeconds - elapsed);
+            return;
+        }
         elapsed = 0;
         if (kb.Holding)
         {

@@ -37,6 +37,8 @@ public class MissMark : Component
 
     protected override void OnFrame()
     {
+        // the mark stands still a moment before it fades: the screen stays awake until it has gone
+        World.WakeAt(World.Time);
         _age += World.DeltaTime;
         if (_age >= Lifetime)
         {

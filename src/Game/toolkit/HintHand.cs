@@ -78,6 +78,8 @@ public class HintHand : Component
 
     protected override void OnFrame()
     {
+        // the hand rests a moment on the spot in each stroke: the screen stays awake until it has gone
+        World.WakeAt(World.Time);
         _t += World.DeltaTime;
         if (_t >= Strokes * Stroke + Fade)
         {

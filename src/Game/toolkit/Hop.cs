@@ -30,6 +30,8 @@ public class Hop : Component
     protected override void OnFrame()
     {
         if (!playing) return;
+        // the hops wait for their delay first: the screen stays awake until they are over
+        World.WakeAt(World.Time);
         _t += World.DeltaTime;
         var t = _t - delay;
         if (t < 0) return;

@@ -21,8 +21,12 @@ public class IdleHelp : Component
     /// <summary>Shows the hand (returns it), or returns null when there is nothing to show.</summary>
     public Func<SceneObject?>? hint;
 
+    /// <summary>Game time at which the next help comes if nothing changes meanwhile (to the millisecond), -1 while
+    /// the game does not wait: a still screen sleeps until then.</summary>
+    public double nextHelpAt = -1;
+
     /// <summary>Seconds the child has been waited for without a touch.</summary>
-    private float _idle;
+    private double _idle;
     private int _step;
     // helps given since the last touch
     private int _unanswered;
@@ -36,28 +40,44 @@ public class IdleHelp : Component
             Restart();
             _unanswered = 0;
             if (_hand is { Exists: true }) _hand.Destroy();
+            Due();
             return;
         }
         if (!(waiting?.Invoke() ?? true))
         {
             Restart();
+            nextHelpAt = -1;
             return;
         }
+        // a voice holds the count: its end wakes the screen
         if (ClipSonArray.isPlaying) return;
         _idle += World.DeltaTime;
-        if (World.Time - _lastHelp < SpacingNow) return;
-        if (_step == 0 && _idle >= RepeatAfter)
+        // (to within a microsecond: a screen woken for the help has slept to its time, rounded)
+        if (World.Time - _lastHelp >= SpacingNow - Timing.Epsilon)
         {
-            _step = 1;
-            Helped();
-            repeat?.Invoke();
+            if (_step == 0 && _idle >= RepeatAfter - Timing.Epsilon)
+            {
+                _step = 1;
+                Helped();
+                repeat?.Invoke();
+            }
+            else if (_step == 1 && _idle >= HintAfter - Timing.Epsilon)
+            {
+                Helped();
+                _hand = hint?.Invoke();
+                Restart();
+            }
         }
-        else if (_step == 1 && _idle >= HintAfter)
-        {
-            Helped();
-            _hand = hint?.Invoke();
-            Restart();
-        }
+        Due();
+    }
+
+    /// <summary>When the next help comes if the child does not touch, asked of the world as a frame.</summary>
+    private void Due()
+    {
+        var left = (_step == 0 ? RepeatAfter : HintAfter) - _idle;
+        var at = Math.Max(World.Time + left, _lastHelp + SpacingNow);
+        nextHelpAt = Math.Round(at, 3);
+        World.WakeAt(at);
     }
 
     /// <summary>The time between two helps now: <see cref="Spacing"/>, doubled from the third help without a touch.</summary>

@@ -374,14 +374,26 @@ public sealed class World
         _pendingLoadFrame = (int)FrameCount;
     }
 
-    /// <summary>Seconds of game time the world can go without a frame as far as its clocked work goes: 0 while a
-    /// tween runs, a routine waits for a frame or a scene load is pending; else until the soonest timed routine or
-    /// deferred call, infinity when none waits. Components that count time in their own update are not seen here:
-    /// a host that lets a still world sleep wakes it now and then all the same.</summary>
+    private double _wakeAt = double.PositiveInfinity;
+
+    /// <summary>Asks for a frame no later than game time <paramref name="time"/> (now or earlier: the next frame).
+    /// A component that counts time in its own update calls it on each of its frames with when it next acts, or with
+    /// now while it moves things that may rest a moment: a still world may otherwise sleep past it. Each frame's
+    /// requests hold until the next frame's.</summary>
+    public void WakeAt(double time)
+    {
+        if (time < _wakeAt) _wakeAt = time;
+    }
+
+    /// <summary>Seconds of game time the world can go without a frame: 0 while a tween runs, a routine waits for a
+    /// frame or a scene load is pending; else until the soonest timed routine, deferred call or frame asked for by
+    /// the last frame (<see cref="WakeAt"/>), infinity when none waits. A component that counts time in its own
+    /// update without asking is not seen here: a host that lets a still world sleep wakes it now and then all the same.</summary>
     public double SecondsUntilDue()
     {
         if (Tweens.Count > 0 || _pendingLoad != null) return 0;
-        return Math.Min(Routines.SecondsUntilDue(), Deferred.SecondsUntilDue());
+        var due = Math.Min(Routines.SecondsUntilDue(), Deferred.SecondsUntilDue());
+        return Math.Max(0, Math.Min(due, _wakeAt - Time));
     }
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
@@ -390,6 +402,7 @@ public sealed class World
         FrameCount++;
         DeltaTime = dt;
         Time += dt;
+        _wakeAt = double.PositiveInfinity;
 
         // a scene loading in the background is converted on one frame and joins the world on the next
         if (_pendingLoad != null && _pendingLoadFrame < FrameCount && Scenes.AdvanceBackgroundLoad(_pendingLoad)) _pendingLoad = null;

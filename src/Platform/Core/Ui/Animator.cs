@@ -32,6 +32,8 @@ public sealed class Animator : Component
     {
         var clip = _playing;
         if (clip == null) return;
+        // a clip may hold a pose a moment: the screen stays awake until it ends
+        World.WakeAt(World.Time);
         _time += World.DeltaTime;
         var d = clip.Duration;
         Sample(clip, MathF.Min(_time, d));

@@ -32,6 +32,7 @@ public sealed class FontCache : IDisposable
     private readonly List<Texture2D> _retired = new();
     private readonly UnusedEviction<(bool Bold, int Size)> _eviction = new();
     private bool _missingLogged;
+    private Task<(byte[]? Bytes, string? Problem)[]>? _early;
 
     /// <summary>Clock for letting go of sizes no text has used for a while (zooming texts pass through many sizes).</summary>
     public Func<double> Clock { get; set; } = () => 0;
@@ -44,6 +45,26 @@ public sealed class FontCache : IDisposable
         _content = content;
         _log = log;
         _fileNames = files;
+    }
+
+    /// <summary>Reads and checks both weights' files on a worker thread (while the window opens); the cache made
+    /// with them takes the result on its first use of a font instead of reading them itself.</summary>
+    public static Task<(byte[]? Bytes, string? Problem)[]> ReadEarly(ContentStore content, FontFiles files) => Task.Run(() =>
+    {
+        var read = new (byte[]?, string?)[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var name = i == 1 ? files.Bold : files.Regular;
+            var b = name.Length > 0 ? content.ReadBytes(name) : null;
+            read[i] = (b, b == null ? null : FontFileCheck.Problem(b));
+        }
+        return read;
+    });
+
+    /// <summary>The files as <see cref="ReadEarly"/> read them, for the weights not read yet.</summary>
+    public Task<(byte[]? Bytes, string? Problem)[]>? Early
+    {
+        set => _early = value;
     }
 
     public static IEnumerable<int> BaseCodepoints()
@@ -96,11 +117,20 @@ public sealed class FontCache : IDisposable
 
     private int[] CodepointsFor(FontAtlas? old, int size, string text)
     {
-        if (size <= FullSetMaxSize) return _codepoints.Order().ToArray();
+        if (size <= FullSetMaxSize) return Sorted(_codepoints);
         var set = new HashSet<int> { '?', ' ' };
         if (old != null) set.UnionWith(old.Codepoints);
         AddCodepoints(set, text);
-        return set.Order().ToArray();
+        return Sorted(set);
+    }
+
+    // without Linq's ordering, whose generic code over int would be compiled at the title's first frame
+    private static int[] Sorted(HashSet<int> set)
+    {
+        var a = new int[set.Count];
+        set.CopyTo(a);
+        Array.Sort(a);
+        return a;
     }
 
     private static void AddCodepoints(HashSet<int> set, string text)
@@ -141,8 +171,10 @@ public sealed class FontCache : IDisposable
     // apart from Prefetch, whose every call would otherwise allocate this lambda's closure
     private void BuildAll(Dictionary<(bool Bold, int Size), string> todo)
     {
-        var jobs = todo.Select(kv => (kv.Key.Bold, kv.Key.Size, Data: File(kv.Key.Bold)!,
-            Cps: CodepointsFor(_atlases.GetValueOrDefault(kv.Key), kv.Key.Size, kv.Value))).ToArray();
+        var jobs = new (bool Bold, int Size, byte[] Data, int[] Cps)[todo.Count];
+        var j = 0;
+        foreach (var (key, text) in todo)
+            jobs[j++] = (key.Bold, key.Size, File(key.Bold)!, CodepointsFor(_atlases.GetValueOrDefault(key), key.Size, text));
         var built = new Built[jobs.Length];
         Parallel.For(0, jobs.Length, i => built[i] = Build(jobs[i].Data, jobs[i].Bold, jobs[i].Size, jobs[i].Cps));
         foreach (var b in built)
@@ -185,19 +217,42 @@ public sealed class FontCache : IDisposable
         if (_checked[i]) return _good[i];
         _checked[i] = true;
         var name = bold ? _fileNames.Bold : _fileNames.Regular;
-        var b = name.Length > 0 ? _content.ReadBytes(name) : null;
+        byte[]? b;
+        string? problem;
+        if (TakeEarly(i) is var (eb, ep)) (b, problem) = (eb, ep);
+        else
+        {
+            b = name.Length > 0 ? _content.ReadBytes(name) : null;
+            // the native reader trusts the file: a damaged one would crash the game
+            problem = b == null ? null : FontFileCheck.Problem(b);
+        }
         if (b == null)
         {
             if (name.Length > 0) _log.Info($"font missing: content/{name}");
             return null;
         }
-        // the native reader trusts the file: a damaged one would crash the game
-        if (FontFileCheck.Problem(b) is { } problem)
+        if (problem != null)
         {
             _log.Error($"font content/{name} refused: {problem}");
             return null;
         }
         return _good[i] = b;
+    }
+
+    /// <summary>A weight's file as read early, waiting for the reading if need be; null without an early read (or
+    /// when it failed: the cache then reads the file itself).</summary>
+    private (byte[]? Bytes, string? Problem)? TakeEarly(int weight)
+    {
+        if (_early == null) return null;
+        try
+        {
+            return _early.GetAwaiter().GetResult()[weight];
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _early = null;
+            return null;
+        }
     }
 
     private sealed record Built(bool Bold, int Size, Image Atlas, Dictionary<int, AtlasGlyph> Glyphs);

@@ -27,9 +27,11 @@ namespace Jouons.Platform.Desktop.Window;
 /// (none at all while a script from standard input waits for its next line in fast mode); last, drawing
 /// (<see cref="Renderer"/>): the frame is collected, and drawn only when it differs from the last one drawn, a capture
 /// is pending or the window's picture may be stale (exposed, resized, focus or pointer back, a button, wheel or key:
-/// see <see cref="RepaintDue"/>); a still screen waits for the window's next event (<see cref="StillWait"/>) with a
+/// see <see cref="RepaintDue"/>); drawn, only what changed is drawn again over the frame before, and all of it after
+/// an expose, a resize, a full-screen toggle, a change of screen or focus; a still screen waits for the window's next event (<see cref="StillWait"/>) with a
 /// timeout for what the game has due (<see cref="World.SecondsUntilDue"/>, at most <see cref="MaxStillSleep"/>) once
-/// it has been still for a few frames, while no sound plays and no drive script is under way (else, or where the
+/// it has been still for a few frames, while no sound plays, no picture is being made on a worker and no drive
+/// script is under way (else, or where the
 /// window cannot be waited on: 60 frames a second, 30 once still for a second; none of it in fast mode), with no
 /// periodic repaint; last, the caches let go of what no screen has shown for
 /// a while, whether a frame was drawn or not. The game's requests (<see cref="World.Window"/>: full screen, quit) are
@@ -60,8 +62,9 @@ internal sealed class FrameLoop
     // ---- sleeping while still (WaitWhileStill) ----
     /// <summary>Frames not drawn in a row after which a still screen may sleep until an event.</summary>
     public const int StillFramesBeforeSleeping = 6;
-    /// <summary>The longest a still screen sleeps: what components count in their own updates is this late at most.</summary>
-    public const double MaxStillSleep = 0.5;
+    /// <summary>The longest a still screen sleeps: what a component counts in its own update without asking for a
+    /// frame (<see cref="World.WakeAt"/>), and the caches' letting go of unused pictures, are this late at most.</summary>
+    public const double MaxStillSleep = 5;
     private StillWait? _stillWait;
     private bool _stillWaitTried;
     private bool _mayWait;
@@ -100,6 +103,8 @@ internal sealed class FrameLoop
     public bool Quitting { get; set; }
     public int FramesRun { get; private set; }
     public int FramesDrawn { get; private set; }
+    /// <summary>Frames drawn again only over the rectangles that changed (the others drawn whole or shown again).</summary>
+    public int FramesDrawnInPart { get; private set; }
     /// <summary>The numbers (from 1) of the frames drawn lately, the last <see cref="DrawnFramesKept"/> of them.</summary>
     public Queue<int> DrawnFrames { get; } = new();
     public const int DrawnFramesKept = 64;
@@ -183,9 +188,9 @@ internal sealed class FrameLoop
             var t2 = Stopwatch.GetTimestamp();
             if (_frameTimes != null) TimeFrame(startStamp, t0, t1, t2);
             // With a drive script, the measure starts once the script has brought the game to its moment.
-            if (_recorder != null && (runner == null || runner.Finished))
+            if (_recorder != null && (runner == null || runner.Finished) && _renderer.FramesKeptKnown)
             {
-                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit);
+                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit, _renderer.LastRedrawn);
                 _recorder.DrawBare(_renderer.Frame);
                 if (_recorder.Done)
                 {
@@ -213,6 +218,7 @@ internal sealed class FrameLoop
     private void Close()
     {
         _frameTimes?.Dispose();
+        _world.Log.Info($"frames: {FramesRun} run, {FramesDrawn} drawn, {FramesDrawnInPart} of them only where they changed");
         if (_runner != null) _runner.Arrived = null;
         _stillWait?.Dispose();
         _expose?.Dispose();
@@ -274,6 +280,7 @@ internal sealed class FrameLoop
             _captures.Clear();
             FramesDrawn++;
             _drew = true;
+            if (_renderer.LastRedraw == RedrawKind.Partial) FramesDrawnInPart++;
             _stillFrames = 0;
             DrawnFrames.Enqueue(FramesRun);
             DrawnTimes.Enqueue((int)_clock.ElapsedMilliseconds);
@@ -303,8 +310,9 @@ internal sealed class FrameLoop
 
     // ---- sleeping while still ----
 
-    /// <summary>On a still screen (not in fast mode, no drive script under way, no sound playing), polls the window's
-    /// events after waiting for one until the game has something due; false when it may not wait so.</summary>
+    /// <summary>On a still screen (not in fast mode, no drive script under way, no sound playing, no picture being
+    /// made), polls the window's events after waiting for one until the game has something due; false when it may
+    /// not wait so.</summary>
     private bool WaitWhileStill()
     {
         _stillFrames++;
@@ -312,6 +320,8 @@ internal sealed class FrameLoop
         // a sound's end is seen by the game's next frame (a voice chained to it starts then); the mixer loops a sound
         // by itself (music), raylib's device by the game's frames
         if (_audio is RaylibAudioDevice { PlayingCount: > 0 } or MixerAudioDevice { EndingVoiceCount: > 0 }) return false;
+        // a picture being made on a worker shows once a frame takes it: frames run until then
+        if (_renderer.Textures.Pending > 0) return false;
         var wait = Math.Min(_world.SecondsUntilDue(), MaxStillSleep);
         if (wait < 2 * Step) return false;
         if (!_stillWaitTried && _expose?.Window is { } w && w != IntPtr.Zero)
@@ -341,8 +351,14 @@ internal sealed class FrameLoop
             || Raylib.GetMouseWheelMove() != 0;
         _cursorWasIn = cursorIn;
         _inputSeen = false;
-        // read the expose events every frame, so that an old one does not repaint later
-        return _expose?.Exposed() == true || due;
+        // read the expose events every frame, so that an old one does not repaint later; the window's picture lost or
+        // of another size: drawn whole, not only what changed
+        if (_expose?.Exposed() == true || Raylib.IsWindowResized())
+        {
+            _renderer.Invalidate();
+            return true;
+        }
+        return due;
     }
 
     // ----
@@ -367,6 +383,7 @@ internal sealed class FrameLoop
     private void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
+        _renderer.Invalidate();
         _world.Window.Fullscreen = !_world.Window.Fullscreen;
         _world.Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
     }

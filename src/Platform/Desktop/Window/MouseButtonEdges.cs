@@ -30,13 +30,19 @@ internal static unsafe class MouseButtonEdges
     /// <summary>Why the callback is not in place, for the log.</summary>
     public static string? Problem { get; private set; }
 
+    private static Task<IntPtr>? _finding;
+
+    /// <summary>Starts looking for the window library's function on a worker thread (reading raylib's symbol table
+    /// takes milliseconds); call once raylib is loaded, before the window opens. <see cref="Install"/> takes the answer.</summary>
+    public static void FindEarly() => _finding ??= Task.Run(FindSafely);
+
     /// <summary>Puts the callback in place on the open window (call once, after the window is created).</summary>
     public static bool Install()
     {
         if (Installed) return true;
         try
         {
-            var set = FindSetCallback();
+            var set = _finding?.GetAwaiter().GetResult() ?? FindSetCallback();
             if (set == IntPtr.Zero) return false;
             var window = (IntPtr)Raylib.GetWindowHandle();
             if (window == IntPtr.Zero)
@@ -81,6 +87,19 @@ internal static unsafe class MouseButtonEdges
     }
 
     /// <summary>The address of the window library's glfwSetMouseButtonCallback in the loaded libraylib.so.</summary>
+    private static IntPtr FindSafely()
+    {
+        try
+        {
+            return FindSetCallback();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            Problem = e.Message;
+            return IntPtr.Zero;
+        }
+    }
+
     private static IntPtr FindSetCallback()
     {
         if (!OperatingSystem.IsLinux())

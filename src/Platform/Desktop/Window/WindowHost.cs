@@ -24,6 +24,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 {
     public const int NoDisplayExit = 2;
     public const int DriveFailedExit = 3;
+    /// <summary>The environment variable (<c>$APP_REDRAW</c>, the name in capitals) that tells how frames are drawn:
+    /// "full": every frame whole, straight into the window, rather than only what changed since the frame before;
+    /// "texture": the frames kept in a texture even where the window keeps them.</summary>
+    public static string RedrawVariable(string app) => app.ToUpperInvariant() + "_REDRAW";
     private static readonly byte[] WarmUpSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/></linearGradient></defs><rect width="8" height="8" fill="url(#g)"/><circle cx="4" cy="4" r="3" fill="#f00" stroke="#000"/></svg>"""u8.ToArray();
 
     private readonly WindowOptions _options;
@@ -72,10 +76,17 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _ = Task.Run(() => SvgPicture.Parse(WarmUpSvg, "warm-up", null, out _)?.Rasterise(8, 8));
         var early = new EarlyParses();
         _ = Task.Run(() => early.Start(content, o.FirstScenes.SelectMany(s => ScenePictures.Named(content, s))));
+        var fontFiles = FontCache.ReadEarly(content, o.Fonts);
         CHeap.Configure();
         // the user's files are written on a thread of their own: no frame waits for the disk (up to the window's end)
         AtomicFile.WriteInBackground();
         RaylibLog.Route(_log);
+        // the sound device opens on another core while the window opens: connecting to a sound server, or finding
+        // none, takes milliseconds the first frame does not need to wait for (Linux, where the sound libraries may be
+        // opened from any thread)
+        var name = o.ProductName.Length > 0 ? o.ProductName : o.Title;
+        var opening = OperatingSystem.IsLinux() ? Task.Run(() => AudioDevices.Open(content, _log, fast, name)) : null;
+        MouseButtonEdges.FindEarly();
         // always run: minimised, raylib would wait for events inside its input poll, before the game could pause
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Math.Max(64, o.Width), Math.Max(64, o.Height), o.Title);
@@ -91,7 +102,7 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         if (!MouseButtonEdges.Install()) _log.Info($"mouse: button state read once a frame ({MouseButtonEdges.Problem})");
 
-        _audio = AudioDevices.Open(content, _log, fast, o.ProductName.Length > 0 ? o.ProductName : o.Title);
+        _audio = opening?.GetAwaiter().GetResult() ?? AudioDevices.Open(content, _log, fast, name);
         World = new World(content, _audio, _log);
         World.Window.Fullscreen = fullscreen;
         World.Window.SystemReducedMotion = DesktopMotion.Reduced();
@@ -117,8 +128,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         EventWiring.Connect(World, null);
         World.Urls = UrlOpenerFor(World, _log);
         // a scripted run in fast steps repeats exactly: its frames wait for the pictures made in the background
-        _renderer = new Renderer(World, o.Fonts) { WaitForPictures = o.Fast && !bench };
+        var redraw = Environment.GetEnvironmentVariable(RedrawVariable(o.ProductName.Length > 0 ? o.ProductName : o.Title));
+        _renderer = new Renderer(World, o.Fonts) { WaitForPictures = o.Fast && !bench, AlwaysFull = redraw == "full", KeepInTexture = redraw is "full" or "texture" };
         _renderer.Textures.Early = early;
+        _renderer.Fonts.Early = fontFiles;
         _renderer.Init();
         FrameTimes? frameTimes = null;
         if (o.FrameTimes != null)
