@@ -35,7 +35,8 @@ internal sealed class FrameSubmitter : IDisposable
     public void Init()
     {
         White = Rlgl.GetTextureIdDefault();
-        _probe = KeepInTexture || !OperatingSystem.IsLinux() ? Probe.Told : Probe.FirstFrame;
+        _probes = !KeepInTexture && OperatingSystem.IsLinux();
+        _probe = _probes ? Probe.FirstFrame : Probe.Told;
         if (_probe == Probe.Told) _log.Info("frames: kept in a texture the size of the window");
     }
 
@@ -139,10 +140,27 @@ internal sealed class FrameSubmitter : IDisposable
     /// only what changed). The second frame reads what the first one told (<see cref="KeptBackBuffer"/>).</summary>
     public bool KeepsFrame(int w, int h)
     {
-        if (_probe == Probe.FirstFrame) return false;
+        if (_probe == Probe.FirstFrame)
+        {
+            _probedSize = (w, h);
+            return false;
+        }
         if (_probe == Probe.Marked) TellFromFirstFrame();
+        if (_probes && _probedSize != (w, h))
+        {
+            // a new size is a new back buffer, and may be another way of swapping (full screen can flip the buffers
+            // where a window copies them): ask again, drawing whole meanwhile
+            _probe = Probe.FirstFrame;
+            _probedSize = (w, h);
+            return false;
+        }
         return _intoBack ? _back.Ready(w, h) : _target.Ready(w, h);
     }
+
+    // whether the back buffer is asked at all (not where frames are always kept in a texture), and at what size it was
+    private bool _probes;
+    private (int W, int H) _probedSize;
+    private bool? _told;
 
     private void MarkFirstFrame()
     {
@@ -161,6 +179,8 @@ internal sealed class FrameSubmitter : IDisposable
             // no such graphics library here: the texture keeps the frames
         }
         _probe = Probe.Told;
+        if (_told == _intoBack) return;
+        _told = _intoBack;
         _log.Info(_intoBack ? "frames: the window keeps the last one, each is drawn over it" : "frames: kept in a texture the size of the window");
     }
 

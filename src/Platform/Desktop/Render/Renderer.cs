@@ -56,7 +56,16 @@ public sealed class Renderer : IDisposable
     public DrawList Frame => _current;
     public UiColor Background { get; set; } = UiColor.Black;
     /// <summary>Every frame waits for the pictures made in the background, so that a scripted run repeats exactly.</summary>
-    public bool WaitForPictures { get => _policy.Synchronous; set => _policy.Synchronous = value; }
+    public bool WaitForPictures
+    {
+        get => _policy.Synchronous;
+        set
+        {
+            _policy.Synchronous = value;
+            // so too the bakes: by their count alone, not by the time they take
+            _bakes.Timed = !value;
+        }
+    }
     /// <summary>Shader switches and draw calls by the last frame drawn.</summary>
     public (int ShaderSwitches, int DrawCalls) LastSubmit => (_submitter.ShaderSwitches, _submitter.DrawCalls);
     /// <summary>Window pixels the last frame drawn drew again (0 when it only showed the frame before again).</summary>

@@ -79,9 +79,16 @@ internal sealed class FrameLoop
     private bool _cursorWasIn;
     private double _firstFrameMs = -1;
     private int _shortcutsSeen;
+    // ---- the frame-time measure (FrameTimes) ----
+    private readonly FrameTimes? _frameTimes;
+    private double _idleMs;
+    private bool _drew;
 
-    public FrameLoop(World world, Renderer renderer, IAudioDevice audio, List<CaptureRequest> captures, bool fast, float? benchSeconds)
+    /// <param name="frameTimes">Receives every frame's time; the loop then paces its frames itself (raylib's own pacing
+    /// waits inside the frame's end, where the frame's work could not be told from the wait).</param>
+    public FrameLoop(World world, Renderer renderer, IAudioDevice audio, List<CaptureRequest> captures, bool fast, float? benchSeconds, FrameTimes? frameTimes = null)
     {
+        _frameTimes = frameTimes;
         _world = world;
         _renderer = renderer;
         _audio = audio;
@@ -125,7 +132,10 @@ internal sealed class FrameLoop
             // the close button, unless the game locks leaving (kiosk)
             if (Raylib.WindowShouldClose() && !_world.Window.LeavingLocked) break;
             FramesRun++;
+            var startStamp = Stopwatch.GetTimestamp();
             var frameStart = _clock.Elapsed.TotalSeconds;
+            _idleMs = 0;
+            _drew = false;
             // after a sleep the clock catches up with the time slept: timers stay on time, nothing moved meanwhile
             var dt = _fast ? Step : (float)Math.Clamp(frameStart - last, 0, _slept ? MaxStillSleep + 0.1 : 0.1);
             last = frameStart;
@@ -176,6 +186,7 @@ internal sealed class FrameLoop
             _mayWait = runner == null || runner.Finished || runner.Starved;
             var collectMs = Draw(frameStart);
             var t2 = Stopwatch.GetTimestamp();
+            if (_frameTimes != null) TimeFrame(startStamp, t0, t1, t2);
             // With a drive script, the measure starts once the script has brought the game to its moment.
             if (_recorder != null && (runner == null || runner.Finished) && _renderer.FramesKeptKnown)
             {
@@ -194,8 +205,19 @@ internal sealed class FrameLoop
         return 0;
     }
 
+    /// <summary>Writes the frame's time (<see cref="FrameTimes"/>), then paces a drawn frame to 60 a second.</summary>
+    private void TimeFrame(long start, long t0, long t1, long t2)
+    {
+        var work = BenchRecorder.Ms(start, t2) - _idleMs;
+        _frameTimes!.Frame(start, work, BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2) - _idleMs, _drew);
+        if (_fast || !_drew) return;
+        var wait = Step - Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
     private void Close()
     {
+        _frameTimes?.Dispose();
         _world.Log.Info($"frames: {FramesRun} run, {FramesDrawn} drawn, {FramesDrawnInPart} of them only where they changed");
         if (_runner != null) _runner.Arrived = null;
         _stillWait?.Dispose();
@@ -257,6 +279,7 @@ internal sealed class FrameLoop
             _renderer.Submit(_captures);
             _captures.Clear();
             FramesDrawn++;
+            _drew = true;
             if (_renderer.LastRedraw == RedrawKind.Partial) FramesDrawnInPart++;
             _stillFrames = 0;
             DrawnFrames.Enqueue(FramesRun);
@@ -265,16 +288,21 @@ internal sealed class FrameLoop
             if (DrawnTimes.Count > DrawnFramesKept) DrawnTimes.Dequeue();
             if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
-        else if (!WaitWhileStill())
+        else
         {
-            Raylib.PollInputEvents();
-            if (!_fast)
+            var idle = Stopwatch.GetTimestamp();
+            if (!WaitWhileStill())
             {
-                // a screen still for a second runs 30 frames a second until something is drawn again
-                var period = _stillFrames > StillFramesBeforeSlowing ? 2 * Step : Step;
-                var wait = frameStart + period - _clock.Elapsed.TotalSeconds;
-                if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                Raylib.PollInputEvents();
+                if (!_fast)
+                {
+                    // a screen still for a second runs 30 frames a second until something is drawn again
+                    var period = _stillFrames > StillFramesBeforeSlowing ? 2 * Step : Step;
+                    var wait = frameStart + period - _clock.Elapsed.TotalSeconds;
+                    if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                }
             }
+            _idleMs = BenchRecorder.Ms(idle, Stopwatch.GetTimestamp());
         }
         _renderer.Tidy();
         return collectMs;

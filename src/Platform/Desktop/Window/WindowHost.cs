@@ -78,6 +78,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _ = Task.Run(() => early.Start(content, o.FirstScenes.SelectMany(s => ScenePictures.Named(content, s))));
         var fontFiles = FontCache.ReadEarly(content, o.Fonts);
         CHeap.Configure();
+        // the user's files are written on a thread of their own: no frame waits for the disk (up to the window's end)
+        AtomicFile.WriteInBackground();
         RaylibLog.Route(_log);
         // the sound device opens on another core while the window opens: connecting to a sound server, or finding
         // none, takes milliseconds the first frame does not need to wait for (Linux, where the sound libraries may be
@@ -94,7 +96,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         // a work area too small for any window: the whole screen, for this run (the parents' setting is not changed)
         var fullscreen = o.Fullscreen || (o.FitToScreen && !FitToScreen(_log));
-        if (!fast) Raylib.SetTargetFPS(60);
+        // measuring frame times, the loop paces its frames itself (so that their work is seen apart from the wait)
+        if (!fast) Raylib.SetTargetFPS(o.FrameTimes == null ? 60 : 0);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         if (!MouseButtonEdges.Install()) _log.Info($"mouse: button state read once a frame ({MouseButtonEdges.Problem})");
@@ -130,7 +133,13 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _renderer.Textures.Early = early;
         _renderer.Fonts.Early = fontFiles;
         _renderer.Init();
-        _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
+        FrameTimes? frameTimes = null;
+        if (o.FrameTimes != null)
+        {
+            frameTimes = FrameTimes.Open(o.FrameTimes, out var problem);
+            if (problem != null) _log.Error(problem);
+        }
+        _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds, frameTimes);
         World.ScreenCapture = this;
 
         var exit = 0;
@@ -152,6 +161,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             _renderer.Dispose();
             // the window goes and the lock is let go first: a sound device slow to close keeps neither
             Raylib.CloseWindow();
+            // every file written before the lock is let go (a second copy would read them)
+            AtomicFile.WriteAtOnce();
             o.WindowClosed?.Invoke();
             if (_audio is IDisposable audio) audio.Dispose();
             try
