@@ -57,6 +57,7 @@ public static class GameLauncher
             Drive = v.Drive,
             Events = v.Events,
             BenchSeconds = v.Bench,
+            FrameTimes = v.FrameTimes,
             FitToScreen = true,
             FirstScenes = GameBoot.FirstScenes,
         };

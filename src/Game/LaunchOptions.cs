@@ -13,7 +13,7 @@ public static class LaunchOptions
     /// <summary>What a command line asks for.</summary>
     public sealed record Values(string? Lang = null, string? Window = null, bool Fullscreen = false, bool Mute = false,
         string? DataDir = null, int? Seed = null, bool Fast = false, string? Drive = null, string? Events = null,
-        float? Bench = null, bool Kiosk = false, bool Debug = false);
+        float? Bench = null, bool Kiosk = false, bool Debug = false, string? FrameTimes = null);
 
     /// <summary>The values of a command line made only of the game's options, each at most once, written
     /// <c>--name</c> or <c>--name VALUE</c> with a value that begins with neither a dash (but "-" alone) nor an at
@@ -46,6 +46,7 @@ public static class LaunchOptions
                 case "--data-dir": v = v with { DataDir = value }; break;
                 case "--drive": v = v with { Drive = value }; break;
                 case "--events": v = v with { Events = value }; break;
+                case "--frame-times": v = v with { FrameTimes = value }; break;
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n):
                     v = v with { Seed = n };
                     break;
@@ -84,13 +85,15 @@ public static class LaunchOptions
         var drive = new Option<string?>("--drive") { Description = "Run a drive script from FILE, or - for standard input" };
         var events = new Option<string?>("--events") { Description = "Write what happens to FILE, one JSON object a line" };
         var bench = new Option<float?>("--bench") { Description = "Measure SECONDS of frames in fast mode, print the figures and quit" };
+        var frameTimes = new Option<string?>("--frame-times") { Description = "Write every frame's time to FILE, one line a frame (measuring stalls)" };
         var kiosk = new Option<bool>("--kiosk") { Description = "Kiosk mode for this run: full screen, and the keys and the close button cannot leave the game" };
         var debug = new Option<bool>("--debug") { Description = "Show the debug console (F3 shows and hides it)" };
         var root = new RootCommand("Jouons — jeux éducatifs pour les 3 à 7 ans / learning games for ages 3 to 7")
         {
-            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench, kiosk, debug,
+            lang, window, fullscreen, mute, dataDir, seed, fast, drive, events, bench, frameTimes, kiosk, debug,
         };
         return (root, r => new Values(r.GetValue(lang), r.GetValue(window), r.GetValue(fullscreen), r.GetValue(mute), r.GetValue(dataDir),
-            r.GetValue(seed), r.GetValue(fast), r.GetValue(drive), r.GetValue(events), r.GetValue(bench), r.GetValue(kiosk), r.GetValue(debug)));
+            r.GetValue(seed), r.GetValue(fast), r.GetValue(drive), r.GetValue(events), r.GetValue(bench), r.GetValue(kiosk), r.GetValue(debug),
+            r.GetValue(frameTimes)));
     }
 }

@@ -27,6 +27,7 @@ public class LauncherTests
     [InlineData("--mute --fast --kiosk --debug --fullscreen")]
     [InlineData("--lang en --window 1024x768 --data-dir /d/x --seed 7 --drive - --events e.jsonl --bench 0.02")]
     [InlineData("--seed 2147483647 --bench 3 --drive script.txt")]
+    [InlineData("--drive - --frame-times frames.txt")]
     public void TheUsualCommandLinesAreReadWithoutTheFullParserAsItReadsThem(string line)
     {
         var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

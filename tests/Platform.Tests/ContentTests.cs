@@ -57,10 +57,39 @@ public class SceneLoaderTests
         h.World.Scenes.LoadInBackground("b");
         Assert.True(h.World.IsSceneLoaded("a"));
         h.Frame();
+        h.Frame();
         Assert.False(h.World.IsSceneLoaded("a"));
         Assert.True(h.World.IsSceneLoaded("b"));
         Assert.True(keep.Exists);
         Assert.Contains(h.World.Events.All, e => e.Kind == "scene" && (string?)e.Fields["name"] == "b");
+    }
+
+    [Theory]
+    [InlineData("b", "b")]
+    [InlineData("broken", "a")] // converted on the first frame: the error changes nothing
+    [InlineData("b then c", "c")] // asked again before it joined: the last one asked for is loaded
+    public void ASceneLoadedInTheBackgroundIsConvertedOnOneFrameAndJoinsTheWorldOnTheNext(string asked, string shown)
+    {
+        var h = WithScenes();
+        h.World.Content.AddText("scenes/broken.json", """{"objects":[{"nom":"x"}]}""");
+        h.World.Content.AddText("scenes/c.json", """{"objects":[{"name":"C"}]}""");
+        h.World.Scenes.Load("a");
+        h.Frame();
+        var scenes = () => string.Join(",", h.World.LoadedScenes.Select(s => s.Name));
+        var told = () => h.World.Events.All.Where(e => e.Kind == "scene").Select(e => (string?)e.Fields["name"]).ToList();
+        var before = told().Count;
+        var names = asked.Split(" then ");
+        h.World.Scenes.LoadInBackground(names[0]);
+        h.Frame();
+        // the file converted, nothing joined yet: the screen shown (and a dump) is still the old one, whole
+        Assert.Equal("a", scenes());
+        Assert.Empty(told().Skip(before));
+        Assert.Equal(asked == "broken", h.Errors.Any(e => e.Contains("scenes/broken.json", StringComparison.Ordinal)));
+        if (names.Length > 1) h.World.Scenes.LoadInBackground(names[1]);
+        h.Frame();
+        if (names.Length > 1) h.Frame();
+        Assert.Equal(shown, scenes());
+        Assert.Equal(asked == "broken" ? [] : [shown], told().Skip(before));
     }
 
     [Fact]

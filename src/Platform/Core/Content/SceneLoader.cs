@@ -8,12 +8,16 @@ namespace Jouons.Platform.Content;
 /// <summary>
 /// Builds scenes ("scenes/NAME.json") and templates ("templates/NAME.json") from data. A file is converted in full
 /// before anything joins the world, so a broken file changes nothing and is reported with its file and JSON path.
-/// See content/README.md for the format.
+/// A scene loaded in the background (behind the transition curtain) is built over two frames: its file is read and
+/// converted on the first, and it joins the world on the second (in place of the scenes loaded, its components made
+/// and started, its "scene" event told), so that no frame does both. See content/README.md for the format.
 /// </summary>
 public sealed class SceneLoader
 {
     private readonly World _world;
     private readonly Dictionary<string, JsonData> _parsed = new(StringComparer.Ordinal);
+    /// <summary>The scene loading in the background, converted and waiting for its frame to join the world.</summary>
+    private (string Name, List<PendingObject> Objects)? _converted;
 
     internal SceneLoader(World world) => _world = world;
 
@@ -37,6 +41,13 @@ public sealed class SceneLoader
             Fail(name, e.Message);
             return false;
         }
+        return Join(name, objects, additive);
+    }
+
+    /// <summary>Puts a converted scene into the world: in place of every loaded scene (persistent objects stay) or
+    /// added on top.</summary>
+    private bool Join(string name, List<PendingObject> objects, bool additive)
+    {
         if (!additive) UnloadAll();
         var scene = new Scene(name);
         _world.AddScene(scene);
@@ -53,7 +64,28 @@ public sealed class SceneLoader
     /// <summary>Starts loading a scene in place of all loaded scenes; it completes on a later frame.</summary>
     public void LoadInBackground(string name) => _world.RequestBackgroundLoad(name);
 
-    internal void CompleteBackgroundLoad(string name) => Load(name, additive: false);
+    /// <summary>Takes a background load of <paramref name="name"/> one step on: converts its file (the first
+    /// frame), then puts it in place of the loaded scenes (the next); true once it is done, loaded or failed.</summary>
+    internal bool AdvanceBackgroundLoad(string name)
+    {
+        if (_converted is { } c && c.Name == name)
+        {
+            _converted = null;
+            Join(name, c.Objects, additive: false);
+            return true;
+        }
+        try
+        {
+            _converted = (name, ParseScene(name));
+            return false;
+        }
+        catch (ContentException e)
+        {
+            _converted = null;
+            Fail(name, e.Message);
+            return true;
+        }
+    }
 
     /// <summary>Instantiates a template at the top level of the active scene, or under <paramref name="parent"/>.</summary>
     public SceneObject? Instantiate(string template, SceneObject? parent = null)

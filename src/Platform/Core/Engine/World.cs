@@ -404,12 +404,8 @@ public sealed class World
         Time += dt;
         _wakeAt = double.PositiveInfinity;
 
-        if (_pendingLoad != null && _pendingLoadFrame < FrameCount)
-        {
-            var name = _pendingLoad;
-            _pendingLoad = null;
-            Scenes.CompleteBackgroundLoad(name);
-        }
+        // a scene loading in the background is converted on one frame and joins the world on the next
+        if (_pendingLoad != null && _pendingLoadFrame < FrameCount && Scenes.AdvanceBackgroundLoad(_pendingLoad)) _pendingLoad = null;
 
         Keys.BeginFrame();
         Layout.Run(this);

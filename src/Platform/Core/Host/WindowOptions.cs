@@ -30,6 +30,8 @@ public sealed class WindowOptions
     public string? Events { get; set; }
     /// <summary>Seconds of frames to measure, then print the figures and quit.</summary>
     public float? BenchSeconds { get; set; }
+    /// <summary>File that receives every frame's time, one line a frame (stalls of the real-time game).</summary>
+    public string? FrameTimes { get; set; }
     /// <summary>The scenes the game opens with: their pictures are read and parsed while the window opens.</summary>
     public IReadOnlyList<string> FirstScenes { get; set; } = Array.Empty<string>();
     /// <summary>Folder for screenshots taken with the drive command "shot" given a bare file name.</summary>

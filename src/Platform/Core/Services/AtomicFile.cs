@@ -7,10 +7,27 @@ namespace Jouons.Platform.Services;
 /// The user's small JSON files (settings, preferences): read with a size cap (a file over it is set aside as
 /// "NAME.bad" and the defaults used), written whole to "NAME.tmp" and renamed over the old file, so that a crash or a
 /// full disk leaves the last good file. No temporary file survives a failed write, and one left by a process that
-/// was killed while writing is removed when the file is next opened.
+/// was killed while writing is removed when the file is next opened. Once <see cref="WriteInBackground"/> is called
+/// (the window's game: no frame waits for the disk), writes are done on a thread of their own (<see cref="FileWrites"/>).
 /// </summary>
 public static class AtomicFile
 {
+    private static FileWrites? _background;
+
+    /// <summary>From now on, writes are done on a thread of their own; the bytes are made at once.</summary>
+    public static void WriteInBackground() => _background ??= new FileWrites();
+
+    /// <summary>Waits for the writes handed to the writing thread, and writes at once from now on.</summary>
+    public static void WriteAtOnce()
+    {
+        var b = _background;
+        _background = null;
+        b?.Flush();
+    }
+
+    /// <summary>Waits until no write of <paramref name="path"/> is waiting or under way (before it is read).</summary>
+    public static void WaitForWrite(string path) => _background?.WaitFor(path);
+
     /// <summary>Far above what the game writes (a few hundred bytes), far below what would be slow to rewrite at every change.</summary>
     public const long MaxBytes = 64 * 1024;
 
@@ -41,6 +58,7 @@ public static class AtomicFile
     public static string? ReadText(string path, DebugLog log, string what, out bool setAside)
     {
         setAside = false;
+        WaitForWrite(path);
         CleanStale(path, log);
         if (Directory.Exists(path)) throw new IOException("a folder is in its place");
         var info = new FileInfo(path);
@@ -67,8 +85,32 @@ public static class AtomicFile
     }
 
     /// <summary>Writes the object through a temporary file renamed over the old one; false (logged, the temporary
-    /// file removed, the last good file kept) when that fails.</summary>
+    /// file removed, the last good file kept) when that fails. Written in the background, true once handed over (a
+    /// failure is logged later).</summary>
     public static bool Write(string path, JsonObject values, DebugLog log, string what)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) values.WriteTo(w);
+        return Write(path, buffer.ToArray(), log, what);
+    }
+
+    /// <summary>As <see cref="Write(string, JsonObject, DebugLog, string)"/>, for bytes made by the caller.</summary>
+    public static bool Write(string path, byte[] bytes, DebugLog log, string what)
+    {
+        if (_background != null)
+        {
+            _background.Enqueue(path, bytes, log, what);
+            return true;
+        }
+        var problem = WriteBytes(path, bytes);
+        if (problem == null) return true;
+        log.Error($"{what} {path} cannot be written ({problem}); the last good file is kept");
+        return false;
+    }
+
+    /// <summary>Writes the bytes to the temporary file, flushed to the disk, and renames it over the file; null, or
+    /// why it failed (the temporary file then removed, the last good file kept). Any thread.</summary>
+    internal static string? WriteBytes(string path, byte[] bytes)
     {
         var tmp = TempOf(path);
         try
@@ -76,21 +118,20 @@ public static class AtomicFile
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true })) values.WriteTo(w);
+                fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);
-            return true;
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            log.Error($"{what} {path} cannot be written ({e.Message}); the last good file is kept");
             try
             {
                 if (File.Exists(tmp)) File.Delete(tmp);
             }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-            return false;
+            return e.Message;
         }
     }
 }

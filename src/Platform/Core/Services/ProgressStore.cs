@@ -78,6 +78,7 @@ public sealed class ProgressStore
 
     private void Load()
     {
+        AtomicFile.WaitForWrite(_path);
         AtomicFile.CleanStale(_path, _log);
         if (!File.Exists(_path)) return;
         try
@@ -147,31 +148,11 @@ public sealed class ProgressStore
 
     private void Save()
     {
-        var tmp = _path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var text = new StringBuilder();
-            text.Append("{\n  \"version\": ").Append(Version.ToString(CultureInfo.InvariantCulture)).Append(",\n  \"visits\": [");
-            for (var i = 0; i < _raw.Count; i++)
-                text.Append(i == 0 ? "\n    " : ",\n    ").Append(_raw[i].ToJsonString());
-            text.Append(_raw.Count > 0 ? "\n  ]\n}\n" : "]\n}\n");
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(new UTF8Encoding(false).GetBytes(text.ToString()));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
-            WasDamaged = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            _log.Error($"progress {_path} cannot be written ({e.Message}); the last good file is kept");
-            try
-            {
-                if (File.Exists(tmp)) File.Delete(tmp);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
-        }
+        var text = new StringBuilder();
+        text.Append("{\n  \"version\": ").Append(Version.ToString(CultureInfo.InvariantCulture)).Append(",\n  \"visits\": [");
+        for (var i = 0; i < _raw.Count; i++)
+            text.Append(i == 0 ? "\n    " : ",\n    ").Append(_raw[i].ToJsonString());
+        text.Append(_raw.Count > 0 ? "\n  ]\n}\n" : "]\n}\n");
+        if (AtomicFile.Write(_path, new UTF8Encoding(false).GetBytes(text.ToString()), _log, "progress")) WasDamaged = false;
     }
 }

@@ -6,19 +6,52 @@ namespace Jouons.Platform.Desktop.Render;
 
 /// <summary>
 /// Hands a frame's quads to raylib: grouped by texture and shader effect (the effect shaders compile when first
-/// needed), then the screen captures asked for during the frame are cut from the drawn picture and written.
+/// needed), all of the frame or only its changed rectangles: straight into the window where its back buffer keeps the
+/// frame before over a swap (<see cref="KeptBackBuffer"/>), else into a texture the size of the window that keeps it
+/// (<see cref="WindowTarget"/>), copied then into the window; then the screen captures asked for during the frame are
+/// cut from the window's picture and written.
 /// </summary>
 internal sealed class FrameSubmitter : IDisposable
 {
     private readonly DebugLog _log;
     private readonly Dictionary<int, EffectShader> _shaders = new();
 
-    public FrameSubmitter(DebugLog log) => _log = log;
+    private readonly WindowTarget _target;
+    private readonly KeptBackBuffer _back = new();
+    private bool _intoBack;
+
+    public FrameSubmitter(DebugLog log)
+    {
+        _log = log;
+        _target = new WindowTarget(log);
+    }
+
+    /// <summary>Frames are kept in a texture even where the window's back buffer keeps them.</summary>
+    public bool KeepInTexture { get; set; }
 
     /// <summary>The default (white) texture, known once the window is open.</summary>
     public uint White { get; private set; }
 
-    public void Init() => White = Rlgl.GetTextureIdDefault();
+    public void Init()
+    {
+        White = Rlgl.GetTextureIdDefault();
+        _probes = !KeepInTexture && OperatingSystem.IsLinux();
+        _probe = _probes ? Probe.FirstFrame : Probe.Told;
+        if (_probe == Probe.Told) _log.Info("frames: kept in a texture the size of the window");
+    }
+
+    // whether the window keeps the last frame over a swap (KeptBackBuffer): the first frame tells
+    private enum Probe
+    {
+        FirstFrame,
+        Marked,
+        Told,
+    }
+
+    private Probe _probe;
+
+    /// <summary>Whether the way frames are kept is known: the first two frames are drawn whole to find it out.</summary>
+    public bool FramesKeptKnown => _probe == Probe.Told;
 
     /// <summary>Shader switches of the last frame drawn: each time a group needs another shader than the one before.</summary>
     public int ShaderSwitches { get; private set; }
@@ -49,25 +82,142 @@ internal sealed class FrameSubmitter : IDisposable
         _shaders[flags] = e;
         return e;
     }
+
     /// <summary>Draws the frame's quads, grouped by texture and effect, inside BeginDrawing/EndDrawing, and writes the
-    /// captures; returns how many captures were written.</summary>
-    public int Draw(DrawList d, IReadOnlyList<CaptureRequest> captures, bool warmMask, Action? afterDraw)
+    /// captures; returns how many captures were written. The frame is drawn over the one before (in the window, or in
+    /// the texture then copied into the window): whole, only over <paramref name="rects"/> (each rectangle cleared and
+    /// drawn again with the quads over it), or not at all. Where neither keeps the frame before, or
+    /// <paramref name="direct"/>, the frame is drawn whole into the window.</summary>
+    public int Draw(DrawList d, RedrawKind kind, IReadOnlyList<PixelRect> rects, IReadOnlyList<CaptureRequest> captures, bool warmMask, Action? afterDraw, bool direct = false)
     {
         d.Batch();
+        ShaderSwitches = 0;
+        DrawCalls = 0;
+        RedrawnPixels = 0;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(d.ClearColor >> 24), (byte)(d.ClearColor >> 16), (byte)(d.ClearColor >> 8), (byte)255));
+        // into the kept texture; or straight into the window, which keeps the frame before or is drawn whole
+        var known = _probe == Probe.Told;
+        var target = known && _target.Usable && !direct && !_intoBack;
+        var keeps = known && !direct && (_intoBack || _target.Usable);
+        var height = target ? _target.Height : Raylib.GetRenderHeight();
+        if (target) _target.Begin();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (warmMask) WarmMask();
-        Emit(d);
+        if (kind == RedrawKind.Partial && keeps)
+        {
+            for (var i = 0; i < rects.Count; i++)
+            {
+                var r = rects[i];
+                Clip(r, height);
+                Clear(d);
+                Emit(d, r);
+                RedrawnPixels += r.Area;
+            }
+            Unclip();
+        }
+        else if (kind == RedrawKind.Full || !keeps)
+        {
+            Clear(d);
+            Emit(d, null);
+            RedrawnPixels = (long)d.ScreenWidth * d.ScreenHeight;
+        }
         Raylib.EndBlendMode();
+        if (target)
+        {
+            _target.End();
+            _target.Present();
+        }
         afterDraw?.Invoke();
         var written = captures.Count > 0 ? WriteCaptures(captures) : 0;
+        if (_probe == Probe.FirstFrame) MarkFirstFrame();
         Raylib.EndDrawing();
         return written;
     }
 
-    private void Emit(DrawList d)
+    /// <summary>Makes ready what keeps the frames (the window, or a texture remade if need be) for a frame of
+    /// <paramref name="w"/> × <paramref name="h"/>; true when it still holds the last frame drawn (so a frame may draw
+    /// only what changed). The second frame reads what the first one told (<see cref="KeptBackBuffer"/>).</summary>
+    public bool KeepsFrame(int w, int h)
+    {
+        if (_probe == Probe.FirstFrame)
+        {
+            _probedSize = (w, h);
+            return false;
+        }
+        if (_probe == Probe.Marked) TellFromFirstFrame();
+        if (_probes && _probedSize != (w, h))
+        {
+            // a new size is a new back buffer, and may be another way of swapping (full screen can flip the buffers
+            // where a window copies them): ask again, drawing whole meanwhile
+            _probe = Probe.FirstFrame;
+            _probedSize = (w, h);
+            return false;
+        }
+        return _intoBack ? _back.Ready(w, h) : _target.Ready(w, h);
+    }
+
+    // whether the back buffer is asked at all (not where frames are always kept in a texture), and at what size it was
+    private bool _probes;
+    private (int W, int H) _probedSize;
+    private bool? _told;
+
+    private void MarkFirstFrame()
+    {
+        _back.Mark();
+        _probe = Probe.Marked;
+    }
+
+    private void TellFromFirstFrame()
+    {
+        try
+        {
+            _intoBack = _back.Read();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // no such graphics library here: the texture keeps the frames
+        }
+        _probe = Probe.Told;
+        if (_told == _intoBack) return;
+        _told = _intoBack;
+        _log.Info(_intoBack ? "frames: the window keeps the last one, each is drawn over it" : "frames: kept in a texture the size of the window");
+    }
+
+    /// <summary>Draws only into the rectangle <paramref name="r"/> (window pixels) of a framebuffer
+    /// <paramref name="height"/> pixels high, until <see cref="Unclip"/>; what was drawn before it is drawn first.</summary>
+    private static void Clip(PixelRect r, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // a framebuffer counts its rows from the bottom
+        Rlgl.Scissor(r.X, height - (r.Y + r.H), r.W, r.H);
+    }
+
+    private static void Unclip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Window pixels drawn again by the last frame (the area of its rectangles, or the whole window).</summary>
+    public long RedrawnPixels { get; private set; }
+
+    /// <summary>Tells the textures whose every pixel is opaque: a group of them drawn fully opaque, with the default
+    /// shader, skips blending (a software renderer then writes its pixels without reading the ones below).</summary>
+    public Func<uint, bool> IsOpaque { get; set; } = _ => false;
+
+    private static void Clear(DrawList d) =>
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(d.ClearColor >> 24), (byte)(d.ClearColor >> 16), (byte)(d.ClearColor >> 8), (byte)255));
+
+    private static bool Over(in Quad q, PixelRect r)
+    {
+        var (x0, y0, x1, y1) = q.Bounds();
+        return x0 < r.X + r.W && r.X < x1 && y0 < r.Y + r.H && r.Y < y1;
+    }
+
+    /// <summary>Draws the frame's groups; within <paramref name="clip"/>, only the quads over it.</summary>
+    private void Emit(DrawList d, PixelRect? clip)
     {
         var quads = d.Quads;
         var order = d.Order;
@@ -76,13 +226,21 @@ internal sealed class FrameSubmitter : IDisposable
         EffectShader? shader = null;
         var set = false;
         EffectParams last = default;
-        ShaderSwitches = 0;
-        DrawCalls = 0;
         uint lastTexture = 0;
+        var blending = true;
         for (var g = 0; g < d.BatchCount; g++)
         {
             var (start, count, texture, e) = d.Group(g);
             var key = d.ShaderOfGroup(g);
+            var any = clip == null;
+            var opaque = key == 0 && e == 0 && IsOpaque(texture);
+            for (var i = start; i < start + count && (!any || opaque); i++)
+            {
+                ref readonly var q = ref quads[order[i]];
+                if (clip is { } r && !any) any = Over(q, r);
+                if (q.A != 255) opaque = false;
+            }
+            if (!any) continue;
             if (key != current)
             {
                 if (shader != null) Raylib.EndShaderMode();
@@ -93,6 +251,15 @@ internal sealed class FrameSubmitter : IDisposable
                 DrawCalls++;
             }
             else if (texture != lastTexture) DrawCalls++;
+            if (opaque == blending)
+            {
+                // an opaque picture hides what is under it: blending would give the same pixels, slower
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                blending = !opaque;
+                if (texture == lastTexture) DrawCalls++;
+            }
             var sameTexture = texture == lastTexture;
             lastTexture = texture;
             var mask = false;
@@ -115,10 +282,12 @@ internal sealed class FrameSubmitter : IDisposable
             }
             for (var i = start; i < start + count; i++)
             {
+                ref readonly var q = ref quads[order[i]];
+                if (clip is { } r && !Over(q, r)) continue;
                 Rlgl.SetTexture(texture);
                 // the mask's texture unit is let go whenever raylib flushes its batch: bind it again each time
                 if (mask) SetMaskTexture(shader!, maskTexture);
-                DrawQuad(quads[order[i]]);
+                DrawQuad(q);
             }
         }
         if (shader != null)
@@ -127,6 +296,11 @@ internal sealed class FrameSubmitter : IDisposable
             ShaderSwitches++;
         }
         Rlgl.SetTexture(0);
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private EffectParams PassThrough => new()
@@ -282,6 +456,7 @@ internal sealed class FrameSubmitter : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         foreach (var e in _shaders.Values)
             if (e.Valid) Raylib.UnloadShader(e.Shader);
         _shaders.Clear();

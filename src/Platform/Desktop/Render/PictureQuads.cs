@@ -172,7 +172,7 @@ internal sealed class PictureQuads
         // mask's rectangle, whose room for the knobs is outside the picture)
         var covered = MathF.Max(0, MathF.Min(x1, mhw) - MathF.Max(x0, -mhw)) * MathF.Max(0, MathF.Min(y1, mhh) - MathF.Max(y0, -mhh));
         if (covered < MinBakeCover * 4 * mhw * mhh) return false;
-        var baked = _bakes.Get(key, corners);
+        var baked = _bakes.Get(key, corners, o);
         if (baked == 0) return false;
         // a framebuffer's rows run from the bottom: the bake's top row is at v = 1
         AddRect(baked, Vector2.Zero, mhw, mhh, new Vector4(0, 1, 1, 0), ms.Clip.ToScreen, color, 0);

@@ -107,6 +107,27 @@ public sealed unsafe class RasterImage : IDisposable
         return r;
     }
 
+    private bool? _opaque;
+
+    /// <summary>True when no pixel lets anything through (every opacity full): what it hides need not be blended.</summary>
+    public bool Opaque => _opaque ??= ScanOpaque();
+
+    /// <summary>Finds out <see cref="Opaque"/> now (on a worker thread, before the pixels reach the drawing thread).</summary>
+    public void FindOpaque() => _ = Opaque;
+
+    private bool ScanOpaque()
+    {
+        // RGBA bytes: the opacity is the high byte of each pixel read as a little-endian word
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Pixels);
+        var full = new System.Numerics.Vector<uint>(0xFF000000u);
+        var i = 0;
+        for (; i + System.Numerics.Vector<uint>.Count <= words.Length; i += System.Numerics.Vector<uint>.Count)
+            if ((new System.Numerics.Vector<uint>(words.Slice(i)) & full) != full) return false;
+        for (; i < words.Length; i++)
+            if ((words[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
+    }
+
     /// <summary>The full picture's pixels (not its mipmaps).</summary>
     public Span<byte> Pixels => _pixels == null ? throw new ObjectDisposedException(nameof(RasterImage)) : new Span<byte>(_pixels, Width * Height * 4);
 

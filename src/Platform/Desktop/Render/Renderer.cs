@@ -14,7 +14,9 @@ namespace Jouons.Platform.Desktop.Render;
 ///    (<see cref="PictureQuads"/>; a picture that keeps its place under its mask is baked once, <see cref="MaskBakes"/>),
 ///    texts (<see cref="TextQuads"/>). It returns whether the frame differs from the last one drawn.
 /// 2. <see cref="Submit"/> draws the quads and writes the screen captures asked for during the frame
-///    (<see cref="FrameSubmitter"/>).
+///    (<see cref="FrameSubmitter"/>) over the frame before, kept by the window or by a texture the size of the window:
+///    only the rectangles that changed since it (<see cref="RedrawPlanner"/>), all of it after <see cref="Invalidate"/>
+///    (the window exposed, resized, made full screen, another screen, focus) or when what kept it was remade.
 /// 3. <see cref="Tidy"/>, every frame whether drawn or not, lets the caches release what no frame uses any more.
 /// A still screen is collected and compared, never drawn again.
 /// </summary>
@@ -29,6 +31,7 @@ public sealed class Renderer : IDisposable
     private readonly TextQuads _texts;
     private readonly FrameSubmitter _submitter;
     private readonly MaskBakes _bakes;
+    private readonly RedrawPlanner _planner = new();
     private bool _hasDrawn;
 
     public Renderer(World world, FontFiles fonts)
@@ -42,6 +45,7 @@ public sealed class Renderer : IDisposable
         Textures.Unloading = _bakes.Forget;
         _pictures = new PictureQuads(world, Textures, _policy, _current, _bakes);
         _texts = new TextQuads(Fonts, _current);
+        _submitter.IsOpaque = id => id == _pictures.White || Textures.IsOpaque(id);
         world.TextMeasure = new ShapedTextMeasure(Fonts);
     }
 
@@ -51,9 +55,30 @@ public sealed class Renderer : IDisposable
     public DrawList Frame => _current;
     public UiColor Background { get; set; } = UiColor.Black;
     /// <summary>Every frame waits for the pictures made in the background, so that a scripted run repeats exactly.</summary>
-    public bool WaitForPictures { get => _policy.Synchronous; set => _policy.Synchronous = value; }
+    public bool WaitForPictures
+    {
+        get => _policy.Synchronous;
+        set
+        {
+            _policy.Synchronous = value;
+            // so too the bakes: by their count alone, not by the time they take
+            _bakes.Timed = !value;
+        }
+    }
     /// <summary>Shader switches and draw calls by the last frame drawn.</summary>
     public (int ShaderSwitches, int DrawCalls) LastSubmit => (_submitter.ShaderSwitches, _submitter.DrawCalls);
+    /// <summary>Window pixels the last frame drawn drew again (0 when it only showed the frame before again).</summary>
+    public long LastRedrawn => _submitter.RedrawnPixels;
+    /// <summary>How the last frame was drawn.</summary>
+    public RedrawKind LastRedraw { get; private set; }
+    /// <summary>Every frame drawn whole, straight into the window, building on nothing kept from the frame before (to
+    /// compare with, or for a graphics driver that keeps pixels badly).</summary>
+    public bool AlwaysFull { get; set; }
+    /// <summary>Frames kept in a texture the size of the window even where the window keeps them itself (set before
+    /// <see cref="Init"/>).</summary>
+    public bool KeepInTexture { get => _submitter.KeepInTexture; set => _submitter.KeepInTexture = value; }
+    /// <summary>Whether the way frames are kept is known (the first two frames drawn find it out, drawn whole).</summary>
+    public bool FramesKeptKnown => _submitter.FramesKeptKnown;
 
     /// <summary>Gets the default texture; call once the window is open. Effect shaders compile when first needed.</summary>
     public void Init()
@@ -123,9 +148,13 @@ public sealed class Renderer : IDisposable
     public int Submit(IReadOnlyList<CaptureRequest> captures, Action? afterDraw = null)
     {
         var d = _current;
-        var written = _submitter.Draw(d, captures, _policy.TakeMaskWarmUp(), afterDraw);
+        var kept = !AlwaysFull && _submitter.KeepsFrame(d.ScreenWidth, d.ScreenHeight) && _hasDrawn;
+        var kind = _planner.Plan(_drawn, d, kept);
+        var written = _submitter.Draw(d, kind, _planner.Rects, captures, _policy.TakeMaskWarmUp(), afterDraw, direct: AlwaysFull);
+        LastRedraw = kind;
         d.CopyTo(_drawn);
-        _hasDrawn = true;
+        // the first frame draws a pixel of its own in the window, which the next frame, drawn whole, puts right
+        _hasDrawn = _submitter.FramesKeptKnown;
         return written;
     }
 
@@ -141,7 +170,7 @@ public sealed class Renderer : IDisposable
         _bakes.EvictUnused();
     }
 
-    /// <summary>Forgets the last frame drawn, so the next one is drawn whatever it holds.</summary>
+    /// <summary>Forgets the last frame drawn, so the next one is drawn, and drawn whole, whatever it holds.</summary>
     public void Invalidate() => _hasDrawn = false;
 
     public void Dispose()

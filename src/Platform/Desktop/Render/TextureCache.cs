@@ -287,6 +287,7 @@ public sealed class TextureCache : IDisposable
                 using var single = raster;
                 raster = single.WithMipmaps();
             }
+            raster.FindOpaque(); // here, on the worker, rather than on the drawing thread
             return new Prepared(name, file, raster, svg.Width, svg.Height, s, null, null, note, svg);
         }
         catch
@@ -383,6 +384,7 @@ public sealed class TextureCache : IDisposable
         }
         if (raster.Levels > 1) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         if (t.Id != 0) _retired.Add(t.Texture);
+        if (raster.Opaque) _opaque.Add(tex.Id);
         t.Texture = tex;
         t.Id = tex.Id;
         t.Scale = scale;
@@ -398,12 +400,18 @@ public sealed class TextureCache : IDisposable
         return tex;
     }
 
+    private readonly HashSet<uint> _opaque = new();
+
+    /// <summary>Whether texture <paramref name="id"/> is a picture with no pixel that lets anything through.</summary>
+    internal bool IsOpaque(uint id) => _opaque.Contains(id);
+
     /// <summary>Told of each texture about to be unloaded (what was drawn from it goes with it).</summary>
     internal Action<uint>? Unloading { get; set; }
 
     private void Unload(Texture2D t)
     {
         Unloading?.Invoke(t.Id);
+        _opaque.Remove(t.Id);
         Raylib.UnloadTexture(t);
     }
 

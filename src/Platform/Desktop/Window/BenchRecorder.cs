@@ -24,6 +24,7 @@ internal sealed class BenchRecorder
     private readonly List<double> _drawCalls = new();
     private readonly List<double> _changed = new();
     private readonly List<double> _changedFill = new();
+    private readonly List<double> _redrawn = new();
     private readonly ChangedArea _area = new();
     private readonly DrawList _previous = new();
     private bool _hasPrevious;
@@ -35,8 +36,9 @@ internal sealed class BenchRecorder
 
     public bool Done => _update.Count >= _frames;
 
-    public void Frame(double update, double draw, double collect, DrawList d, (int ShaderSwitches, int DrawCalls) submit)
+    public void Frame(double update, double draw, double collect, DrawList d, (int ShaderSwitches, int DrawCalls) submit, long redrawn)
     {
+        _redrawn.Add(redrawn / 1e6);
         _collect.Add(collect);
         _update.Add(update);
         _draw.Add(draw);
@@ -90,6 +92,9 @@ internal sealed class BenchRecorder
             ChangedFrames = _changed.Count(c => c > 0),
             ChangedMedian = Percentile(_changed.Where(c => c > 0).ToList(), 50),
             ChangedFillMedian = Percentile(_changedFill.Where((_, i) => _changed[i] > 0).ToList(), 50),
+            RedrawnMedian = Percentile(_redrawn.Where((_, i) => _changed[i] > 0).ToList(), 50),
+            ChangedFrameMedian = Percentile(total.Where((_, i) => _changed[i] > 0).ToList(), 50),
+            ChangedBareMedian = Percentile(bare.Where((_, i) => _changed[i] > 0).ToList(), 50),
             LongestMs = total.Count > 0 ? total[longest] : 0,
             LongestFrame = longest + 1,
             Slow = total.Select((ms, i) => (Frame: i + 1, Ms: ms, UpdateMs: _update[i])).Where(f => f.Ms > SlowMs).ToList(),

@@ -17,6 +17,11 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
     public int ChangedFrames { get; init; }
     public double ChangedMedian { get; init; }
     public double ChangedFillMedian { get; init; }
+    /// <summary>Over the frames that changed: the megapixels drawn again (the changed rectangles, or the whole window),
+    /// and the frame and the bare loop's medians.</summary>
+    public double RedrawnMedian { get; init; }
+    public double ChangedFrameMedian { get; init; }
+    public double ChangedBareMedian { get; init; }
     /// <summary>The longest frame (update + draw) and its number, from 1.</summary>
     public double LongestMs { get; init; }
     public int LongestFrame { get; init; }
@@ -36,7 +41,7 @@ public sealed record BenchReport(int Frames, int Width, int Height, double Quads
             $"bare raylib loop, same quads and textures, each right after our frame, ms: median {F(BareMedian)} p99 {F(BareP99)}",
             $"frame / bare: {Ratio.ToString("0.00", CultureInfo.InvariantCulture)} (target 1.10 or less)",
             $"fill Mpx a frame: median {F(FillMedian)} (through a soft mask {F(MaskedFillMedian)}); shader switches a frame: median {ShaderSwitchesMedian:0}; draw calls: median {DrawCallsMedian:0}",
-            $"changed area Mpx, over the {ChangedFrames} frames that changed: median {F(ChangedMedian)} of {F(Width * (double)Height / 1e6)} (fill within it {F(ChangedFillMedian)})",
+            $"changed area Mpx, over the {ChangedFrames} frames that changed: median {F(ChangedMedian)} of {F(Width * (double)Height / 1e6)} (fill within it {F(ChangedFillMedian)}), drawn again {F(RedrawnMedian)}; frame ms over them: median {F(ChangedFrameMedian)}, bare {F(ChangedBareMedian)}",
             $"longest frame ms: {F(LongestMs)} (frame {LongestFrame}); frames over {BenchRecorder.SlowMs:0} ms: {Slow.Count}"
                 + (Slow.Count > 0 ? " (" + string.Join(", ", Slow.Take(12).Select(f => $"{f.Frame}: {F(f.Ms)}, update {F(f.UpdateMs)}")) + (Slow.Count > 12 ? ", ..." : "") + ")" : ""),
             $"startup to first drawn frame ms: {StartupMs.ToString("0", CultureInfo.InvariantCulture)}",

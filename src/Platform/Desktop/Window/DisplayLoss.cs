@@ -43,10 +43,12 @@ internal static unsafe class DisplayLoss
         {
             _log?.Error($"the display {Environment.GetEnvironmentVariable("DISPLAY")} has gone (its X server ended): the game ends");
             Console.Error.Flush();
+            // the settings and progress last changed are on the disk before the end
+            AtomicFile.WriteAtOnce();
         }
         catch
         {
-            // the line is a courtesy; the exit code must still be given
+            // the line and the files are a courtesy; the exit code must still be given
         }
         ExitNow(_exitCode);
         return 0;

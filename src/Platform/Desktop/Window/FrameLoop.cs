@@ -27,7 +27,8 @@ namespace Jouons.Platform.Desktop.Window;
 /// (none at all while a script from standard input waits for its next line in fast mode); last, drawing
 /// (<see cref="Renderer"/>): the frame is collected, and drawn only when it differs from the last one drawn, a capture
 /// is pending or the window's picture may be stale (exposed, resized, focus or pointer back, a button, wheel or key:
-/// see <see cref="RepaintDue"/>); a still screen waits for the window's next event (<see cref="StillWait"/>) with a
+/// see <see cref="RepaintDue"/>); drawn, only what changed is drawn again over the frame before, and all of it after
+/// an expose, a resize, a full-screen toggle, a change of screen or focus; a still screen waits for the window's next event (<see cref="StillWait"/>) with a
 /// timeout for what the game has due (<see cref="World.SecondsUntilDue"/>, at most <see cref="MaxStillSleep"/>) once
 /// it has been still for a few frames, while no sound plays, no picture is being made on a worker and no drive
 /// script is under way (else, or where the
@@ -78,9 +79,16 @@ internal sealed class FrameLoop
     private bool _cursorWasIn;
     private double _firstFrameMs = -1;
     private int _shortcutsSeen;
+    // ---- the frame-time measure (FrameTimes) ----
+    private readonly FrameTimes? _frameTimes;
+    private double _idleMs;
+    private bool _drew;
 
-    public FrameLoop(World world, Renderer renderer, IAudioDevice audio, List<CaptureRequest> captures, bool fast, float? benchSeconds)
+    /// <param name="frameTimes">Receives every frame's time; the loop then paces its frames itself (raylib's own pacing
+    /// waits inside the frame's end, where the frame's work could not be told from the wait).</param>
+    public FrameLoop(World world, Renderer renderer, IAudioDevice audio, List<CaptureRequest> captures, bool fast, float? benchSeconds, FrameTimes? frameTimes = null)
     {
+        _frameTimes = frameTimes;
         _world = world;
         _renderer = renderer;
         _audio = audio;
@@ -95,6 +103,8 @@ internal sealed class FrameLoop
     public bool Quitting { get; set; }
     public int FramesRun { get; private set; }
     public int FramesDrawn { get; private set; }
+    /// <summary>Frames drawn again only over the rectangles that changed (the others drawn whole or shown again).</summary>
+    public int FramesDrawnInPart { get; private set; }
     /// <summary>The numbers (from 1) of the frames drawn lately, the last <see cref="DrawnFramesKept"/> of them.</summary>
     public Queue<int> DrawnFrames { get; } = new();
     public const int DrawnFramesKept = 64;
@@ -122,7 +132,10 @@ internal sealed class FrameLoop
             // the close button, unless the game locks leaving (kiosk)
             if (Raylib.WindowShouldClose() && !_world.Window.LeavingLocked) break;
             FramesRun++;
+            var startStamp = Stopwatch.GetTimestamp();
             var frameStart = _clock.Elapsed.TotalSeconds;
+            _idleMs = 0;
+            _drew = false;
             // after a sleep the clock catches up with the time slept: timers stay on time, nothing moved meanwhile
             var dt = _fast ? Step : (float)Math.Clamp(frameStart - last, 0, _slept ? MaxStillSleep + 0.1 : 0.1);
             last = frameStart;
@@ -173,10 +186,11 @@ internal sealed class FrameLoop
             _mayWait = runner == null || runner.Finished || runner.Starved;
             var collectMs = Draw(frameStart);
             var t2 = Stopwatch.GetTimestamp();
+            if (_frameTimes != null) TimeFrame(startStamp, t0, t1, t2);
             // With a drive script, the measure starts once the script has brought the game to its moment.
-            if (_recorder != null && (runner == null || runner.Finished))
+            if (_recorder != null && (runner == null || runner.Finished) && _renderer.FramesKeptKnown)
             {
-                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit);
+                _recorder.Frame(BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2), collectMs, _renderer.Frame, _renderer.LastSubmit, _renderer.LastRedrawn);
                 _recorder.DrawBare(_renderer.Frame);
                 if (_recorder.Done)
                 {
@@ -191,8 +205,20 @@ internal sealed class FrameLoop
         return 0;
     }
 
+    /// <summary>Writes the frame's time (<see cref="FrameTimes"/>), then paces a drawn frame to 60 a second.</summary>
+    private void TimeFrame(long start, long t0, long t1, long t2)
+    {
+        var work = BenchRecorder.Ms(start, t2) - _idleMs;
+        _frameTimes!.Frame(start, work, BenchRecorder.Ms(t0, t1), BenchRecorder.Ms(t1, t2) - _idleMs, _drew);
+        if (_fast || !_drew) return;
+        var wait = Step - Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
     private void Close()
     {
+        _frameTimes?.Dispose();
+        _world.Log.Info($"frames: {FramesRun} run, {FramesDrawn} drawn, {FramesDrawnInPart} of them only where they changed");
         if (_runner != null) _runner.Arrived = null;
         _stillWait?.Dispose();
         _expose?.Dispose();
@@ -253,6 +279,8 @@ internal sealed class FrameLoop
             _renderer.Submit(_captures);
             _captures.Clear();
             FramesDrawn++;
+            _drew = true;
+            if (_renderer.LastRedraw == RedrawKind.Partial) FramesDrawnInPart++;
             _stillFrames = 0;
             DrawnFrames.Enqueue(FramesRun);
             DrawnTimes.Enqueue((int)_clock.ElapsedMilliseconds);
@@ -260,16 +288,21 @@ internal sealed class FrameLoop
             if (DrawnTimes.Count > DrawnFramesKept) DrawnTimes.Dequeue();
             if (_firstFrameMs < 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
-        else if (!WaitWhileStill())
+        else
         {
-            Raylib.PollInputEvents();
-            if (!_fast)
+            var idle = Stopwatch.GetTimestamp();
+            if (!WaitWhileStill())
             {
-                // a screen still for a second runs 30 frames a second until something is drawn again
-                var period = _stillFrames > StillFramesBeforeSlowing ? 2 * Step : Step;
-                var wait = frameStart + period - _clock.Elapsed.TotalSeconds;
-                if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                Raylib.PollInputEvents();
+                if (!_fast)
+                {
+                    // a screen still for a second runs 30 frames a second until something is drawn again
+                    var period = _stillFrames > StillFramesBeforeSlowing ? 2 * Step : Step;
+                    var wait = frameStart + period - _clock.Elapsed.TotalSeconds;
+                    if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                }
             }
+            _idleMs = BenchRecorder.Ms(idle, Stopwatch.GetTimestamp());
         }
         _renderer.Tidy();
         return collectMs;
@@ -318,8 +351,14 @@ internal sealed class FrameLoop
             || Raylib.GetMouseWheelMove() != 0;
         _cursorWasIn = cursorIn;
         _inputSeen = false;
-        // read the expose events every frame, so that an old one does not repaint later
-        return _expose?.Exposed() == true || due;
+        // read the expose events every frame, so that an old one does not repaint later; the window's picture lost or
+        // of another size: drawn whole, not only what changed
+        if (_expose?.Exposed() == true || Raylib.IsWindowResized())
+        {
+            _renderer.Invalidate();
+            return true;
+        }
+        return due;
     }
 
     // ----
@@ -344,6 +383,7 @@ internal sealed class FrameLoop
     private void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
+        _renderer.Invalidate();
         _world.Window.Fullscreen = !_world.Window.Fullscreen;
         _world.Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "full screen" : "windowed");
     }

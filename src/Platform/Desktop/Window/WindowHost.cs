@@ -24,6 +24,10 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
 {
     public const int NoDisplayExit = 2;
     public const int DriveFailedExit = 3;
+    /// <summary>The environment variable (<c>$APP_REDRAW</c>, the name in capitals) that tells how frames are drawn:
+    /// "full": every frame whole, straight into the window, rather than only what changed since the frame before;
+    /// "texture": the frames kept in a texture even where the window keeps them.</summary>
+    public static string RedrawVariable(string app) => app.ToUpperInvariant() + "_REDRAW";
     private static readonly byte[] WarmUpSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/></linearGradient></defs><rect width="8" height="8" fill="url(#g)"/><circle cx="4" cy="4" r="3" fill="#f00" stroke="#000"/></svg>"""u8.ToArray();
 
     private readonly WindowOptions _options;
@@ -74,6 +78,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         _ = Task.Run(() => early.Start(content, o.FirstScenes.SelectMany(s => ScenePictures.Named(content, s))));
         var fontFiles = FontCache.ReadEarly(content, o.Fonts);
         CHeap.Configure();
+        // the user's files are written on a thread of their own: no frame waits for the disk (up to the window's end)
+        AtomicFile.WriteInBackground();
         RaylibLog.Route(_log);
         // the sound device opens on another core while the window opens: connecting to a sound server, or finding
         // none, takes milliseconds the first frame does not need to wait for (Linux, where the sound libraries may be
@@ -90,7 +96,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         // a work area too small for any window: the whole screen, for this run (the parents' setting is not changed)
         var fullscreen = o.Fullscreen || (o.FitToScreen && !FitToScreen(_log));
-        if (!fast) Raylib.SetTargetFPS(60);
+        // measuring frame times, the loop paces its frames itself (so that their work is seen apart from the wait)
+        if (!fast) Raylib.SetTargetFPS(o.FrameTimes == null ? 60 : 0);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         _log.Info($"display: {GlInfo.Describe()}, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         if (!MouseButtonEdges.Install()) _log.Info($"mouse: button state read once a frame ({MouseButtonEdges.Problem})");
@@ -121,11 +128,18 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
         EventWiring.Connect(World, null);
         World.Urls = UrlOpenerFor(World, _log);
         // a scripted run in fast steps repeats exactly: its frames wait for the pictures made in the background
-        _renderer = new Renderer(World, o.Fonts) { WaitForPictures = o.Fast && !bench };
+        var redraw = Environment.GetEnvironmentVariable(RedrawVariable(o.ProductName.Length > 0 ? o.ProductName : o.Title));
+        _renderer = new Renderer(World, o.Fonts) { WaitForPictures = o.Fast && !bench, AlwaysFull = redraw == "full", KeepInTexture = redraw is "full" or "texture" };
         _renderer.Textures.Early = early;
         _renderer.Fonts.Early = fontFiles;
         _renderer.Init();
-        _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds);
+        FrameTimes? frameTimes = null;
+        if (o.FrameTimes != null)
+        {
+            frameTimes = FrameTimes.Open(o.FrameTimes, out var problem);
+            if (problem != null) _log.Error(problem);
+        }
+        _loop = new FrameLoop(World, _renderer, _audio, _captures, fast, o.BenchSeconds, frameTimes);
         World.ScreenCapture = this;
 
         var exit = 0;
@@ -147,6 +161,8 @@ public sealed class WindowHost : IDriveHost, IScreenCapture
             _renderer.Dispose();
             // the window goes and the lock is let go first: a sound device slow to close keeps neither
             Raylib.CloseWindow();
+            // every file written before the lock is let go (a second copy would read them)
+            AtomicFile.WriteAtOnce();
             o.WindowClosed?.Invoke();
             if (_audio is IDisposable audio) audio.Dispose();
             try
