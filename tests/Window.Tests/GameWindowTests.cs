@@ -13,15 +13,25 @@ public sealed class GameWindowTests
     /// <summary>The game's own program, built next to this test assembly.</summary>
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Jouons.dll");
 
-    private static Process StartGame(TempDir dir, string size, params string[] extra)
+    private static Process StartGame(TempDir dir, string size, params string[] extra) => Start(dir, size, false, extra);
+
+    /// <summary>The game with the end signals at their default handling: a test run started in the background or
+    /// under nohup hands its children SIGINT and SIGHUP ignored, and a program keeps a signal it was given ignored.</summary>
+    private static Process StartGameWithEndSignalsAtDefault(TempDir dir, string size, params string[] extra) => Start(dir, size, true, extra);
+
+    private static Process Start(TempDir dir, string size, bool endSignalsAtDefault, string[] extra)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(endSignalsAtDefault ? "env" : "dotnet")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // env runs dotnet in its own process (exec): the signals reach the game
+        if (endSignalsAtDefault)
+            foreach (var a in new[] { "--default-signal=HUP,INT,TERM", "dotnet" })
+                psi.ArgumentList.Add(a);
         foreach (var a in new[] { GamePath, "--fast", "--seed", "7", "--lang", "fr", "--window", size, "--data-dir", dir["data"], "--events", dir["events.jsonl"] })
             psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);
@@ -105,7 +115,7 @@ public sealed class GameWindowTests
         {
             using var dir = new TempDir();
             File.WriteAllText(dir["drive.txt"], "wait 100000\n");
-            using var p = StartGame(dir, "960x600", "--kiosk", "--drive", dir["drive.txt"]);
+            using var p = StartGameWithEndSignalsAtDefault(dir, "960x600", "--kiosk", "--drive", dir["drive.txt"]);
             p.StandardInput.Close();
             var err = p.StandardError.ReadToEndAsync();
             _ = p.StandardOutput.ReadToEndAsync();
