@@ -151,6 +151,36 @@ public class JigsawSetUpTests
     }
 
     [Fact]
+    public void NoFrameFromTheChoiceToTheLandingDrawsTheBoardOrAPieceAsAFlatBox()
+    {
+        // an image drawn without its picture is a flat box of its colour: white, for a piece or the board's wood
+        var h = PuzzleFixture.Boot(8, 8);
+        var container = PuzzleFixture.Screen(h).puzzleContainer!;
+        var board = container.Child("puzzlefull")!;
+        var easy = container.Child("easy")!;
+        PuzzleFixture.Choose(h);
+        var order = new List<SceneObject>();
+        // checked as each frame is drawn, the one of the choice first
+        for (var f = 0; f < 90; f++, h.Frame())
+        {
+            ScreenSpace.DrawOrder(h.World, order);
+            var flat = order.Where(o => (Under(o, board) || Under(o, easy))
+                && o.Get<Image>() is { Enabled: true, Picture: null } img && img.Color.A > 0).Select(o => o.Path).ToList();
+            Assert.True(flat.Count == 0, $"frame {f}: drawn flat: {string.Join(", ", flat)}");
+        }
+        // and every piece and the board's wood show their pictures in the end
+        Assert.Equal(8, PuzzleFixture.Holders(h).Count);
+        Assert.Equal("bgwood", board.Child("bgwood")!.Get<Image>() is { Enabled: true } wood ? wood.Picture : null);
+
+        static bool Under(SceneObject? o, SceneObject a)
+        {
+            for (; o != null; o = o.Parent)
+                if (o == a) return true;
+            return false;
+        }
+    }
+
+    [Fact]
     public void EachPieceBecomesAHolderWithShadowPieceAndColourLayerOnAShuffledSlotWithAWholeDegreeTilt()
     {
         var tilts = new HashSet<int>();

@@ -70,7 +70,8 @@ public class Puzzle : SceneBase, Access.IDropPlaces
     /// <summary>Most pieces made in one frame.</summary>
     public const int PiecesPerFrame = 2;
 
-    private readonly Dictionary<Image, string> _parked = new();
+    /// <summary>The pictures let go (<see cref="Park"/>) and whether their images were drawn.</summary>
+    private readonly Dictionary<Image, (string Picture, bool Enabled)> _parked = new();
     private string? _illustrPicture;
     private bool _chosen;
 
@@ -102,14 +103,16 @@ public class Puzzle : SceneBase, Access.IDropPlaces
     }
 
     /// <summary>Lets go of the pictures of every hidden object under <paramref name="o"/>: nothing makes them until
-    /// <see cref="Unpark"/> gives them back.</summary>
+    /// <see cref="Unpark"/> gives them back. Their images are not drawn meanwhile: an image without its picture is a
+    /// flat box of its colour, and a piece or the board's wood shown before its turn would be a white one.</summary>
     private void Park(SceneObject o, bool hidden)
     {
         hidden |= !o.ActiveSelf;
         if (hidden && o.Get<Image>() is { Picture: { } pic } img)
         {
-            _parked[img] = pic;
+            _parked[img] = (pic, img.Enabled);
             img.Picture = null;
+            img.Enabled = false;
         }
         foreach (var c in o.Children) Park(c, hidden);
     }
@@ -117,7 +120,11 @@ public class Puzzle : SceneBase, Access.IDropPlaces
     /// <summary>Gives the pictures of <paramref name="o"/> and what is under it back, those of the picture shown.</summary>
     private void Unpark(SceneObject o, bool deep = true)
     {
-        if (o.Get<Image>() is { } img && _parked.Remove(img, out var pic)) img.Picture = JigsawPictures.Resolve(Pictures, picture, pic);
+        if (o.Get<Image>() is { } img && _parked.Remove(img, out var parked))
+        {
+            img.Picture = JigsawPictures.Resolve(Pictures, picture, parked.Picture);
+            img.Enabled = parked.Enabled;
+        }
         if (deep)
             foreach (var c in o.Children) Unpark(c);
     }
