@@ -20,7 +20,8 @@ namespace Jouons.Window.Tests;
 /// numbers of the last frames drawn) ·
 /// --mask-images-off (switches off the image of every soft-mask object, as the jigsaw does) ·
 /// --tone SECONDS (plays a looping test tone made in memory) · --capture-at SECONDS FILE X Y W H ·
-/// --share-at SECONDS FOLDER X Y W H (a behaviour shares that rectangle; data and pictures folders under FOLDER).
+/// --share-at SECONDS FOLDER X Y W H (a behaviour shares that rectangle; data and pictures folders under FOLDER) ·
+/// --texture-bands alone: no game, a picture sent to a texture whole and in bands, both read back.
 /// </summary>
 public static class TestHost
 {
@@ -36,6 +37,7 @@ public static class TestHost
 
     private static int Host(string[] args)
     {
+        if (args is ["--texture-bands"]) return TextureBandsCheck.Run();
         var o = new WindowOptions { Title = "Jouons test", ProductName = GameLauncher.ProductName, Fonts = GameLauncher.Fonts };
         string scene = "renderer_demo";
         string? dumpOnExit = null, stats = null, wakeProbe = null;

@@ -124,7 +124,7 @@ public sealed class ShapedTextTests
         using var fonts = new FontCache(new Platform.Content.ContentStore(root), new Platform.Services.DebugLog(), Jouons.Game.GameLauncher.Fonts);
         // the atlas only stands in for letters the font lacks (none here): an empty one will do
         var atlas = new FontAtlas(24, bold, default, new Dictionary<int, AtlasGlyph>(), false);
-        var metrics = new ShapedMetrics { Fonts = fonts, Regular = bold ? null : atlas, Bold = bold ? atlas : null, Scale = 1, FontSize = size };
+        var metrics = new ShapedMetrics { Fonts = fonts, Regular = bold ? null : atlas, Bold = bold ? atlas : null, FontSize = size };
         var glyphs = new List<PlacedGlyph>();
         var lines = new List<TextLayout.Line>();
         TextLayout.Place(RichText.Parse(text, Color.White, bold, false), metrics, size, 1, 2000, 100, TextAlign.Left, false, glyphs, lines);

@@ -13,6 +13,10 @@ namespace Jouons.Platform.Desktop.Render;
 /// (œ Œ « » ’ and the non-breaking spaces included); a text with a letter outside that set adds it, and the atlases
 /// are made again on the next frame. Above <see cref="FullSetMaxSize"/> pixels an atlas holds only the letters of the
 /// texts shown at its size (titles), and is made again when a text brings a new one.
+/// Once frames are running (<see cref="BuildInBackground"/>), a missing atlas is built on a worker thread and becomes
+/// a texture on the first frame after it is ready; meanwhile its texts are drawn from the nearest size of the same
+/// weight that has every letter of them, scaled (or not at all, for a frame or two, when there is none: never with a
+/// wrong letter). A build begun before new letters came is dropped when ready, and begun again.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -36,7 +40,26 @@ public sealed class FontCache : IDisposable
     private readonly List<Texture2D> _retired = new();
     private readonly UnusedEviction<(bool Bold, int Size)> _eviction = new();
     private bool _missingLogged;
+    private Action<FontAtlas>? _unloadAtlas;
     private Task<(byte[]? Bytes, string? Problem)[]>? _early;
+    private readonly Dictionary<(bool Bold, int Size), (Task<Built> Task, int Letters)> _building = new();
+    private readonly List<(bool Bold, int Size)> _built = new();
+    private readonly HashSet<(bool Bold, int Size)> _buildFailed = new();
+    /// <summary>Counts the times letters were added: a build begun before the last addition lacks some.</summary>
+    private int _letters;
+
+    /// <summary>Missing atlases are built on worker threads, their texts drawn meanwhile at another size (set by the
+    /// picture policy once the first frame is drawn, and never in a scripted run, which repeats exactly).</summary>
+    public bool BuildInBackground { get; set; }
+
+    /// <summary>Atlases being built on a worker thread.</summary>
+    public int Building => _building.Count;
+
+    /// <summary>Makes an atlas's texture (tests put one that needs no window here).</summary>
+    internal Func<Built, FontAtlas> UploadAtlas { get; set; } = Upload;
+
+    /// <summary>Frees an atlas's texture (tests: one that needs no window).</summary>
+    internal Action<Texture2D> UnloadTexture { get; set; } = Raylib.UnloadTexture;
 
     /// <summary>Clock for letting go of sizes no text has used for a while (zooming texts pass through many sizes).</summary>
     public Func<double> Clock { get; set; } = () => 0;
@@ -99,6 +122,7 @@ public sealed class FontCache : IDisposable
             added = true;
         }
         if (!added) return;
+        _letters++;
         foreach (var a in _atlases.Values) _retired.Add(a.Texture);
         _atlases.Clear();
     }
@@ -113,10 +137,66 @@ public sealed class FontCache : IDisposable
         }
         var data = File(bold);
         if (data == null) return null;
-        a = Upload(Build(data, bold, size, CodepointsFor(a, size, text)));
+        if (BuildInBackground && !_buildFailed.Contains((bold, size)))
+        {
+            StartBuild(bold, size, data, CodepointsFor(a, size, text));
+            return StandIn(bold, size, text);
+        }
+        a = UploadAtlas(Build(data, bold, size, CodepointsFor(a, size, text)));
         a.LastUsed = Clock();
         Replace(a);
         return a;
+    }
+
+    /// <summary>The atlas of the same weight nearest in size (the bigger one when two are as near) that has every letter
+    /// of the text; null when none has.</summary>
+    private FontAtlas? StandIn(bool bold, int size, string text)
+    {
+        FontAtlas? best = null;
+        foreach (var a in _atlases.Values)
+        {
+            if (a.Bold != bold || (a.Partial && !a.Covers(text))) continue;
+            var d = Math.Abs(a.Size - size);
+            if (best == null || d < Math.Abs(best.Size - size) || (d == Math.Abs(best.Size - size) && a.Size > best.Size)) best = a;
+        }
+        if (best != null) best.LastUsed = Clock();
+        return best;
+    }
+
+    private void StartBuild(bool bold, int size, byte[] data, int[] cps)
+    {
+        if (_building.ContainsKey((bold, size))) return;
+        _building[(bold, size)] = (Task.Run(() => Build(data, bold, size, cps)), _letters);
+    }
+
+    /// <summary>Makes textures of the atlases the workers have built (small: a fraction of a millisecond each); one
+    /// built before new letters came is dropped, and asked for again by the texts that need it.</summary>
+    private void TakeBuilt()
+    {
+        if (_building.Count == 0) return;
+        _built.Clear();
+        foreach (var (key, job) in _building)
+            if (job.Task.IsCompleted) _built.Add(key);
+        foreach (var key in _built)
+        {
+            var (task, letters) = _building[key];
+            _building.Remove(key);
+            if (!task.IsCompletedSuccessfully)
+            {
+                // built here from now on, where a failure is the frame's like any other
+                _buildFailed.Add(key);
+                _log.Error($"font atlas {(key.Bold ? "bold" : "regular")} {key.Size} px could not be built: {task.Exception?.InnerException?.Message}");
+                continue;
+            }
+            if (letters != _letters)
+            {
+                Raylib.UnloadImage(task.Result.Atlas);
+                continue;
+            }
+            var a = UploadAtlas(task.Result);
+            a.LastUsed = Clock();
+            Replace(a);
+        }
     }
 
     private int[] CodepointsFor(FontAtlas? old, int size, string text)
@@ -149,7 +229,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Unloads the atlases not used for <see cref="EvictAfterSeconds"/>; checked once a second.</summary>
     public void EvictUnused()
     {
-        _eviction.Run(_atlases, Clock(), EvictAfterSeconds, static a => a.LastUsed, static a => Raylib.UnloadTexture(a.Texture));
+        _eviction.Run(_atlases, Clock(), EvictAfterSeconds, static a => a.LastUsed, _unloadAtlas ??= a => UnloadTexture(a.Texture));
     }
 
     private void Replace(FontAtlas a)
@@ -161,6 +241,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Makes the atlases missing for the texts asked for (weight, size, text), rasterising them on worker threads.</summary>
     public void Prefetch(List<(bool Bold, int Size, string Text)> wanted)
     {
+        TakeBuilt();
         Dictionary<(bool, int), string>? todo = null;
         foreach (var (bold, size, text) in wanted)
         {
@@ -175,6 +256,12 @@ public sealed class FontCache : IDisposable
     // apart from Prefetch, whose every call would otherwise allocate this lambda's closure
     private void BuildAll(Dictionary<(bool Bold, int Size), string> todo)
     {
+        if (BuildInBackground)
+        {
+            foreach (var (key, text) in todo)
+                if (!_buildFailed.Contains(key)) StartBuild(key.Bold, key.Size, File(key.Bold)!, CodepointsFor(_atlases.GetValueOrDefault(key), key.Size, text));
+            return;
+        }
         var jobs = new (bool Bold, int Size, byte[] Data, int[] Cps)[todo.Count];
         var j = 0;
         foreach (var (key, text) in todo)
@@ -183,7 +270,7 @@ public sealed class FontCache : IDisposable
         Parallel.For(0, jobs.Length, i => built[i] = Build(jobs[i].Data, jobs[i].Bold, jobs[i].Size, jobs[i].Cps));
         foreach (var b in built)
         {
-            var a = Upload(b);
+            var a = UploadAtlas(b);
             a.LastUsed = Clock();
             Replace(a);
         }
@@ -259,10 +346,10 @@ public sealed class FontCache : IDisposable
         }
     }
 
-    private sealed record Built(bool Bold, int Size, Image Atlas, Dictionary<int, AtlasGlyph> Glyphs);
+    internal sealed record Built(bool Bold, int Size, Image Atlas, Dictionary<int, AtlasGlyph> Glyphs);
 
     /// <summary>Rasterises the glyphs and packs them (no graphics calls: safe on a worker thread).</summary>
-    private static unsafe Built Build(byte[] data, bool bold, int size, int[] cps)
+    internal static unsafe Built Build(byte[] data, bool bold, int size, int[] cps)
     {
         GlyphInfo* glyphs;
         fixed (byte* d = data)
@@ -297,14 +384,26 @@ public sealed class FontCache : IDisposable
 
     public void ReleaseRetired()
     {
-        foreach (var t in _retired) Raylib.UnloadTexture(t);
+        foreach (var t in _retired) UnloadTexture(t);
         _retired.Clear();
     }
 
     public void Dispose()
     {
+        foreach (var (task, _) in _building.Values)
+        {
+            try
+            {
+                Raylib.UnloadImage(task.GetAwaiter().GetResult().Atlas);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // its failure is nobody's now
+            }
+        }
+        _building.Clear();
         ReleaseRetired();
-        foreach (var a in _atlases.Values) Raylib.UnloadTexture(a.Texture);
+        foreach (var a in _atlases.Values) UnloadTexture(a.Texture);
         _atlases.Clear();
         for (var i = 0; i < _shapers.Length; i++)
         {

@@ -93,6 +93,7 @@ internal sealed class PicturePolicy
         // once frames are drawn, what a scene shows may wait for the worker: behind the curtain for a new scene, a
         // frame or two drawn as nothing for what comes into view in a screen being played
         var later = _running;
+        _fonts.BuildInBackground = later && !Synchronous;
         _world.Tweens.CollectScaleTargets(_scaleTargets);
         foreach (var o in order)
         {
@@ -158,7 +159,8 @@ internal sealed class PicturePolicy
                 if (!_textures.IsPending(pic)) _arrived.Add(pic);
             foreach (var pic in _arrived) _awaited.Remove(pic);
         }
-        _world.Window.PicturesPending = _awaited.Count;
+        // an atlas being built counts as one: its texts are drawn at another size meanwhile, or not at all
+        _world.Window.PicturesPending = _awaited.Count + _fonts.Building;
     }
 
     private void TouchPictures(Scene scene, bool prefetch)

@@ -9,9 +9,14 @@ internal sealed class ShapedMetrics : IGlyphMetrics
     public FontAtlas? Regular;
     public FontAtlas? Bold;
     public FontCache? Fonts;
-    public float Scale;
     public float FontSize;
-    public float Advance(int cp, bool bold) => ((bold ? Bold ?? Regular : Regular ?? Bold)!).Advance(cp, bold) * Scale;
+
+    /// <summary>The advance at the text's size, from the atlas that draws the letter (its own pixel size).</summary>
+    public float Advance(int cp, bool bold)
+    {
+        var a = (bold ? Bold ?? Regular : Regular ?? Bold)!;
+        return a.Advance(cp, bold) * (FontSize / a.Size);
+    }
 
     public void RunAdvances(string run, bool bold, Span<float> advances)
     {

@@ -51,7 +51,9 @@ internal sealed class TextQuads
         var (needRegular, needBold) = FontsNeeded(t);
         var regular = needRegular ? _fonts.Get(false, bucket, t.Value) : null;
         var bold = needBold ? _fonts.Get(true, bucket, t.Value) : null;
-        if (regular == null && bold == null) return;
+        // a weight with no atlas yet (being built, none standing in) holds the whole text back rather than draw
+        // its letters in the other weight; no font at all is one log line
+        if ((needRegular && regular == null) || (needBold && bold == null)) return;
         var c = _texts.GetOrCreateValue(t);
         if (c.Value != t.Value || c.Rich != t.RichText || c.Bold != t.Bold || c.Wrap != t.Wrap || c.FontSize != t.FontSize
             || c.LineSpacing != t.LineSpacing || c.Align != t.Align || c.Size != o.Size || c.Color != t.Color || c.Bucket != bucket
@@ -62,11 +64,10 @@ internal sealed class TextQuads
             c.Regular = regular; c.BoldAtlas = bold;
             _metrics.Regular = regular;
             _metrics.Bold = bold;
-            _metrics.Scale = t.FontSize / bucket;
+            _metrics.FontSize = t.FontSize;
             var runs = RichText.Parse(t.Value, t.Color, t.Bold, t.RichText);
             TextLayout.Place(runs, _metrics, t.FontSize, t.LineSpacing, o.Size.X, o.Size.Y, t.Align, t.Wrap, c.Glyphs, c.Lines);
         }
-        var s = t.FontSize / bucket;
         var hw = o.Size.X / 2;
         var hh = o.Size.Y / 2;
         var axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 < 0;
@@ -75,16 +76,17 @@ internal sealed class TextQuads
         {
             outlineColor = outlineColor.WithAlpha(outlineColor.A * t.Color.A);
             var r = MathF.Max(1f, bucket * 0.06f);
-            foreach (var dir in QuadMath.OutlineDirections) EmitGlyphs(c, s, hw, hh, m, axisAligned, dir * r, outlineColor, mask.Plain);
+            foreach (var dir in QuadMath.OutlineDirections) EmitGlyphs(c, t.FontSize, hw, hh, m, axisAligned, dir * r, outlineColor, mask.Plain);
         }
+        // each glyph is scaled from its own atlas's size (one being built is stood in for by another size);
         // glyphs are white in their atlas: tinted, they are their own silhouettes
         if (outline != null && outline.Color.A > 0)
             foreach (var dir in QuadMath.OutlineDirections)
-                EmitGlyphs(c, s, hw, hh, m, false, new Vector2(dir.X * outline.Distance.X * QuadMath.ScaleX(m), -dir.Y * outline.Distance.Y * k), outline.Color, mask.Plain);
-        EmitGlyphs(c, s, hw, hh, m, axisAligned, Vector2.Zero, null, mask.Plain);
+                EmitGlyphs(c, t.FontSize, hw, hh, m, false, new Vector2(dir.X * outline.Distance.X * QuadMath.ScaleX(m), -dir.Y * outline.Distance.Y * k), outline.Color, mask.Plain);
+        EmitGlyphs(c, t.FontSize, hw, hh, m, axisAligned, Vector2.Zero, null, mask.Plain);
     }
 
-    private void EmitGlyphs(TextCacheEntry c, float s, float hw, float hh, in Matrix3x2 m, bool snap, Vector2 screenOffset, UiColor? flat, int effect)
+    private void EmitGlyphs(TextCacheEntry c, float fontSize, float hw, float hh, in Matrix3x2 m, bool snap, Vector2 screenOffset, UiColor? flat, int effect)
     {
         foreach (var pg in c.Glyphs)
         {
@@ -92,6 +94,7 @@ internal sealed class TextQuads
             var atlas = (pg.Bold ? c.BoldAtlas ?? c.Regular : c.Regular ?? c.BoldAtlas)!;
             var g = atlas.Glyph(pg.Codepoint);
             if (g.W <= 0 || g.H <= 0) continue;
+            var s = fontSize / atlas.Size;
             var x0 = -hw + pg.X + g.OffsetX * s;
             var yTop = hh - (pg.Y + g.OffsetY * s);
             var w = g.W * s;

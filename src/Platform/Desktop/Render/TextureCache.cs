@@ -76,6 +76,7 @@ public sealed class TextureCache : IDisposable
     {
         if (!_byName.TryGetValue(name, out var t))
         {
+            if (FinishBands(name)) return Get(name, pxW, pxH);
             t = _background.Has(name) ? Adopt(_background.Take(name)) : Load(name, pxW, pxH);
             _byName[name] = t;
             if (t != null) t.LastUsed = t.LastShown = Clock();
@@ -164,7 +165,7 @@ public sealed class TextureCache : IDisposable
         Dictionary<string, (float W, float H)>? todo = null;
         foreach (var (name, w, h) in wanted)
         {
-            if (_byName.ContainsKey(name)) continue;
+            if (_byName.ContainsKey(name) || FinishBands(name)) continue;
             if (_background.Has(name))
             {
                 // asked for in the background and needed now: finished here
@@ -213,10 +214,10 @@ public sealed class TextureCache : IDisposable
     // ---- in the background ----
 
     /// <summary>Pictures asked for in the background and not a texture yet.</summary>
-    public int Pending => _background.Pending;
+    public int Pending => _background.Pending + (_bands != null ? 1 : 0);
 
     /// <summary>True while the picture is being made in the background: its elements wait, drawn as nothing.</summary>
-    public bool IsPending(string name) => _background.Has(name);
+    public bool IsPending(string name) => _background.Has(name) || _bands?.Key == name;
 
     /// <summary>Has the pictures not loaded yet among those asked for made on the worker thread, in this order; they
     /// become textures in <see cref="UploadReady"/>.</summary>
@@ -226,7 +227,7 @@ public sealed class TextureCache : IDisposable
         _laterSizes.Clear();
         foreach (var (name, w, h) in wanted)
         {
-            if (_byName.ContainsKey(name) || _background.Has(name)) continue;
+            if (_byName.ContainsKey(name) || _background.Has(name) || _bands?.Key == name) continue;
             _laterSizes[name] = _laterSizes.TryGetValue(name, out var o) ? (MathF.Max(o.W, w), MathF.Max(o.H, h)) : (w, h);
         }
         foreach (var (name, _, _) in wanted)
@@ -312,8 +313,19 @@ public sealed class TextureCache : IDisposable
     public void UploadReady(double budgetMs, bool all = false)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _uploadStart = start;
+        _uploadBudgetMs = all ? double.PositiveInfinity : budgetMs;
+        if (_bands != null && !SendBands()) return;
         while (_background.TryTakeReady(out var key, out var p))
         {
+            if (!all && p.Raster != null && TextureBands.Suits(p.Raster))
+            {
+                // a big picture goes in bands over the frames its budget needs, drawn once it is whole
+                _bands = new TextureBands(key, p.Raster);
+                _banded = p;
+                if (!SendBands()) return;
+                continue;
+            }
             Take(key, p);
             if (!all && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return;
         }
@@ -323,6 +335,47 @@ public sealed class TextureCache : IDisposable
             var first = _background.FirstKey();
             Take(first, _background.Take(first));
         }
+    }
+
+    // ---- big pictures sent in bands ----
+
+    private TextureBands? _bands;
+    private Prepared? _banded;
+    private long _uploadStart;
+    private double _uploadBudgetMs;
+    /// <summary>The texture the bands made, taken by the upload of their picture instead of making one.</summary>
+    private Texture2D? _bandedTexture;
+    private Func<bool>? _budgetSpent;
+
+    /// <summary>Sends the next bands of the picture under way within this frame's budget; true once it is whole and
+    /// taken (its texture replacing the old one, if it was drawn again).</summary>
+    private bool SendBands()
+    {
+        _bands!.Send(_budgetSpent ??= () => System.Diagnostics.Stopwatch.GetElapsedTime(_uploadStart).TotalMilliseconds >= _uploadBudgetMs);
+        if (!_bands.Done) return false;
+        TakeBanded();
+        return true;
+    }
+
+    private void TakeBanded()
+    {
+        var (key, p) = (_bands!.Key, _banded!);
+        _bandedTexture = _bands.Texture;
+        _bands = null;
+        _banded = null;
+        Take(key, p);
+        // a picture drawn again that was let go meanwhile took no texture
+        if (_bandedTexture is { } unused) Raylib.UnloadTexture(unused);
+        _bandedTexture = null;
+    }
+
+    /// <summary>A picture needed now whose bands are under way: sent whole here; false for any other.</summary>
+    private bool FinishBands(string name)
+    {
+        if (_bands?.Key != name) return false;
+        _bands.Send(static () => false);
+        TakeBanded();
+        return true;
     }
 
     /// <summary>A picture made on this thread or the frame's workers (the background worker has its own net, with
@@ -480,7 +533,8 @@ public sealed class TextureCache : IDisposable
         unsafe
         {
             var img = new Image { Data = raster.Pointer, Width = raster.Width, Height = raster.Height, Mipmaps = raster.Levels, Format = raster.Grey ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8 };
-            tex = Upload(img, mipmaps: false);
+            tex = _bandedTexture ?? Upload(img, mipmaps: false);
+            _bandedTexture = null;
         }
         if (raster.Levels > 1) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         if (t.Id != 0) _retired.Add(t.Texture);
@@ -549,6 +603,12 @@ public sealed class TextureCache : IDisposable
     {
         _background.Dispose();
         Early?.Dispose();
+        if (_bands != null)
+        {
+            Raylib.UnloadTexture(_bands.Texture);
+            Discard(_banded!);
+            _bands = null;
+        }
         ReleaseRetired();
         foreach (var t in _byName.Values)
         {

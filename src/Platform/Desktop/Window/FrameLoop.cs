@@ -321,7 +321,7 @@ internal sealed class FrameLoop
         // by itself (music), raylib's device by the game's frames
         if (_audio is RaylibAudioDevice { PlayingCount: > 0 } or MixerAudioDevice { EndingVoiceCount: > 0 }) return false;
         // a picture being made on a worker shows once a frame takes it: frames run until then
-        if (_renderer.Textures.Pending > 0) return false;
+        if (_renderer.Textures.Pending > 0 || _renderer.Fonts.Building > 0) return false;
         var wait = Math.Min(_world.SecondsUntilDue(), MaxStillSleep);
         if (wait < 2 * Step) return false;
         if (!_stillWaitTried && _expose?.Window is { } w && w != IntPtr.Zero)
