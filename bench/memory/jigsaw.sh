@@ -30,18 +30,7 @@ if [[ -n "$drive" ]]; then cp "$drive" "$work/jigsaw.drive"
 else { cat bench/frames/hard-fly-in.drive; printf 'wait 3\nmemory\nwait 7\nexpect-scene puzzle\nmemory\nquit\n'; } >"$work/jigsaw.drive"; fi
 
 # descendant PID NAME: the first process named NAME among the descendants of PID
-descendant() {
-  local kids k found
-  kids=$(pgrep -P "$1" || true)
-  for k in $kids; do
-    [[ "$(cat "/proc/$k/comm" 2>/dev/null)" == "$2" ]] && { echo "$k"; return; }
-  done
-  for k in $kids; do
-    found=$(descendant "$k" "$2")
-    [[ -n "$found" ]] && { echo "$found"; return; }
-  done
-  return 0
-}
+source bench/memory/descendant.sh
 
 first=""
 for size in "${sizes[@]}"; do
