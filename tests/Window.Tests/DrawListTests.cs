@@ -8,19 +8,7 @@ namespace Jouons.Window.Tests;
 
 public sealed class DrawListTests
 {
-    private static Quad Box(uint texture, float x, float y, float size = 10, int effect = 0, byte alpha = 255) => new()
-    {
-        Texture = texture,
-        Effect = effect,
-        P0 = new Vector2(x, y),
-        P1 = new Vector2(x, y + size),
-        P2 = new Vector2(x + size, y + size),
-        P3 = new Vector2(x + size, y),
-        R = alpha,
-        G = alpha,
-        B = alpha,
-        A = alpha,
-    };
+    private static Quad Box(uint texture, float x, float y, float size = 10, int effect = 0, byte alpha = 255) => TestQuads.Rect(texture, x, y, size, size, effect, alpha);
 
     private static DrawList List(params Quad[] quads)
     {

@@ -10,18 +10,7 @@ public sealed class RedrawTests
 {
     private const int T = ChangedTiles.Tile;
 
-    private static Quad Box(uint texture, float x, float y, float w, float h, byte alpha = 255) => new()
-    {
-        Texture = texture,
-        P0 = new Vector2(x, y),
-        P1 = new Vector2(x, y + h),
-        P2 = new Vector2(x + w, y + h),
-        P3 = new Vector2(x + w, y),
-        R = alpha,
-        G = alpha,
-        B = alpha,
-        A = alpha,
-    };
+    private static Quad Box(uint texture, float x, float y, float w, float h, byte alpha = 255) => TestQuads.Rect(texture, x, y, w, h, alpha: alpha);
 
     private static DrawList List(int w, int h, params Quad[] quads)
     {
